@@ -1,0 +1,282 @@
+using System.Diagnostics;
+
+namespace Yardguard.Engine;
+
+/// <summary>
+/// The game runtime: the running scene, the objects kept across loads, the clock, the
+/// scheduler, routines, input, services, storage and randomness. One <see cref="Tick"/>
+/// is one frame, in this order:
+///   1. input snapshot (already filled by the caller); the clock advances
+///   2. physics step, then trigger-enter callbacks            (FramePhase.Physics)
+///   3. interface events                                      (FramePhase.Interface)
+///   4. OnFirstTick of newly active components, then OnTick of all, in scene order
+///   5. animators and navigation agents                       (FramePhase.Animation)
+///   6. scheduled calls that are due; routines resume; tweens (FramePhase.Tweens)
+///   7. deferred destroys; the background load advances and may replace the scene
+/// Components activated or added during step 4 are first visited in the next frame.
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    private readonly Scene kept;
+    private readonly List<IFrameSystem> systems = new();
+    private readonly List<Component> tickOrder = new();
+    private Component[] tickBuffer = new Component[64];
+    private readonly List<GameObject> pendingDestroy = new();
+    private readonly List<Camera> cameras = new();
+    private bool structureChanged = true;
+    private SceneLoad? load;
+
+    public GameRuntime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Data = options.DataDirectory ?? DataDirectory.Default();
+        Headless = options.Headless;
+        Log = options.Log ?? new Log(Data.TryEnsureExists() ? Data : null);
+        Random = options.Random ?? new SeededRandom(options.Seed);
+        Preferences = new PreferenceStore(Data, Log);
+        Clock = new Clock();
+        Scheduler = new Scheduler();
+        Routines = new Routines(Clock);
+        Input = new InputState();
+        Scenes = new SceneRegistry();
+        LoadBudgetSeconds = options.LoadBudgetSeconds;
+        kept = new Scene("kept", -1, this) { IsRunning = true };
+        CurrentScene = new Scene("empty", -1, this) { IsRunning = true };
+        AddStandardSystems();
+    }
+
+    /// <summary>The services every runtime has, in their phase order.</summary>
+    private void AddStandardSystems()
+    {
+    }
+
+    public bool Headless { get; }
+    public DataDirectory Data { get; }
+    public Log Log { get; }
+    public IRandomSource Random { get; set; }
+    public PreferenceStore Preferences { get; }
+    public Clock Clock { get; }
+    public Scheduler Scheduler { get; }
+    public Routines Routines { get; }
+    public InputState Input { get; }
+    public SceneRegistry Scenes { get; }
+    public Scene CurrentScene { get; private set; }
+    public Scene KeptObjects => kept;
+    public int ActiveSceneIndex => CurrentScene.BuildIndex;
+    public SceneLoad? PendingLoad => load;
+    /// <summary>Real seconds a background load may use per frame; at least one step always runs. 0: one step per frame.</summary>
+    public float LoadBudgetSeconds { get; set; }
+    /// <summary>Raised after a new scene has replaced the old one and its load hooks have run.</summary>
+    public event Action<Scene>? SceneChanged;
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in cameras) if (c.IsMain && c.IsActiveAndEnabled) return c;
+            return null;
+        }
+    }
+
+    // ---- services ----
+
+    public void AddSystem(IFrameSystem system) => systems.Add(system);
+
+    public T GetSystem<T>() where T : class, IFrameSystem =>
+        TryGetSystem<T>() ?? throw new InvalidOperationException($"The runtime has no {typeof(T).Name}.");
+
+    public T? TryGetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
+
+    // ---- the frame ----
+
+    public void Tick(float unscaledDelta)
+    {
+        Clock.Advance(unscaledDelta);
+        RunSystems(FramePhase.Physics);
+        RunSystems(FramePhase.Interface);
+        TickComponents();
+        RunSystems(FramePhase.Animation);
+        Scheduler.RunDue(Clock.GameTime);
+        Routines.Resume(Clock.GameTime);
+        RunSystems(FramePhase.Tweens);
+        EndFrame();
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i].Phase == phase) systems[i].Step(this);
+    }
+
+    private void TickComponents()
+    {
+        if (structureChanged) RebuildTickOrder();
+        int count = tickOrder.Count;
+        if (tickBuffer.Length < count) tickBuffer = new Component[Math.Max(count, tickBuffer.Length * 2)];
+        tickOrder.CopyTo(tickBuffer);
+        for (int i = 0; i < count; i++)
+        {
+            var c = tickBuffer[i];
+            if (c.FirstTickDone || !c.IsActiveAndEnabled) continue;
+            c.FirstTickDone = true;
+            c.OnFirstTick();
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var c = tickBuffer[i];
+            if (c.FirstTickDone && c.IsActiveAndEnabled) c.OnTick();
+        }
+        Array.Clear(tickBuffer, 0, count);
+    }
+
+    internal void MarkStructureChanged() => structureChanged = true;
+
+    private void RebuildTickOrder()
+    {
+        tickOrder.Clear();
+        foreach (var root in kept.RootList) CollectTickers(root);
+        foreach (var root in CurrentScene.RootList) CollectTickers(root);
+        structureChanged = false;
+    }
+
+    private void CollectTickers(GameObject o)
+    {
+        foreach (var c in o.ComponentList) if (OperationTable.Ticks(c.GetType())) tickOrder.Add(c);
+        foreach (var child in o.ChildList) CollectTickers(child);
+    }
+
+    private void EndFrame()
+    {
+        if (pendingDestroy.Count > 0)
+        {
+            for (int i = 0; i < pendingDestroy.Count; i++) Lifecycle.DestroyNow(pendingDestroy[i]);
+            pendingDestroy.Clear();
+        }
+        if (load != null) AdvanceLoad();
+    }
+
+    internal void DeferDestroy(GameObject o)
+    {
+        if (!pendingDestroy.Contains(o)) pendingDestroy.Add(o);
+    }
+
+    // ---- scenes ----
+
+    /// <summary>Starts building a scene in the background; it replaces the running one when complete.</summary>
+    public SceneLoad LoadSceneAsync(int buildIndex)
+    {
+        var builder = Scenes.Get(buildIndex);
+        if (load != null && !load.IsDone) load.IsDone = false; // a newer request wins
+        load = new SceneLoad(new Scene(builder.Name, buildIndex, this), builder);
+        return load;
+    }
+
+    /// <summary>Builds and switches to a scene within this call (start-up and tests).</summary>
+    public Scene LoadSceneNow(int buildIndex)
+    {
+        var request = LoadSceneAsync(buildIndex);
+        while (request.Step()) { }
+        Replace(request);
+        return CurrentScene;
+    }
+
+    private void AdvanceLoad()
+    {
+        var request = load!;
+        long start = Stopwatch.GetTimestamp();
+        while (request.Step())
+            if (Stopwatch.GetElapsedTime(start).TotalSeconds >= LoadBudgetSeconds) return;
+        Replace(request);
+    }
+
+    private void Replace(SceneLoad request)
+    {
+        load = null;
+        var old = CurrentScene;
+        foreach (var s in systems) s.OnSceneUnloaded(old);
+        for (int i = old.RootList.Count - 1; i >= 0; i--) Lifecycle.DestroyNow(old.RootList[i]);
+        old.IsRunning = false;
+        pendingDestroy.RemoveAll(o => o.IsDestroyed);
+        cameras.RemoveAll(c => c.GameObjectOrNull?.Scene == old);
+
+        var scene = request.Scene;
+        CurrentScene = scene;
+        scene.IsRunning = true;
+        structureChanged = true;
+        var roots = scene.RootList.ToArray();
+        foreach (var root in roots)
+        {
+            root.RefreshActiveInHierarchyFlags();
+            if (!root.IsDestroyed) Lifecycle.FireActivate(root);
+        }
+        request.IsDone = true;
+        SceneChanged?.Invoke(scene);
+    }
+
+    internal void KeepAcrossLoads(GameObject root)
+    {
+        if (root.Scene == kept) return;
+        root.Scene.RootList.Remove(root);
+        root.MoveToScene(kept);
+        kept.RootList.Add(root);
+        structureChanged = true;
+    }
+
+    // ---- finding ----
+
+    public GameObject? FindWithTag(string tag) => kept.FindWithTag(tag) ?? CurrentScene.FindWithTag(tag);
+
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        kept.FindAllWithTag(tag, results);
+        CurrentScene.FindAllWithTag(tag, results);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        CurrentScene.FindObjectOfType<T>(includeInactive) ?? kept.FindObjectOfType<T>(includeInactive);
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        kept.FindObjectsOfType(results, includeInactive);
+        CurrentScene.FindObjectsOfType(results, includeInactive);
+    }
+
+    /// <summary>Visits every object of the kept and running scenes, depth first (for drawing).</summary>
+    public void VisitObjects(Action<GameObject> visit)
+    {
+        foreach (var r in kept.RootList) Visit(r, visit);
+        foreach (var r in CurrentScene.RootList) Visit(r, visit);
+    }
+
+    private static void Visit(GameObject o, Action<GameObject> visit)
+    {
+        visit(o);
+        foreach (var c in o.ChildList) Visit(c, visit);
+    }
+
+    internal void RegisterCamera(Camera c) { if (!cameras.Contains(c)) cameras.Add(c); }
+    internal void UnregisterCamera(Camera c) => cameras.Remove(c);
+
+    public void Dispose()
+    {
+        foreach (var r in CurrentScene.RootList.ToArray()) Lifecycle.DestroyNow(r);
+        foreach (var r in kept.RootList.ToArray()) Lifecycle.DestroyNow(r);
+        Scheduler.Clear();
+        Routines.Clear();
+        Log.Dispose();
+    }
+}
+
+public sealed class RuntimeOptions
+{
+    public DataDirectory? DataDirectory { get; init; }
+    public Log? Log { get; init; }
+    public IRandomSource? Random { get; init; }
+    public int? Seed { get; init; }
+    public bool Headless { get; init; }
+    public float LoadBudgetSeconds { get; init; } = 0.008f;
+}

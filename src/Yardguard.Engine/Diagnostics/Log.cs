@@ -1,0 +1,66 @@
+namespace Yardguard.Engine;
+
+/// <summary>
+/// The debug log: each line goes to standard error and to "log.txt" in the data directory
+/// (when that can be written). The last lines are kept in memory for tests and the overlay.
+/// </summary>
+public sealed class Log : IDisposable
+{
+    public const string FileName = "log.txt";
+    private const int Keep = 256;
+    private readonly Queue<string> recent = new();
+    private StreamWriter? file;
+    private bool fileFailed;
+    private readonly string? path;
+
+    public Log(DataDirectory? directory = null, bool echoToStderr = true)
+    {
+        path = directory?.File(FileName);
+        EchoToStderr = echoToStderr;
+    }
+
+    public bool EchoToStderr { get; set; }
+    public IReadOnlyCollection<string> Recent => recent;
+    public event Action<string>? LineWritten;
+
+    public void Info(string message) => Write(message);
+    public void Warn(string message) => Write("warning: " + message);
+    public void Error(string message) => Write("error: " + message);
+
+    public bool Contains(string line) => recent.Contains(line);
+
+    public void Write(string line)
+    {
+        if (recent.Count == Keep) recent.Dequeue();
+        recent.Enqueue(line);
+        if (EchoToStderr) Console.Error.WriteLine(line);
+        WriteToFile(line);
+        LineWritten?.Invoke(line);
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (path == null || fileFailed) return;
+        try
+        {
+            if (file == null)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fileFailed = true; // the log must never stop the game; stderr still has it
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    public void Dispose()
+    {
+        file?.Dispose();
+        file = null;
+    }
+}

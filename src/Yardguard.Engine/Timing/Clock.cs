@@ -1,0 +1,26 @@
+namespace Yardguard.Engine;
+
+/// <summary>Frame time. Game time is unscaled time multiplied by <see cref="TimeScale"/>.</summary>
+public sealed class Clock
+{
+    /// <summary>The longest frame the clock accepts; a stall does not become a jump.</summary>
+    public float MaxDelta { get; set; } = 0.1f;
+    public float TimeScale { get; set; } = 1f;
+    /// <summary>Game-time duration of the current frame.</summary>
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    /// <summary>Sum of game deltas since start.</summary>
+    public double GameTime { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public long FrameCount { get; private set; }
+
+    internal void Advance(float unscaledDelta)
+    {
+        if (!(unscaledDelta >= 0f)) unscaledDelta = 0f;
+        UnscaledDeltaTime = MathF.Min(unscaledDelta, MaxDelta);
+        DeltaTime = UnscaledDeltaTime * MathF.Max(TimeScale, 0f);
+        GameTime += DeltaTime;
+        UnscaledTime += UnscaledDeltaTime;
+        FrameCount++;
+    }
+}
