@@ -1,1 +1,25 @@
-return 0;
+using System.CommandLine;
+using Yardguard.Desktop;
+
+var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the save file, preferences and log (default: the user's application data folder)." };
+var frames = new Option<int>("--frames") { Description = "Exit after this many frames." };
+var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before exit." };
+var seed = new Option<int?>("--seed") { Description = "Seed the game's randomness." };
+
+var root = new RootCommand("Yardguard: defend the house in the yard against waves of aliens.");
+root.Options.Add(dataDir);
+root.Options.Add(frames);
+root.Options.Add(screenshot);
+root.Options.Add(seed);
+root.SetAction(result =>
+{
+    var options = new DesktopOptions
+    {
+        DataDir = result.GetValue(dataDir),
+        Frames = result.GetValue(frames),
+        Screenshot = result.GetValue(screenshot),
+        Seed = result.GetValue(seed),
+    };
+    return new DesktopHost(options).Run();
+});
+return root.Parse(args).Invoke();

@@ -133,7 +133,14 @@ public sealed class GameRuntime : IDisposable
         Array.Clear(tickBuffer, 0, count);
     }
 
-    internal void MarkStructureChanged() => structureChanged = true;
+    internal void MarkStructureChanged()
+    {
+        structureChanged = true;
+        StructureVersion++;
+    }
+
+    /// <summary>Grows whenever objects or components are added, removed or moved; caches compare it.</summary>
+    public long StructureVersion { get; private set; }
 
     private void RebuildTickOrder()
     {
@@ -206,7 +213,7 @@ public sealed class GameRuntime : IDisposable
         var scene = request.Scene;
         CurrentScene = scene;
         scene.IsRunning = true;
-        structureChanged = true;
+        MarkStructureChanged();
         var roots = scene.RootList.ToArray();
         foreach (var root in roots)
         {
@@ -223,7 +230,7 @@ public sealed class GameRuntime : IDisposable
         root.Scene.RootList.Remove(root);
         root.MoveToScene(kept);
         kept.RootList.Add(root);
-        structureChanged = true;
+        MarkStructureChanged();
     }
 
     // ---- finding ----

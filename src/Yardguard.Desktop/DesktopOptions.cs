@@ -1,0 +1,12 @@
+namespace Yardguard.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+    /// <summary>Exit after this many frames (0: run until the window closes).</summary>
+    public int Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int StartScene { get; init; }
+    public int? Seed { get; init; }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Yardguard.Desktop.Rendering;
+
+/// <summary>
+/// Small indexed unit meshes (centred, size 1), built once and uploaded: raylib's stock
+/// spheres and cylinders carry far more vertices than a low-poly game needs.
+/// </summary>
+internal static class MeshFactory
+{
+    public static Mesh Cube()
+    {
+        var b = new MeshBuilder();
+        Span<Vector3> normals = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (var n in normals)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            var c = n * 0.5f;
+            b.Quad(c - u * 0.5f - v * 0.5f, c + u * 0.5f - v * 0.5f, c + u * 0.5f + v * 0.5f, c - u * 0.5f + v * 0.5f, n);
+        }
+        return b.Upload();
+    }
+
+    /// <summary>An upright prism of radius 0.5 and height 1, flat-shaded sides.</summary>
+    public static Mesh Cylinder(int sides = 10)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+            var p0 = new Vector3(MathF.Sin(a0) * 0.5f, 0, MathF.Cos(a0) * 0.5f);
+            var p1 = new Vector3(MathF.Sin(a1) * 0.5f, 0, MathF.Cos(a1) * 0.5f);
+            var n = Vector3.Normalize((p0 + p1) * 0.5f);
+            var half = new Vector3(0, 0.5f, 0);
+            b.Quad(p0 - half, p1 - half, p1 + half, p0 + half, n);
+            b.Triangle(half, p0 + half, p1 + half, Vector3.UnitY);
+            b.Triangle(-half, p1 - half, p0 - half, -Vector3.UnitY);
+        }
+        return b.Upload();
+    }
+
+    public static Mesh Cone(int sides = 10)
+    {
+        var b = new MeshBuilder();
+        var tip = new Vector3(0, 0.5f, 0);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+            var p0 = new Vector3(MathF.Sin(a0) * 0.5f, -0.5f, MathF.Cos(a0) * 0.5f);
+            var p1 = new Vector3(MathF.Sin(a1) * 0.5f, -0.5f, MathF.Cos(a1) * 0.5f);
+            var n = Vector3.Normalize(Vector3.Cross(p1 - tip, p0 - tip));
+            b.Triangle(tip, p0, p1, -n);
+            b.Triangle(new Vector3(0, -0.5f, 0), p1, p0, -Vector3.UnitY);
+        }
+        return b.Upload();
+    }
+
+    /// <summary>A smooth low-poly sphere of radius 0.5.</summary>
+    public static Mesh Sphere(int rings = 6, int segments = 10)
+    {
+        var b = new MeshBuilder();
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * r / rings;
+            for (int s = 0; s <= segments; s++)
+            {
+                float theta = MathF.Tau * s / segments;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(theta));
+                b.Vertex(n * 0.5f, n);
+            }
+        }
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                int a = r * (segments + 1) + s, c = a + segments + 1;
+                b.Index(a, a + 1, c);
+                b.Index(a + 1, c + 1, c);
+            }
+        return b.Upload();
+    }
+
+    private sealed class MeshBuilder
+    {
+        private readonly List<Vector3> positions = new();
+        private readonly List<Vector3> normals = new();
+        private readonly List<ushort> indices = new();
+
+        public int Vertex(Vector3 p, Vector3 n)
+        {
+            positions.Add(p);
+            normals.Add(n);
+            return positions.Count - 1;
+        }
+
+        public void Index(int a, int b, int c)
+        {
+            indices.Add((ushort)a);
+            indices.Add((ushort)b);
+            indices.Add((ushort)c);
+        }
+
+        /// <summary>A triangle; the winding is fixed so that it faces along <paramref name="n"/>.</summary>
+        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 n)
+        {
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), n) < 0) (b, c) = (c, b);
+            int i = Vertex(a, n);
+            Vertex(b, n);
+            Vertex(c, n);
+            Index(i, i + 1, i + 2);
+        }
+
+        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n)
+        {
+            Triangle(a, b, c, n);
+            Triangle(a, c, d, n);
+        }
+
+        public Mesh Upload()
+        {
+            var mesh = new Mesh(positions.Count, indices.Count / 3);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocIndices();
+            positions.ToArray().CopyTo(mesh.VerticesAs<Vector3>());
+            normals.ToArray().CopyTo(mesh.NormalsAs<Vector3>());
+            indices.ToArray().CopyTo(mesh.IndicesAs<ushort>());
+            Raylib.UploadMesh(ref mesh, false);
+            return mesh;
+        }
+    }
+}

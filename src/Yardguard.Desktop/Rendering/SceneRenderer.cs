@@ -1,0 +1,134 @@
+using System.Numerics;
+using Raylib_cs;
+using Yardguard.Engine;
+using EngineCamera = Yardguard.Engine.Camera;
+
+namespace Yardguard.Desktop.Rendering;
+
+/// <summary>
+/// Draws every visible <see cref="ShapeRenderer"/> with one instanced call per shape
+/// kind (opaque first, then see-through shapes). The list of shapes is rebuilt only when
+/// the scene's structure changes; per frame nothing is allocated.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));
+    public static readonly Color SkyColor = new(150, 190, 225, 255);
+
+    private readonly Mesh[] meshes = new Mesh[(int)ShapeKind.Count];
+    private readonly InstanceBatch[] opaque = new InstanceBatch[(int)ShapeKind.Count];
+    private readonly InstanceBatch[] seeThrough = new InstanceBatch[(int)ShapeKind.Count];
+    private readonly List<ShapeRenderer> shapes = new();
+    private readonly Shader shader;
+    private Material material;
+    private readonly int sunLoc, viewLoc, fogColorLoc, fogRangeLoc;
+    private long seenVersion = -1;
+    private readonly Action<GameObject> collect;
+
+    public SceneRenderer()
+    {
+        meshes[(int)ShapeKind.Box] = MeshFactory.Cube();
+        meshes[(int)ShapeKind.Sphere] = MeshFactory.Sphere();
+        meshes[(int)ShapeKind.Cylinder] = MeshFactory.Cylinder();
+        meshes[(int)ShapeKind.Cone] = MeshFactory.Cone();
+        for (int i = 0; i < opaque.Length; i++) { opaque[i] = new InstanceBatch(); seeThrough[i] = new InstanceBatch(); }
+
+        shader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
+        unsafe
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+        sunLoc = Raylib.GetShaderLocation(shader, "sunDirection");
+        viewLoc = Raylib.GetShaderLocation(shader, "viewPosition");
+        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
+        fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        collect = CollectShapes;
+    }
+
+    public int DrawnInstances { get; private set; }
+
+    public static Camera3D ToRaylib(EngineCamera camera)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        return new Camera3D(position, position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
+    }
+
+    public void Draw(GameRuntime runtime, EngineCamera camera)
+    {
+        if (seenVersion != runtime.StructureVersion)
+        {
+            shapes.Clear();
+            runtime.VisitObjects(collect);
+            seenVersion = runtime.StructureVersion;
+        }
+        foreach (var b in opaque) b.Clear();
+        foreach (var b in seeThrough) b.Clear();
+        foreach (var s in shapes)
+        {
+            if (!s.Visible || !s.IsActiveAndEnabled || s.Opacity <= 0.003f) continue;
+            var batches = s.Opacity < 0.999f || s.Color.A < 255 ? seeThrough : opaque;
+            batches[(int)s.Shape].Add(s.WorldMatrix, s.Color, s.Flash, s.Opacity);
+        }
+
+        var cameraPosition = camera.Transform.Position;
+        var sun = SunDirection;
+        var fog = new Vector3(SkyColor.R / 255f, SkyColor.G / 255f, SkyColor.B / 255f);
+        var fogRange = new Vector2(camera.Far * 0.25f, camera.Far * 0.6f);
+        Raylib.SetShaderValue(shader, sunLoc, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, viewLoc, cameraPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogColorLoc, fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
+
+        int drawn = 0;
+        for (int k = 0; k < opaque.Length; k++) drawn += opaque[k].Draw(meshes[k], material);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        for (int k = 0; k < seeThrough.Length; k++) drawn += seeThrough[k].Draw(meshes[k], material);
+        Raylib.EndBlendMode();
+        DrawnInstances = drawn;
+    }
+
+    private void CollectShapes(GameObject o)
+    {
+        foreach (var c in o.Components) if (c is ShapeRenderer s) shapes.Add(s);
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in meshes) Raylib.UnloadMesh(m);
+        Raylib.UnloadShader(shader);
+    }
+
+    /// <summary>Instance matrices of one mesh kind, colour packed into the bottom row.</summary>
+    private sealed class InstanceBatch
+    {
+        private Matrix4x4[] matrices = new Matrix4x4[256];
+        private int count;
+
+        public void Clear() => count = 0;
+
+        public void Add(Matrix4x4 world, Color32 color, float flash, float opacity)
+        {
+            if (count == matrices.Length) Array.Resize(ref matrices, count * 2);
+            float f = Math.Clamp(flash, 0f, 1f);
+            world.M14 = Lerp(color.R / 255f, 1f, f);
+            world.M24 = Lerp(color.G / 255f, 1f, f);
+            world.M34 = Lerp(color.B / 255f, 1f, f);
+            world.M44 = color.A / 255f * Math.Clamp(opacity, 0f, 1f);
+            matrices[count++] = Matrix4x4.Transpose(world);
+        }
+
+        private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+        public unsafe int Draw(Mesh mesh, Material material)
+        {
+            if (count == 0) return 0;
+            fixed (Matrix4x4* p = matrices) Raylib.DrawMeshInstanced(mesh, material, p, count);
+            return count;
+        }
+    }
+}

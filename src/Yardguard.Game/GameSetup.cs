@@ -1,0 +1,22 @@
+using Yardguard.Engine;
+using Yardguard.Game.Scenes;
+
+namespace Yardguard.Game;
+
+/// <summary>Scene build indexes of the game.</summary>
+public static class SceneIndex
+{
+    public const int MainMenu = 0;
+    public const int CampaignDay = 1;
+    public const int Survival = 2;
+}
+
+/// <summary>Puts the game's scenes into a runtime; the front end then loads scene 0.</summary>
+public static class GameSetup
+{
+    public static void Install(GameRuntime runtime)
+    {
+        runtime.Scenes.Register(SceneIndex.MainMenu, new MainMenuScene());
+        runtime.Scenes.Register(SceneIndex.CampaignDay, new CampaignDayScene());
+    }
+}
