@@ -1,0 +1,78 @@
+using Raylib_cs;
+
+namespace Yardguard.Desktop.Audio;
+
+/// <summary>
+/// The synthesized clips as raylib sounds. Without a sound device every call is a
+/// silent no-op: a missing device is not an error.
+/// </summary>
+internal sealed class SoundBank : IDisposable
+{
+    private readonly Dictionary<string, Sound> sounds = new(StringComparer.Ordinal);
+    private Sound music;
+    private bool musicLoaded;
+
+    public SoundBank()
+    {
+        Raylib.InitAudioDevice();
+        Ready = Raylib.IsAudioDeviceReady();
+        if (!Ready) return;
+        foreach (var (name, make) in SoundSynth.Clips)
+        {
+            var sound = Load(make());
+            if (name == "music")
+            {
+                music = sound;
+                musicLoaded = Raylib.IsSoundValid(sound);
+                continue;
+            }
+            if (Raylib.IsSoundValid(sound)) sounds[name] = sound;
+        }
+    }
+
+    public bool Ready { get; }
+    public float EffectsVolume { get; set; } = 0.8f;
+
+    private static unsafe Sound Load(short[] samples)
+    {
+        var buffer = (short*)Raylib.MemAlloc((uint)(samples.Length * sizeof(short)));
+        samples.AsSpan().CopyTo(new Span<short>(buffer, samples.Length));
+        var wave = new Wave
+        {
+            SampleCount = (uint)samples.Length,
+            SampleRate = SoundSynth.SampleRate,
+            SampleSize = 16,
+            Channels = 1,
+            Data = buffer,
+        };
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        return sound;
+    }
+
+    public void Play(string name, float volume = 1f)
+    {
+        if (!Ready || !sounds.TryGetValue(name, out var sound)) return;
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume * EffectsVolume, 0f, 1f));
+        Raylib.PlaySound(sound);
+    }
+
+    public float MusicVolume { get; set; } = 0.35f;
+
+    /// <summary>Keeps the music loop going; call once per frame.</summary>
+    public void UpdateMusic()
+    {
+        if (!musicLoaded) return;
+        Raylib.SetSoundVolume(music, MusicVolume);
+        if (MusicVolume > 0f && !Raylib.IsSoundPlaying(music)) Raylib.PlaySound(music);
+        if (MusicVolume <= 0f && Raylib.IsSoundPlaying(music)) Raylib.StopSound(music);
+    }
+
+    public void Dispose()
+    {
+        if (!Ready) return;
+        foreach (var s in sounds.Values) Raylib.UnloadSound(s);
+        if (musicLoaded) Raylib.UnloadSound(music);
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,199 @@
+namespace Yardguard.Desktop.Audio;
+
+/// <summary>
+/// The game's sound effects and music, synthesized at start-up as 16-bit mono PCM:
+/// no sound files to ship, and every clip is the same on every machine.
+/// </summary>
+internal static class SoundSynth
+{
+    public const int SampleRate = 22050;
+
+    /// <summary>Every clip name the game asks for, with its maker.</summary>
+    public static readonly IReadOnlyDictionary<string, Func<short[]>> Clips = new Dictionary<string, Func<short[]>>
+    {
+        ["pistol"] = () => Shot(0.16f, 900f, 0.55f, 11),
+        ["double"] = () => Shot(0.2f, 700f, 0.6f, 12),
+        ["triple"] = () => Shot(0.24f, 520f, 0.65f, 13),
+        ["rapid"] = () => Shot(0.09f, 1300f, 0.45f, 14),
+        ["rpg"] = Rocket,
+        ["explosion"] = () => Explosion(0.9f, 15),
+        ["freeze"] = Freeze,
+        ["coin"] = Coin,
+        ["hit"] = () => Shot(0.07f, 260f, 0.5f, 16),
+        ["alienDeath"] = AlienDeath,
+        ["civilianCry"] = CivilianCry,
+        ["click"] = Click,
+        ["warning"] = Warning,
+        ["throw"] = Throw,
+        ["strike"] = () => Shot(0.12f, 180f, 0.7f, 17),
+        ["music"] = Music,
+    };
+
+    private static short[] Buffer(float seconds) => new short[(int)(seconds * SampleRate)];
+
+    private static short ToSample(float v) => (short)(Math.Clamp(v, -1f, 1f) * short.MaxValue);
+
+    /// <summary>A gunshot: a noise burst through a falling low-pass, with a short tonal thump.</summary>
+    private static short[] Shot(float seconds, float thump, float loudness, int seed)
+    {
+        var data = Buffer(seconds);
+        var noise = new Random(seed);
+        float low = 0;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float env = MathF.Exp(-t * 28f / seconds * 0.25f);
+            float cutoff = 0.05f + 0.6f * MathF.Exp(-t * 40f);
+            low += cutoff * ((float)noise.NextDouble() * 2 - 1 - low);
+            float tone = MathF.Sin(MathF.Tau * thump * t * (1f - t * 2f)) * MathF.Exp(-t * 60f);
+            data[i] = ToSample((low * 0.9f + tone * 0.6f) * env * loudness);
+        }
+        return data;
+    }
+
+    private static short[] Explosion(float seconds, int seed)
+    {
+        var data = Buffer(seconds);
+        var noise = new Random(seed);
+        float low = 0, lower = 0;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float env = MathF.Min(1f, t * 200f) * MathF.Exp(-t * 4.5f);
+            low += 0.08f * ((float)noise.NextDouble() * 2 - 1 - low);
+            lower += 0.02f * (low - lower);
+            float boom = MathF.Sin(MathF.Tau * (55f - 20f * t) * t) * MathF.Exp(-t * 6f);
+            data[i] = ToSample((low * 1.2f + lower * 2.5f + boom * 0.7f) * env * 0.8f);
+        }
+        return data;
+    }
+
+    private static short[] Rocket()
+    {
+        var data = Buffer(0.5f);
+        var noise = new Random(21);
+        float low = 0;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float env = MathF.Min(1f, t * 60f) * MathF.Exp(-t * 5f);
+            low += 0.15f * ((float)noise.NextDouble() * 2 - 1 - low);
+            float whistle = MathF.Sin(MathF.Tau * (300f + 900f * t) * t) * 0.25f;
+            data[i] = ToSample((low + whistle) * env * 0.6f);
+        }
+        return data;
+    }
+
+    private static short[] Freeze()
+    {
+        var data = Buffer(0.8f);
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float env = MathF.Exp(-t * 3.5f);
+            float shimmer = 0;
+            for (int h = 1; h <= 4; h++) shimmer += MathF.Sin(MathF.Tau * (1800f - 900f * t) * h * 0.5f * t + h) / h;
+            data[i] = ToSample(shimmer * 0.35f * env * (0.7f + 0.3f * MathF.Sin(MathF.Tau * 18f * t)));
+        }
+        return data;
+    }
+
+    private static short[] Coin()
+    {
+        var data = Buffer(0.28f);
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float freq = t < 0.07f ? 988f : 1319f;
+            float env = MathF.Exp(-(t < 0.07f ? t : t - 0.07f) * 12f);
+            float square = MathF.Sign(MathF.Sin(MathF.Tau * freq * t));
+            data[i] = ToSample(square * 0.18f * env);
+        }
+        return data;
+    }
+
+    private static short[] AlienDeath()
+    {
+        var data = Buffer(0.45f);
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float freq = 620f * MathF.Exp(-t * 3.5f);
+            float wobble = MathF.Sin(MathF.Tau * 25f * t) * 40f;
+            data[i] = ToSample(MathF.Sin(MathF.Tau * (freq + wobble) * t) * 0.4f * MathF.Exp(-t * 4f));
+        }
+        return data;
+    }
+
+    private static short[] CivilianCry()
+    {
+        var data = Buffer(0.6f);
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float freq = 520f + 260f * MathF.Sin(MathF.PI * t / 0.6f);
+            float voice = MathF.Sin(MathF.Tau * freq * t) + 0.4f * MathF.Sin(MathF.Tau * freq * 2 * t) + 0.2f * MathF.Sin(MathF.Tau * freq * 3 * t);
+            float env = MathF.Sin(MathF.PI * t / 0.6f);
+            data[i] = ToSample(voice * 0.22f * env);
+        }
+        return data;
+    }
+
+    private static short[] Click()
+    {
+        var data = Buffer(0.05f);
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            data[i] = ToSample(MathF.Sin(MathF.Tau * 1500f * t) * 0.3f * MathF.Exp(-t * 90f));
+        }
+        return data;
+    }
+
+    private static short[] Warning()
+    {
+        var data = Buffer(0.9f);
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float phase = t % 0.3f;
+            float freq = (int)(t / 0.3f) % 2 == 0 ? 880f : 660f;
+            float env = MathF.Min(1f, phase * 80f) * MathF.Min(1f, (0.3f - phase) * 80f);
+            data[i] = ToSample(MathF.Sign(MathF.Sin(MathF.Tau * freq * t)) * 0.14f * env);
+        }
+        return data;
+    }
+
+    private static short[] Throw()
+    {
+        var data = Buffer(0.25f);
+        var noise = new Random(31);
+        float band = 0;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            band += 0.3f * ((float)noise.NextDouble() * 2 - 1 - band);
+            data[i] = ToSample(band * 0.35f * MathF.Sin(MathF.PI * t / 0.25f));
+        }
+        return data;
+    }
+
+    /// <summary>A quiet loop: a soft bass line and a plucked arpeggio over four chords, 8 seconds.</summary>
+    private static short[] Music()
+    {
+        const float beat = 0.25f;
+        float[][] chords = { new[] { 220f, 261.6f, 329.6f }, new[] { 174.6f, 220f, 261.6f }, new[] { 196f, 246.9f, 293.7f }, new[] { 164.8f, 207.7f, 246.9f } };
+        var data = Buffer(8f);
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            int step = (int)(t / beat);
+            var chord = chords[step / 8 % 4];
+            float noteT = t - step * beat;
+            float pluck = MathF.Sin(MathF.Tau * chord[step % 3] * 2f * t) * MathF.Exp(-noteT * 9f);
+            float bass = MathF.Sin(MathF.Tau * chord[0] * 0.5f * t) * (0.6f + 0.4f * MathF.Exp(-(t % (beat * 4)) * 3f));
+            data[i] = ToSample((pluck * 0.12f + bass * 0.1f));
+        }
+        return data;
+    }
+}
