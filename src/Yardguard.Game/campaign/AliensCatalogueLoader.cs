@@ -22,10 +22,11 @@ public static class AliensCatalogueLoader
         var kinds = new AlienKind[items.Count];
         for (int i = 0; i < items.Count; i++)
         {
-            kinds[i] = ReadKind(items[i], levels);
+            var tag = items[i].String("tag");
             for (int j = 0; j < i; j++)
-                if (kinds[j].Tag == kinds[i].Tag)
-                    throw items[i].Error("tag", $"'{kinds[i].Tag}' is already described by kinds[{j}]");
+                if (kinds[j].Tag == tag)
+                    throw items[i].Error("tag", $"'{tag}' is already described by kinds[{j}]");
+            kinds[i] = ReadKind(items[i], levels);
         }
         foreach (var tag in AlienKindTags.All)
         {
