@@ -31,7 +31,7 @@ public sealed class InterfaceSystem : IFrameSystem
         set => selected = value;
     }
 
-    /// <summary>The interactable button under the pointer, unless another control holds the pointer.</summary>
+    /// <summary>The interactable button under the pointer; while a press is held, only the button it began on.</summary>
     public Button? HoveredButton { get; private set; }
     /// <summary>The button on which the held pointer press began.</summary>
     public Button? PressedButton { get; private set; }
@@ -191,7 +191,7 @@ public sealed class InterfaceSystem : IFrameSystem
         }
 
         var hovered = control as Button;
-        if (hovered is { Interactable: false } || DraggedJoystick != null || (PressedButton != null && PressedButton != hovered))
+        if (hovered is { Interactable: false } || (pressActive && PressedButton != hovered))
             hovered = null;
         HoveredButton = hovered;
     }
