@@ -13,7 +13,9 @@ namespace Yardguard.Engine;
 /// the pivot sits <see cref="AnchoredPosition"/> away from the anchor span's point under the
 /// pivot. <see cref="LocalScale"/> scales the element and its children about the pivot.
 /// The transform's own scale plays no part. Screen rectangles are cached per frame and
-/// recomputed whenever any layout value changes.
+/// recomputed whenever any layout value of any rectangle or canvas changes, or the window
+/// is resized; moving an element to another parent shows from the next frame (or the
+/// next layout change), since reparenting alone does not touch the stamp.
 /// </summary>
 public sealed class UiRect : Component
 {
