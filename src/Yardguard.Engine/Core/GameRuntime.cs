@@ -48,6 +48,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>The services every runtime has, in their phase order.</summary>
     private void AddStandardSystems()
     {
+        AddSystem(new InterfaceSystem()); AddSystem(new TweenSystem());
     }
 
     public bool Headless { get; }

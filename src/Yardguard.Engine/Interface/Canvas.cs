@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Yardguard.Engine;
+
+public enum CanvasScaleMode
+{
+    /// <summary>The whole reference area fits the window: scale = min(width ratio, height ratio).</summary>
+    Fit,
+    /// <summary>Scale = window height / reference height; the visible width follows the aspect.</summary>
+    MatchHeight,
+    /// <summary>One reference unit is one pixel.</summary>
+    ConstantPixelSize,
+}
+
+/// <summary>
+/// Root of an interface tree. Its rectangle is the whole window; elements below it are laid
+/// out in reference units and scaled to the window. Canvases draw in ascending
+/// <see cref="SortOrder"/>; with equal orders, the one activated later is on top.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private Vector2 referenceResolution = new(1280, 720);
+    private CanvasScaleMode scaleMode = CanvasScaleMode.Fit;
+    private int sortOrder;
+
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            if (!(value.X > 0f && value.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution needs a positive width and height.");
+            referenceResolution = value;
+            UiLayout.Changed();
+        }
+    }
+
+    public CanvasScaleMode ScaleMode { get => scaleMode; set { scaleMode = value; UiLayout.Changed(); } }
+
+    public int SortOrder
+    {
+        get => sortOrder;
+        set { sortOrder = value; GameObjectOrNull?.Runtime?.TryGetSystem<InterfaceSystem>()?.CanvasOrderChanged(); }
+    }
+
+    /// <summary>The window size in pixels (from the runtime's input snapshot).</summary>
+    public Vector2 ScreenSize => UiLayout.ScreenSizeOf(GameObject);
+
+    /// <summary>Pixels per reference unit.</summary>
+    public float ScaleFactor => ScaleFor(ScreenSize);
+
+    /// <summary>The canvas's rectangle: the whole window.</summary>
+    public PixelRect ScreenRect
+    {
+        get
+        {
+            var s = ScreenSize;
+            return new PixelRect(0f, 0f, s.X, s.Y);
+        }
+    }
+
+    public float ScaleFor(Vector2 screen)
+    {
+        float sx = screen.X / referenceResolution.X, sy = screen.Y / referenceResolution.Y;
+        return scaleMode switch
+        {
+            CanvasScaleMode.MatchHeight => sy,
+            CanvasScaleMode.ConstantPixelSize => 1f,
+            _ => MathF.Min(sx, sy),
+        };
+    }
+
+    protected internal override void OnActivate() => Runtime.TryGetSystem<InterfaceSystem>()?.Register(this);
+    protected internal override void OnDeactivate() => Runtime.TryGetSystem<InterfaceSystem>()?.Unregister(this);
+}
