@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Yardguard.Desktop.Audio;
+using Yardguard.Desktop.Interface;
 using Yardguard.Desktop.Platform;
 using Yardguard.Desktop.Rendering;
 using Yardguard.Engine;
@@ -45,6 +47,9 @@ internal sealed class DesktopHost
     private int Loop(GameRuntime runtime)
     {
         using var scene = new SceneRenderer();
+        using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        var ui = new InterfaceRenderer(fonts, new PictureBook(fonts));
+        using var sounds = new SoundBank();
         var input = new DeviceInput();
         runtime.LoadSceneNow(options.StartScene);
         int frame = 0;
@@ -52,6 +57,7 @@ internal sealed class DesktopHost
         {
             input.Poll(runtime.Input);
             runtime.Tick(Raylib.GetFrameTime());
+            sounds.UpdateMusic();
             frame++;
             bool last = options.Frames > 0 && frame >= options.Frames;
 
@@ -63,6 +69,7 @@ internal sealed class DesktopHost
                 scene.Draw(runtime, camera);
                 Raylib.EndMode3D();
             }
+            ui.Draw(runtime);
             if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
             Raylib.EndDrawing();
             if (last) break;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
+using Yardguard.Game.Menus;
 
 namespace Yardguard.Game.Scenes;
 
@@ -16,6 +17,13 @@ public sealed class CampaignDayScene : ISceneBuilder
         cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 40f * MathF.PI / 180f);
         yield return 0.2f;
         YardBuilder.Build(scene);
+        yield return 0.8f;
+        var canvas = UiBuilder.Canvas(scene, "HudCanvas").GameObject;
+        UiBuilder.Label(canvas, "Hint", "Esc: back to the menu", UiAnchor.TopLeft, new Vector2(20, 16), new Vector2(500, 36), fontSize: 24, align: HorizontalAlign.Left);
+        var door = canvas.AddComponent<SceneDoor>();
+        door.targetScene = SceneIndex.MainMenu;
+        door.backKeyLeaves = true;
+        (door.loadingScreen, door.loadingBar) = LoadingScreen.Build(canvas);
         yield return 1f;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
+using Yardguard.Game.Menus;
 
 namespace Yardguard.Game.Scenes;
 
@@ -17,6 +18,15 @@ public sealed class MainMenuScene : ISceneBuilder
         cameraObject.Transform.Rotation = cameraObject.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 15f * MathF.PI / 180f);
         yield return 0.5f;
         YardBuilder.Build(scene);
+        yield return 0.8f;
+
+        var canvas = UiBuilder.Canvas(scene, "MenuCanvas").GameObject;
+        UiBuilder.Label(canvas, "Title", "YARDGUARD", UiAnchor.Top, new Vector2(0, 70), new Vector2(900, 110), fontSize: 86, color: new UiColor(255, 244, 214));
+        UiBuilder.Label(canvas, "Subtitle", "Defend the house. Spare the civilians.", UiAnchor.Top, new Vector2(0, 160), new Vector2(900, 40), fontSize: 26, color: new UiColor(235, 240, 250));
+        var door = canvas.AddComponent<SceneDoor>();
+        door.targetScene = SceneIndex.CampaignDay;
+        UiBuilder.Button(canvas, "Play", "Play", UiAnchor.Center, new Vector2(0, 80), new Vector2(320, 84), door, nameof(SceneDoor.Go), fontSize: 40);
+        (door.loadingScreen, door.loadingBar) = LoadingScreen.Build(canvas);
         yield return 1f;
     }
 }

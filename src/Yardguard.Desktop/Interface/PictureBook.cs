@@ -1,0 +1,66 @@
+using System.Numerics;
+using Raylib_cs;
+using Yardguard.Engine;
+
+namespace Yardguard.Desktop.Interface;
+
+/// <summary>
+/// Pictures named by the game ("unlock/shooter", "gun/0", "coin"...), painted from
+/// simple shapes. A name without a painter shows a framed tile with its last word.
+/// </summary>
+internal sealed class PictureBook
+{
+    private readonly FontSet fonts;
+    private readonly Dictionary<string, Action<PixelRect, Color>> painters = new(StringComparer.Ordinal);
+
+    public PictureBook(FontSet fonts)
+    {
+        this.fonts = fonts;
+        painters["coin"] = (r, c) => Coin(r, new Color(240, 200, 60, 255));
+        painters["coin/silver"] = (r, c) => Coin(r, new Color(210, 215, 225, 255));
+        painters["coin/gold"] = (r, c) => Coin(r, new Color(240, 200, 60, 255));
+        painters["lock"] = Lock;
+        painters["heart"] = Heart;
+    }
+
+    /// <summary>Adds or replaces the painter of a picture.</summary>
+    public void Register(string name, Action<PixelRect, Color> painter) => painters[name] = painter;
+
+    public void Draw(string name, PixelRect rect, Color tint)
+    {
+        if (painters.TryGetValue(name, out var paint)) { paint(rect, tint); return; }
+        Raylib.DrawRectangleRounded(InterfaceRenderer.ToRect(rect), 0.2f, 6, new Color(30, 36, 48, (int)tint.A));
+        Raylib.DrawRectangleRoundedLinesEx(InterfaceRenderer.ToRect(rect), 0.2f, 6, 2f, tint);
+        int slash = name.LastIndexOf('/');
+        var word = slash >= 0 ? name[(slash + 1)..] : name;
+        float size = MathF.Min(rect.Height * 0.3f, rect.Width / MathF.Max(4, word.Length) * 1.6f);
+        var m = fonts.Measure(word, size, true);
+        fonts.Draw(word, new Vector2(rect.X + (rect.Width - m.X) / 2, rect.Y + (rect.Height - m.Y) / 2), size, tint, true);
+    }
+
+    private static void Coin(PixelRect r, Color color)
+    {
+        var c = r.Center;
+        float radius = MathF.Min(r.Width, r.Height) * 0.45f;
+        Raylib.DrawCircleV(c + new Vector2(0, radius * 0.08f), radius, new Color(color.R / 2, color.G / 2, color.B / 2, 255));
+        Raylib.DrawCircleV(c, radius, color);
+        Raylib.DrawCircleLinesV(c, radius * 0.72f, new Color(255, 255, 255, 140));
+    }
+
+    private static void Lock(PixelRect r, Color tint)
+    {
+        var c = r.Center;
+        float s = MathF.Min(r.Width, r.Height);
+        Raylib.DrawRing(c - new Vector2(0, s * 0.12f), s * 0.16f, s * 0.24f, 180, 360, 12, tint);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.3f, c.Y - s * 0.12f, s * 0.6f, s * 0.45f), 0.25f, 4, tint);
+    }
+
+    private static void Heart(PixelRect r, Color tint)
+    {
+        var c = r.Center;
+        float s = MathF.Min(r.Width, r.Height) * 0.25f;
+        Raylib.DrawCircleV(c + new Vector2(-s * 0.7f, -s * 0.3f), s, tint);
+        Raylib.DrawCircleV(c + new Vector2(s * 0.7f, -s * 0.3f), s, tint);
+        Raylib.DrawTriangle(c + new Vector2(-s * 1.65f, 0), c + new Vector2(0, s * 1.9f), c + new Vector2(s * 1.65f, 0), tint);
+    }
+}
