@@ -48,6 +48,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>The services every runtime has, in their phase order.</summary>
     private void AddStandardSystems()
     {
+        AddSystem(Physics = new PhysicsSystem());
     }
 
     public bool Headless { get; }
@@ -60,6 +61,8 @@ public sealed class GameRuntime : IDisposable
     public Routines Routines { get; }
     public InputState Input { get; }
     public SceneRegistry Scenes { get; }
+    /// <summary>Colliders, rigid bodies, triggers, ray casts and overlaps.</summary>
+    public PhysicsSystem Physics { get; private set; } = null!;
     public Scene CurrentScene { get; private set; }
     public Scene KeptObjects => kept;
     public int ActiveSceneIndex => CurrentScene.BuildIndex;
@@ -267,6 +270,7 @@ public sealed class GameRuntime : IDisposable
         foreach (var r in kept.RootList.ToArray()) Lifecycle.DestroyNow(r);
         Scheduler.Clear();
         Routines.Clear();
+        foreach (var s in systems) (s as IDisposable)?.Dispose();
         Log.Dispose();
     }
 }
