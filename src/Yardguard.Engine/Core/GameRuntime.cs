@@ -48,7 +48,9 @@ public sealed class GameRuntime : IDisposable
     /// <summary>The services every runtime has, in their phase order.</summary>
     private void AddStandardSystems()
     {
-        AddSystem(new InterfaceSystem()); AddSystem(new TweenSystem());
+        AddSystem(Physics = new PhysicsSystem());
+        AddSystem(new InterfaceSystem());
+        AddSystem(new TweenSystem());
     }
 
     public bool Headless { get; }
@@ -61,6 +63,8 @@ public sealed class GameRuntime : IDisposable
     public Routines Routines { get; }
     public InputState Input { get; }
     public SceneRegistry Scenes { get; }
+    /// <summary>Colliders, rigid bodies, triggers, ray casts and overlaps.</summary>
+    public PhysicsSystem Physics { get; private set; } = null!;
     public Scene CurrentScene { get; private set; }
     public Scene KeptObjects => kept;
     public int ActiveSceneIndex => CurrentScene.BuildIndex;
@@ -275,6 +279,7 @@ public sealed class GameRuntime : IDisposable
         foreach (var r in kept.RootList.ToArray()) Lifecycle.DestroyNow(r);
         Scheduler.Clear();
         Routines.Clear();
+        foreach (var s in systems) (s as IDisposable)?.Dispose();
         Log.Dispose();
     }
 }
