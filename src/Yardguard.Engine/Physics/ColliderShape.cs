@@ -3,7 +3,7 @@ using Jitter2.LinearMath;
 
 namespace Yardguard.Engine;
 
-internal enum ShapeKind { Box, Sphere, Capsule }
+internal enum ColliderKind { Box, Sphere, Capsule }
 
 /// <summary>
 /// The simulation's view of one <see cref="Collider"/>: a convex shape in the body's frame
@@ -23,7 +23,7 @@ internal sealed class ColliderShape : RigidBodyShape
     /// <summary>Position in the system's list of simulated shapes.</summary>
     public int ListIndex = -1;
 
-    public ShapeKind Kind;
+    public ColliderKind Kind;
     public JVector Offset;
     public JVector HalfExtents;
     public float Radius;
@@ -33,27 +33,27 @@ internal sealed class ColliderShape : RigidBodyShape
     /// <summary>Smallest half-size; a trigger moving farther than this in one step is swept.</summary>
     public float SweepThreshold => Kind switch
     {
-        ShapeKind.Box => MathF.Min(HalfExtents.X, MathF.Min(HalfExtents.Y, HalfExtents.Z)),
+        ColliderKind.Box => MathF.Min(HalfExtents.X, MathF.Min(HalfExtents.Y, HalfExtents.Z)),
         _ => Radius,
     };
 
     public void SetBox(JVector offset, JVector halfExtents)
     {
-        Kind = ShapeKind.Box;
+        Kind = ColliderKind.Box;
         Offset = offset;
         HalfExtents = new JVector(MathF.Max(halfExtents.X, MinSize), MathF.Max(halfExtents.Y, MinSize), MathF.Max(halfExtents.Z, MinSize));
     }
 
     public void SetSphere(JVector offset, float radius)
     {
-        Kind = ShapeKind.Sphere;
+        Kind = ColliderKind.Sphere;
         Offset = offset;
         Radius = MathF.Max(radius, MinSize);
     }
 
     public void SetCapsule(JVector offset, float radius, float halfSegment)
     {
-        Kind = ShapeKind.Capsule;
+        Kind = ColliderKind.Capsule;
         Offset = offset;
         Radius = MathF.Max(radius, MinSize);
         HalfSegment = MathF.Max(halfSegment, 0f);
@@ -66,13 +66,13 @@ internal sealed class ColliderShape : RigidBodyShape
     {
         switch (Kind)
         {
-            case ShapeKind.Box:
+            case ColliderKind.Box:
                 result = new JVector(
                     Offset.X + (direction.X >= 0f ? HalfExtents.X : -HalfExtents.X),
                     Offset.Y + (direction.Y >= 0f ? HalfExtents.Y : -HalfExtents.Y),
                     Offset.Z + (direction.Z >= 0f ? HalfExtents.Z : -HalfExtents.Z));
                 return;
-            case ShapeKind.Sphere:
+            case ColliderKind.Sphere:
                 result = Offset + Scaled(direction, Radius);
                 return;
             default:
@@ -98,10 +98,10 @@ internal sealed class ColliderShape : RigidBodyShape
         JVector extent;
         switch (Kind)
         {
-            case ShapeKind.Sphere:
+            case ColliderKind.Sphere:
                 extent = new JVector(Radius, Radius, Radius);
                 break;
-            case ShapeKind.Capsule:
+            case ColliderKind.Capsule:
             {
                 var axis = JVector.Transform(new JVector(0f, HalfSegment, 0f), orientation);
                 extent = new JVector(MathF.Abs(axis.X) + Radius, MathF.Abs(axis.Y) + Radius, MathF.Abs(axis.Z) + Radius);
@@ -126,11 +126,11 @@ internal sealed class ColliderShape : RigidBodyShape
         float ix, iy, iz;
         switch (Kind)
         {
-            case ShapeKind.Sphere:
+            case ColliderKind.Sphere:
                 mass = 4f / 3f * MathF.PI * Radius * Radius * Radius;
                 ix = iy = iz = 0.4f * mass * Radius * Radius;
                 break;
-            case ShapeKind.Capsule:
+            case ColliderKind.Capsule:
             {
                 // A cylinder plus two half spheres, close enough for game bodies.
                 float r2 = Radius * Radius, h = 2f * HalfSegment;
