@@ -17,7 +17,7 @@ public static class SaveFileReader
         var state = new DecodeState(primitivesAsRecords: false);
         try
         {
-            return new NrbfDecoder(bytes, state).ReadGraph();
+            return new SaveGraphDecoder(bytes, state).ReadGraph();
         }
         catch (SaveFormatException first) when (state.SawUntypedClass)
         {
@@ -26,7 +26,7 @@ public static class SaveFileReader
             // second reading is tried when the first one fails.
             try
             {
-                return new NrbfDecoder(bytes, new DecodeState(primitivesAsRecords: true)).ReadGraph();
+                return new SaveGraphDecoder(bytes, new DecodeState(primitivesAsRecords: true)).ReadGraph();
             }
             catch (SaveFormatException second)
             {

@@ -4,13 +4,13 @@ using System.Text;
 namespace Yardguard.Game.Progress.SaveFormat;
 
 /// <summary>One pass over an MS-NRBF stream, building the save graph's objects.</summary>
-internal ref struct NrbfDecoder
+internal ref struct SaveGraphDecoder
 {
     private readonly ReadOnlySpan<byte> bytes;
     private readonly DecodeState state;
     private int pos;
 
-    public NrbfDecoder(ReadOnlySpan<byte> bytes, DecodeState state)
+    public SaveGraphDecoder(ReadOnlySpan<byte> bytes, DecodeState state)
     {
         this.bytes = bytes;
         this.state = state;
