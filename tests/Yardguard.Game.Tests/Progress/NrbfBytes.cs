@@ -67,3 +67,9 @@ internal sealed class NrbfBytes
     public static readonly string[] ShopObjectMembers = ["objectName", "cost", "bought", "equipped", "damage", "fireRate"];
     public static readonly string[] EquipmentMembers = ["index", "damage", "fireRate"];
 }
+
+internal static class NrbfBytesExtras
+{
+    /// <summary>A raw 8-byte value, for a member of type Int64 that the save does not know.</summary>
+    public static NrbfBytes I64Raw(this NrbfBytes x) => x.I32(0x11111111).I32(0x22222222);
+}
