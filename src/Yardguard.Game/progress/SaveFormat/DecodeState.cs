@@ -5,7 +5,7 @@ public static class SaveFileLimits
 {
     /// <summary>A real save is under a kilobyte; anything past this is not one of ours.</summary>
     public const int MaxFileBytes = 1 << 20;
-    public const int MaxRecords = 1 << 16;
+    public const int MaxRecords = 1 << 14;
     /// <summary>Sum of the lengths of all arrays the reader allocates.</summary>
     public const int MaxArrayElements = 1 << 16;
     public const int MaxMembers = 256;
@@ -22,11 +22,22 @@ internal sealed class ClassMeta
 {
     public ClassKind Kind;
     public int MemberCount;
-    /// <summary>For each member in file order, its slot in our layout, or -1 for a member we do not know.</summary>
+    /// <summary>For each member in file order (the first <see cref="MemberCount"/>), its slot in our layout, or -1 for a member we do not know.</summary>
     public sbyte[] Slots = Array.Empty<sbyte>();
-    /// <summary>Null when the record carried no member types.</summary>
-    public BinaryType[]? Types;
-    public PrimitiveType[]? PrimitiveTypes;
+    /// <summary>False when the record carried no member types; then <see cref="Types"/> is not used.</summary>
+    public bool HasTypes;
+    public BinaryType[] Types = Array.Empty<BinaryType>();
+    public PrimitiveType[] PrimitiveTypes = Array.Empty<PrimitiveType>();
+
+    public void UseTypes()
+    {
+        HasTypes = true;
+        if (Types.Length < MemberCount)
+        {
+            Types = new BinaryType[MemberCount];
+            PrimitiveTypes = new PrimitiveType[MemberCount];
+        }
+    }
 }
 
 /// <summary>A <see cref="SaveData"/> being read: its reference members are checked and converted once the graph is complete.</summary>
@@ -59,17 +70,64 @@ internal sealed class DecodeState
     private ClassMeta?[]? smallMeta;
     private Dictionary<int, ClassMeta>? largeMeta;
 
-    public DecodeState(bool primitivesAsRecords) => PrimitivesAsRecords = primitivesAsRecords;
+    private readonly List<ClassMeta> metaPool = new();
+    private int metasInUse;
+
+    [ThreadStatic] private static DecodeState? cached;
 
     /// <summary>
     /// How members without types hold primitives: false, raw as the class layout says (the
     /// reference formatter); true, as MemberPrimitiveTyped records (some other writers).
     /// </summary>
-    public bool PrimitivesAsRecords { get; }
+    public bool PrimitivesAsRecords { get; private set; }
     public bool SawUntypedClass;
     public int Records;
     public int ArrayElements;
     public readonly List<Fixup> Fixups = new(16);
+
+    /// <summary>A cleared state; one per thread is kept between reads, so loading a save allocates little beyond the save.</summary>
+    public static DecodeState Rent(bool primitivesAsRecords)
+    {
+        var state = cached ?? new DecodeState();
+        cached = null;
+        state.PrimitivesAsRecords = primitivesAsRecords;
+        return state;
+    }
+
+    public static void Return(DecodeState state)
+    {
+        state.Clear();
+        cached = state;
+    }
+
+    private void Clear()
+    {
+        Array.Clear(small);
+        if (smallMeta != null) Array.Clear(smallMeta);
+        if (large is { Count: > 256 }) large = null; else large?.Clear();
+        if (largeMeta is { Count: > 256 }) largeMeta = null; else largeMeta?.Clear();
+        Fixups.Clear();
+        if (Fixups.Capacity > 1024) Fixups.Capacity = 16;
+        if (metaPool.Count > 64) metaPool.RemoveRange(64, metaPool.Count - 64);
+        metasInUse = 0;
+        SawUntypedClass = false;
+        Records = 0;
+        ArrayElements = 0;
+    }
+
+    /// <summary>A class layout for <paramref name="members"/> members, reusing the arrays of earlier reads.</summary>
+    public ClassMeta NewMeta(ClassKind kind, int members)
+    {
+        ClassMeta meta;
+        if (metasInUse < metaPool.Count) meta = metaPool[metasInUse];
+        else metaPool.Add(meta = new ClassMeta());
+        metasInUse++;
+        meta.Kind = kind;
+        meta.MemberCount = members;
+        if (meta.Slots.Length < members) meta.Slots = new sbyte[members];
+        meta.HasTypes = false;
+        return meta;
+    }
 
     public void AddObject(int id, object value)
     {

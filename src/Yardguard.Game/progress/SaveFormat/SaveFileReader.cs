@@ -14,24 +14,35 @@ public static class SaveFileReader
     {
         if (bytes.Length > SaveFileLimits.MaxFileBytes)
             throw new SaveFormatException($"the file has {bytes.Length} bytes, more than a save can hold");
-        var state = new DecodeState(primitivesAsRecords: false);
+        var first = TryRead(bytes, primitivesAsRecords: false, out var data, out bool sawUntyped);
+        if (first == null) return data!;
+        if (!sawUntyped) throw first;
+        // Records without member types may hold their primitives raw (as the reference
+        // formatter writes them) or as typed records; the bytes alone cannot tell, so the
+        // second reading is tried when the first one fails.
+        var second = TryRead(bytes, primitivesAsRecords: true, out data, out _);
+        if (second == null) return data!;
+        throw new SaveFormatException($"{first.Message} (read with typed primitives: {second.Message})");
+    }
+
+    private static SaveFormatException? TryRead(ReadOnlySpan<byte> bytes, bool primitivesAsRecords, out SaveData? data, out bool sawUntyped)
+    {
+        var state = DecodeState.Rent(primitivesAsRecords);
         try
         {
-            return new SaveGraphDecoder(bytes, state).ReadGraph();
+            data = new SaveGraphDecoder(bytes, state).ReadGraph();
+            sawUntyped = state.SawUntypedClass;
+            return null;
         }
-        catch (SaveFormatException first) when (state.SawUntypedClass)
+        catch (SaveFormatException e)
         {
-            // Records without member types may hold their primitives raw (as the reference
-            // formatter writes them) or as typed records; the bytes alone cannot tell, so the
-            // second reading is tried when the first one fails.
-            try
-            {
-                return new SaveGraphDecoder(bytes, new DecodeState(primitivesAsRecords: true)).ReadGraph();
-            }
-            catch (SaveFormatException second)
-            {
-                throw new SaveFormatException($"{first.Message} (read with typed primitives: {second.Message})");
-            }
+            data = null;
+            sawUntyped = state.SawUntypedClass;
+            return e;
+        }
+        finally
+        {
+            DecodeState.Return(state);
         }
     }
 }

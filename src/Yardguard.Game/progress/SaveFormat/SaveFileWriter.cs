@@ -15,7 +15,8 @@ public sealed class SaveFileWriter
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
-    private readonly string libraryName;
+    [ThreadStatic] private static SaveFileWriter? cached;
+    private string libraryName = "";
     private byte[] buffer = Array.Empty<byte>();
     private int length;
     private int nextId;
@@ -23,16 +24,20 @@ public sealed class SaveFileWriter
     private int shopObjectMetadata;
     private int equipmentMetadata;
     private readonly IdentityIds ids = new();
-    private readonly List<object> pending = new();
+    private readonly List<object> pending = new(16);
 
-    private SaveFileWriter(string libraryName) => this.libraryName = libraryName;
+    private SaveFileWriter() { }
 
     /// <summary>The library name written for the game's code: its assembly's full name.</summary>
     public static string GameLibraryName { get; } = typeof(SaveData).Assembly.FullName!;
 
+    /// <summary>The file's bytes for <paramref name="data"/>; the library record names <paramref name="libraryName"/> (by default the game's).</summary>
     public static byte[] Write(SaveData data, string? libraryName = null)
     {
-        var writer = new SaveFileWriter(libraryName ?? GameLibraryName);
+        // One writer per thread is kept between saves, so a save allocates little beyond its bytes.
+        var writer = cached ?? new SaveFileWriter();
+        cached = null;
+        writer.libraryName = libraryName ?? GameLibraryName;
         writer.buffer = ArrayPool<byte>.Shared.Rent(1024);
         try
         {
@@ -42,7 +47,18 @@ public sealed class SaveFileWriter
         finally
         {
             ArrayPool<byte>.Shared.Return(writer.buffer);
+            writer.Clear();
+            cached = writer;
         }
+    }
+
+    private void Clear()
+    {
+        buffer = Array.Empty<byte>();
+        length = nextId = libraryId = shopObjectMetadata = equipmentMetadata = 0;
+        ids.Clear();
+        pending.Clear();
+        if (pending.Capacity > 1024) pending.Capacity = 16;
     }
 
     private void WriteGraph(SaveData root)
@@ -293,6 +309,13 @@ internal sealed class IdentityIds
     private readonly int[] values = new int[ScanLimit];
     private int count;
     private Dictionary<object, int>? table;
+
+    public void Clear()
+    {
+        Array.Clear(keys, 0, count);
+        count = 0;
+        table = null;
+    }
 
     public int Get(object key)
     {

@@ -112,7 +112,7 @@ internal ref struct SaveGraphDecoder
         var kind = KnownLayouts.KindOf(ReadName());
         int count = ReadInt32();
         if ((uint)count > SaveFileLimits.MaxMembers) throw Fault($"a class with {count} members");
-        var meta = new ClassMeta { Kind = kind, MemberCount = count, Slots = new sbyte[count] };
+        var meta = state.NewMeta(kind, count);
         uint seen = 0;
         for (int i = 0; i < count; i++)
         {
@@ -130,8 +130,7 @@ internal ref struct SaveGraphDecoder
     private void ReadMemberTypes(ClassMeta meta)
     {
         int count = meta.MemberCount;
-        meta.Types = new BinaryType[count];
-        meta.PrimitiveTypes = new PrimitiveType[count];
+        meta.UseTypes();
         for (int i = 0; i < count; i++)
         {
             byte t = ReadByte();
@@ -211,9 +210,9 @@ internal ref struct SaveGraphDecoder
             int slot = meta.Slots[m];
             var want = slot >= 0 ? expected[slot] : PrimitiveType.None;
             Value value;
-            if (meta.Types != null && meta.Types[m] == BinaryType.Primitive)
+            if (meta.HasTypes && meta.Types[m] == BinaryType.Primitive)
             {
-                var given = meta.PrimitiveTypes![m];
+                var given = meta.PrimitiveTypes[m];
                 ulong bits = ReadPrimitive(given);
                 if (slot < 0) continue;
                 if (given != want) throw MemberFault(meta, slot, $"holds {given}, not {Describe(want)}");
@@ -221,7 +220,7 @@ internal ref struct SaveGraphDecoder
                 seen |= 1u << slot;
                 continue;
             }
-            if (meta.Types == null && slot >= 0 && want != PrimitiveType.None && !state.PrimitivesAsRecords)
+            if (!meta.HasTypes && slot >= 0 && want != PrimitiveType.None && !state.PrimitivesAsRecords)
             {
                 primitives[slot] = ReadPrimitive(want);
                 seen |= 1u << slot;
