@@ -11,11 +11,16 @@ public sealed class SaveLoadManager : Component
     public PlayerData? pd;
     public static SaveLoadManager? instance;
     private SaveLocation? location;
+    private AtomicFile writer = new();
 
     /// <summary>Replaces the file atomically; tests hook its steps.</summary>
-    public AtomicFile Writer { get; set; } = new();
+    public AtomicFile Writer
+    {
+        get => writer;
+        set { writer = value; location = null; }
+    }
 
-    public SaveLocation Location => location ??= SaveLocation.For(Runtime, Writer);
+    public SaveLocation Location => location ??= SaveLocation.For(Runtime, writer);
 
     protected override void OnLoad() => instance = this;
 
