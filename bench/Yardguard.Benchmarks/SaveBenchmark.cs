@@ -1,0 +1,175 @@
+using System.Runtime.Serialization;
+using System.Runtime.Serialization.Formatters.Binary;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Yardguard.Game.Progress.SaveFormat;
+using GameProgress = Yardguard.Game.Progress;
+
+#pragma warning disable SYSLIB0011 // the reference formatter is measured here, never shipped
+
+namespace Yardguard.Benchmarks
+{
+    /// <summary>
+    /// Saving and loading a complete stock with our writer and reader against the reference
+    /// formatter on the same graph (peer classes with the same type names). Also the reader's
+    /// cost on the worst files its limits let through before turning them away.
+    /// </summary>
+    [MemoryDiagnoser]
+    [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+    [CategoriesColumn]
+    public class SaveBenchmark
+    {
+        private GameProgress.SaveData data = null!;
+        private global::SaveData peer = null!;
+        private byte[] ours = null!;
+        private byte[] theirs = null!;
+        private byte[] manyStrings = null!;
+        private byte[] manyArrays = null!;
+        private BinaryFormatter formatter = null!;
+
+        [GlobalSetup]
+        public void Setup()
+        {
+            AppContext.SetSwitch("System.Runtime.Serialization.EnableUnsafeBinaryFormatterSerialization", true);
+            data = new GameProgress.SaveData(1234, 7,
+                [
+                    new GameProgress.ShopObject("Yard Pistol", 0, true, true, 20f, 0.45f),
+                    new GameProgress.ShopObject("Twin Blaster", 300, true, false, 18f, 0.5f),
+                    new GameProgress.ShopObject("Fan Shooter", 750, false, false, 16f, 0.6f),
+                    new GameProgress.ShopObject("Buzz Gun", 1200, true, true, 10f, 0.1f),
+                    new GameProgress.ShopObject("Lawn Launcher", 2000, false, false, 100f, 1.4f),
+                ],
+                [new GameProgress.ShopObject("Grenade", 250, true, true, 80f, 5f), new GameProgress.ShopObject("Freeze Bomb", 600, false, false, 10f, 6f)],
+                [new GameProgress.EquipmentComponenets(0, 20f, 0.45f), new GameProgress.EquipmentComponenets(3, 10f, 0.1f)],
+                new GameProgress.EquipmentComponenets(1, 80f, 5f));
+            peer = new global::SaveData
+            {
+                coins = data.coins,
+                levelsUnlocked = data.levelsUnlocked,
+                guns = data.guns!.Select(ToPeer).ToArray(),
+                bombs = data.bombs!.Select(ToPeer).ToArray(),
+                gunsEquipped = data.gunsEquipped!.Select(ToPeer).ToArray(),
+                bombEquipped = ToPeer(data.bombEquipped),
+            };
+            formatter = new BinaryFormatter { Binder = new PeerBinder() };
+            ours = SaveFileWriter.Write(data);
+            using (var stream = new MemoryStream()) { formatter.Serialize(stream, peer); theirs = stream.ToArray(); }
+            manyStrings = HostileStrings();
+            manyArrays = HostileArrays();
+        }
+
+        [Benchmark(Baseline = true), BenchmarkCategory("save")]
+        public byte[] BinaryFormatterSave()
+        {
+            using var stream = new MemoryStream();
+            formatter.Serialize(stream, peer);
+            return stream.ToArray();
+        }
+
+        [Benchmark, BenchmarkCategory("save")]
+        public byte[] OursSave() => SaveFileWriter.Write(data);
+
+        [Benchmark(Baseline = true), BenchmarkCategory("load")]
+        public object BinaryFormatterLoad() => formatter.Deserialize(new MemoryStream(theirs));
+
+        [Benchmark, BenchmarkCategory("load")]
+        public GameProgress.SaveData OursLoad() => SaveFileReader.Read(ours);
+
+        [Benchmark, BenchmarkCategory("hostile")]
+        public bool OursRejectsRecordFlood() => Rejects(manyStrings);
+
+        [Benchmark, BenchmarkCategory("hostile")]
+        public bool OursRejectsArrayFlood() => Rejects(manyArrays);
+
+        private static bool Rejects(byte[] file)
+        {
+            try { SaveFileReader.Read(file); return false; }
+            catch (SaveFormatException) { return true; }
+        }
+
+        // A file just under the size limit made of one-letter strings: stopped by the record limit.
+        private static byte[] HostileStrings()
+        {
+            var b = new List<byte> { 0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0 };
+            for (int id = 1; b.Count < SaveFileLimits.MaxFileBytes - 16; id++)
+            {
+                b.Add(6);
+                b.AddRange(BitConverter.GetBytes(id));
+                b.Add(1);
+                b.Add((byte)'x');
+            }
+            b.Add(11);
+            return b.ToArray();
+        }
+
+        // Object arrays of the largest lengths, each one record of empty slots: stopped by the element budget.
+        private static byte[] HostileArrays()
+        {
+            var b = new List<byte> { 0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0 };
+            for (int id = 1; id <= 1000; id++)
+            {
+                b.Add(16);
+                b.AddRange(BitConverter.GetBytes(id));
+                b.AddRange(BitConverter.GetBytes(60_000));
+                b.Add(14);
+                b.AddRange(BitConverter.GetBytes(60_000));
+            }
+            b.Add(11);
+            return b.ToArray();
+        }
+
+        private static global::ShopObject? ToPeer(GameProgress.ShopObject? o) => o == null ? null : new global::ShopObject
+        {
+            objectName = o.objectName, cost = o.cost, bought = o.bought, equipped = o.equipped, damage = o.damage, fireRate = o.fireRate,
+        };
+
+        private static global::EquipmentComponenets? ToPeer(GameProgress.EquipmentComponenets? e) => e == null ? null : new global::EquipmentComponenets
+        {
+            index = e.index, damage = e.damage, fireRate = e.fireRate,
+        };
+
+        private sealed class PeerBinder : SerializationBinder
+        {
+            public override Type? BindToType(string assemblyName, string typeName) => typeName switch
+            {
+                "SaveData" => typeof(global::SaveData),
+                "ShopObject" => typeof(global::ShopObject),
+                "ShopObject[]" => typeof(global::ShopObject[]),
+                "EquipmentComponenets" => typeof(global::EquipmentComponenets),
+                "EquipmentComponenets[]" => typeof(global::EquipmentComponenets[]),
+                _ => null,
+            };
+        }
+    }
+}
+
+// The reference formatter's side of the comparison: the save graph's type names, no namespace.
+[Serializable]
+public class SaveData
+{
+    public int coins;
+    public int levelsUnlocked;
+    public ShopObject?[]? guns;
+    public ShopObject?[]? bombs;
+    public EquipmentComponenets?[]? gunsEquipped;
+    public EquipmentComponenets? bombEquipped;
+}
+
+[Serializable]
+public class ShopObject
+{
+    public string? objectName;
+    public int cost;
+    public bool bought;
+    public bool equipped;
+    public float damage;
+    public float fireRate;
+}
+
+[Serializable]
+public class EquipmentComponenets
+{
+    public int index;
+    public float damage;
+    public float fireRate;
+}

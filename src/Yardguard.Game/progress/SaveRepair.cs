@@ -1,0 +1,86 @@
+using Yardguard.Engine;
+
+namespace Yardguard.Game.Progress;
+
+/// <summary>
+/// Mends a readable snapshot that lacks parts the shop and the loadout need, keeping coins,
+/// days unlocked and every item present exactly as stored: a missing or short array is
+/// padded to its size, a missing equipped record counts as the empty record, and an empty
+/// stock slot that has a shop entry is filled from that entry as a new player's stock holds
+/// it (the starting gun owned), with its equipped flag taken from the loaded loadout.
+/// </summary>
+public static class SaveRepair
+{
+    /// <summary>Repairs <paramref name="data"/> in place; the list says what was repaired (empty when nothing).</summary>
+    public static List<string> Repair(SaveData data, IShopCatalogue? shop)
+    {
+        var repairs = new List<string>();
+        data.guns = Pad(data.guns, PlayerData.GunSlots, "guns", repairs);
+        data.bombs = Pad(data.bombs, PlayerData.BombSlots, "bombs", repairs);
+        data.gunsEquipped = Pad(data.gunsEquipped, PlayerData.EquippedGunSlots, "gunsEquipped", repairs);
+        for (int i = 0; i < data.gunsEquipped.Length; i++)
+        {
+            if (data.gunsEquipped[i] != null) continue;
+            data.gunsEquipped[i] = EquipmentComponenets.Empty();
+            repairs.Add($"gunsEquipped[{i}] was missing and is now empty");
+        }
+        if (data.bombEquipped == null)
+        {
+            data.bombEquipped = EquipmentComponenets.Empty();
+            repairs.Add("bombEquipped was missing and is now empty");
+        }
+        FillGuns(data, shop?.GunsList, repairs);
+        FillBombs(data, shop?.BombsList, repairs);
+        return repairs;
+    }
+
+    private static T?[] Pad<T>(T?[]? items, int size, string name, List<string> repairs) where T : class
+    {
+        if (items == null)
+        {
+            repairs.Add($"{name} was missing");
+            return new T?[size];
+        }
+        if (items.Length >= size) return items;
+        repairs.Add($"{name} had {items.Length} of {size} slots");
+        var padded = new T?[size];
+        Array.Copy(items, padded, items.Length);
+        return padded;
+    }
+
+    private static void FillGuns(SaveData data, GameObject? gunsList, List<string> repairs)
+    {
+        var guns = data.guns!;
+        for (int i = 0; i < guns.Length && i < CatalogueRefresh.Count(gunsList); i++)
+        {
+            if (guns[i] != null) continue;
+            var entry = CatalogueRefresh.EntryAt<GunObject>(gunsList, i);
+            if (entry == null) continue;
+            bool equipped = GunIsEquipped(data.gunsEquipped!, i);
+            bool bought = i == 0 || entry.bought || equipped;
+            guns[i] = new ShopObject(entry.objectName, entry.cost, bought, equipped, entry.damage, entry.fireRate);
+            repairs.Add($"guns[{i}] was missing and was taken from the shop");
+        }
+    }
+
+    private static void FillBombs(SaveData data, GameObject? bombsList, List<string> repairs)
+    {
+        var bombs = data.bombs!;
+        for (int i = 0; i < bombs.Length && i < CatalogueRefresh.Count(bombsList); i++)
+        {
+            if (bombs[i] != null) continue;
+            var entry = CatalogueRefresh.EntryAt<BombObject>(bombsList, i);
+            if (entry == null) continue;
+            bool equipped = data.bombEquipped!.index == i + 1;
+            bombs[i] = new ShopObject(entry.objectName, entry.cost, entry.bought || equipped, equipped, entry.damage, entry.radius);
+            repairs.Add($"bombs[{i}] was missing and was taken from the shop");
+        }
+    }
+
+    private static bool GunIsEquipped(EquipmentComponenets?[] slots, int gunNumber)
+    {
+        foreach (var slot in slots)
+            if (slot != null && slot.HoldsGun && slot.index == gunNumber) return true;
+        return false;
+    }
+}
