@@ -48,6 +48,8 @@ public sealed class GameRuntime : IDisposable
     /// <summary>The services every runtime has, in their phase order.</summary>
     private void AddStandardSystems()
     {
+        AddSystem(new AnimationSystem());
+        AddSystem(new NavigationSystem());
     }
 
     public bool Headless { get; }
