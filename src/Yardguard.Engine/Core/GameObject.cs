@@ -94,7 +94,7 @@ public sealed class GameObject
 
     public Component AddComponent(Component component)
     {
-        if (component.GameObject != null) throw new InvalidOperationException("The component already belongs to an object.");
+        if (component.GameObjectOrNull != null) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this);
         components.Add(component);
         Scene.MarkStructureChanged();
