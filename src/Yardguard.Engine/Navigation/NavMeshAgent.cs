@@ -43,7 +43,7 @@ public sealed class NavMeshAgent : Component
     }
 
     public bool hasPath => nextCorner < cornerCount;
-    /// <summary>World displacement per second in the last frame (zero while standing).</summary>
+    /// <summary>World displacement per second in the last frame; zero while standing and once arrived.</summary>
     public Vector3 velocity => currentVelocity;
 
     /// <summary>Distance left along the path; 0 without a path.</summary>
@@ -161,10 +161,7 @@ public sealed class NavMeshAgent : Component
         currentVelocity = (end - start) / dt;
         if (updateRotation && heading != Vector2.Zero) TurnTowards(heading, dt);
         if (!hasPath || (stoppingDistance > 0f && remainingDistance <= stoppingDistance + 1e-4f))
-        {
-            cornerCount = nextCorner = 0;
-            destinationCell = -1;
-        }
+            ResetPath(); // arrived: the agent stands
     }
 
     private void TurnTowards(Vector2 heading, float dt)

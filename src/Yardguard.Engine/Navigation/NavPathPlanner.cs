@@ -234,7 +234,36 @@ public sealed class NavPathPlanner
             Add(ref corners, ref count, anchor);
         }
         if (count == 0 || corners[count - 1] != end) Add(ref corners, ref count, end);
+        var origin = new Vector2(from.X, from.Z);
+        for (int sweep = 0; sweep < 2; sweep++)
+            for (int i = 0; i < count - 1; i++)
+                Tighten(corners, i, i == 0 ? origin : corners[i - 1]);
         return count;
+    }
+
+    /// <summary>
+    /// Cell centres keep a path up to half a cell wide of the obstacles' corners; slide a
+    /// corner towards the straight line between its neighbours as far as both legs stay clear.
+    /// </summary>
+    private void Tighten(Vector2[] corners, int i, Vector2 before)
+    {
+        var corner = corners[i];
+        var after = corners[i + 1];
+        if (!grid.IsWalkable(before.X, before.Y)) return;
+        var ab = after - before;
+        float lengthSq = ab.LengthSquared();
+        if (lengthSq < 1e-8f) return;
+        float u = Math.Clamp(Vector2.Dot(corner - before, ab) / lengthSq, 0f, 1f);
+        var towards = before + ab * u;
+        float lo = 0f, hi = 1f;
+        for (int k = 0; k < 6; k++)
+        {
+            float mid = 0.5f * (lo + hi);
+            var p = Vector2.Lerp(corner, towards, mid);
+            if (grid.LineOfSight(before.X, before.Y, p.X, p.Y) && grid.LineOfSight(p.X, p.Y, after.X, after.Y)) lo = mid;
+            else hi = mid;
+        }
+        if (lo > 0f) corners[i] = Vector2.Lerp(corner, towards, lo);
     }
 
     private static void Add(ref Vector2[] corners, ref int count, Vector2 point)

@@ -114,17 +114,16 @@ public sealed class NavigationGrid
     {
         float gx0 = (x0 - Bounds.MinX) / CellSize, gz0 = (z0 - Bounds.MinZ) / CellSize;
         float gx1 = (x1 - Bounds.MinX) / CellSize, gz1 = (z1 - Bounds.MinZ) / CellSize;
-        int c = Math.Clamp((int)MathF.Floor(gx0), 0, Columns - 1), r = Math.Clamp((int)MathF.Floor(gz0), 0, Rows - 1);
-        int cEnd = Math.Clamp((int)MathF.Floor(gx1), 0, Columns - 1), rEnd = Math.Clamp((int)MathF.Floor(gz1), 0, Rows - 1);
-        if (!walkable[r * Columns + c]) return false;
+        int c = (int)MathF.Floor(gx0), r = (int)MathF.Floor(gz0);
+        if (!Free(c, r)) return false;
         float dx = gx1 - gx0, dz = gz1 - gz0;
         int stepC = dx > 0 ? 1 : -1, stepR = dz > 0 ? 1 : -1;
         float tDeltaC = dx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
         float tDeltaR = dz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
         float tMaxC = dx != 0 ? ((dx > 0 ? MathF.Floor(gx0) + 1f - gx0 : gx0 - MathF.Floor(gx0)) * tDeltaC) : float.PositiveInfinity;
         float tMaxR = dz != 0 ? ((dz > 0 ? MathF.Floor(gz0) + 1f - gz0 : gz0 - MathF.Floor(gz0)) * tDeltaR) : float.PositiveInfinity;
-        int guard = Columns + Rows + 2;
-        while ((c != cEnd || r != rEnd) && guard-- > 0)
+        // Step through every cell boundary crossed before the end point (a crossing exactly at the end does not count).
+        while (MathF.Min(tMaxC, tMaxR) < 1f)
         {
             if (MathF.Abs(tMaxC - tMaxR) < 1e-6f)
             {
