@@ -132,26 +132,33 @@ public sealed class Animator : Component
         if (controller == null) return;
         var c = Bound;
         TryTransition(c);
-        var s = c.States[state];
+        var s = c.StateArray[state];
         float before = stateTime;
         stateTime += dt * MathF.Max(0f, speed);
-        if (s.Events.Count > 0 && !FireEvents(s, before)) return;
+        if (s.EventArray.Length > 0 && !FireEvents(s, before)) return;
         if (s.RootMotion != null) ApplyRootMotion(s, before);
     }
 
     private void TryTransition(AnimatorController c)
     {
-        foreach (var t in c.AnyStateTransitions)
+        var any = c.AnyStateArray;
+        for (int i = 0; i < any.Length; i++)
+        {
+            var t = any[i];
             if ((t.DestinationIndex != state || t.CanTransitionToSelf) && Holds(t)) { Take(t); return; }
-        foreach (var t in c.States[state].Transitions)
-            if (Holds(t)) { Take(t); return; }
+        }
+        var own = c.StateArray[state].TransitionArray;
+        for (int i = 0; i < own.Length; i++)
+            if (Holds(own[i])) { Take(own[i]); return; }
     }
 
     private bool Holds(AnimatorTransition t)
     {
         if (t.ExitTime is float exit && NormalizedTime < exit) return false;
-        foreach (var cond in t.Conditions)
+        var conditions = t.ConditionArray;
+        for (int i = 0; i < conditions.Length; i++)
         {
+            var cond = conditions[i];
             float v = values[cond.ParameterIndex];
             bool ok = cond.Mode switch
             {
@@ -167,8 +174,9 @@ public sealed class Animator : Component
 
     private void Take(AnimatorTransition t)
     {
-        foreach (var cond in t.Conditions)
-            if (cond.Mode == AnimatorConditionMode.Trigger) values[cond.ParameterIndex] = 0f;
+        var conditions = t.ConditionArray;
+        for (int i = 0; i < conditions.Length; i++)
+            if (conditions[i].Mode == AnimatorConditionMode.Trigger) values[conditions[i].ParameterIndex] = 0f;
         EnterState(t.DestinationIndex, state);
     }
 
@@ -182,8 +190,10 @@ public sealed class Animator : Component
         int lastLoop = s.Loop ? (int)MathF.Floor(to) : 0;
         for (int loop = firstLoop; loop <= lastLoop; loop++)
         {
-            foreach (var e in s.Events)
+            var events = s.EventArray;
+            for (int i = 0; i < events.Length; i++)
             {
+                var e = events[i];
                 float at = loop + e.NormalizedTime;
                 if (at <= from || at > to) continue;
                 CallEvent(s, e);
@@ -194,7 +204,7 @@ public sealed class Animator : Component
     }
 
     /// <summary>True when an event's operation moved the animator to another state (or restarted it).</summary>
-    private bool StateChangedDuring(AnimatorState s) => Bound.States[state] != s || freshState;
+    private bool StateChangedDuring(AnimatorState s) => Bound.StateArray[state] != s || freshState;
 
     private void CallEvent(AnimatorState s, AnimatorEvent e)
     {

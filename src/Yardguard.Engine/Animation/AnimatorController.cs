@@ -27,6 +27,8 @@ public sealed class AnimatorController
     internal int DefaultStateIndex { get; private set; }
     internal int EventSlotCount { get; private set; }
     internal ReadOnlySpan<float> Defaults => defaults;
+    internal AnimatorState[] StateArray { get; private set; } = Array.Empty<AnimatorState>();
+    internal AnimatorTransition[] AnyStateArray { get; private set; } = Array.Empty<AnimatorTransition>();
 
     public AnimatorController AddFloat(string name, float defaultValue = 0f) => AddParameter(name, AnimatorParameterType.Float, defaultValue);
     public AnimatorController AddBool(string name, bool defaultValue = false) => AddParameter(name, AnimatorParameterType.Bool, defaultValue ? 1f : 0f);
@@ -96,7 +98,10 @@ public sealed class AnimatorController
             foreach (var t in s.Transitions) Resolve(t, $"a transition of \"{s.Name}\"");
             foreach (var e in s.Events) e.Slot = slots++;
             s.RootMotion?.Bind(this);
+            s.Freeze();
         }
+        StateArray = states.ToArray();
+        AnyStateArray = anyState.ToArray();
         EventSlotCount = slots;
         defaults = new float[parameters.Count];
         for (int i = 0; i < parameters.Count; i++) defaults[i] = parameters[i].Default;
@@ -105,6 +110,7 @@ public sealed class AnimatorController
 
     private void Resolve(AnimatorTransition t, string where)
     {
+        t.Freeze();
         t.DestinationIndex = GetStateIndex(t.Destination);
         if (t.DestinationIndex < 0) throw new InvalidOperationException($"Controller \"{Name}\": {where} leads to an unknown state \"{t.Destination}\".");
         foreach (var c in t.Conditions)

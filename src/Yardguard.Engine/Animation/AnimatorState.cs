@@ -50,6 +50,10 @@ public sealed class AnimatorTransition
     public bool CanTransitionToSelf { get; private set; }
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
     internal int DestinationIndex = -1;
+    /// <summary>Fixed copy for the per-frame check, made when the controller is frozen.</summary>
+    internal AnimatorCondition[] ConditionArray = Array.Empty<AnimatorCondition>();
+
+    internal void Freeze() => ConditionArray = conditions.ToArray();
 
     public AnimatorTransition When(AnimatorConditionMode mode, string parameter, float threshold = 0f)
     {
@@ -105,6 +109,15 @@ public sealed class AnimatorState
     /// <summary>Events in order of their normalised time.</summary>
     public IReadOnlyList<AnimatorEvent> Events => events;
     internal int Index;
+    /// <summary>Fixed copies for the per-frame walk, made when the controller is frozen.</summary>
+    internal AnimatorTransition[] TransitionArray = Array.Empty<AnimatorTransition>();
+    internal AnimatorEvent[] EventArray = Array.Empty<AnimatorEvent>();
+
+    internal void Freeze()
+    {
+        TransitionArray = transitions.ToArray();
+        EventArray = events.ToArray();
+    }
 
     public AnimatorState WithRootMotion(RootMotion motion)
     {

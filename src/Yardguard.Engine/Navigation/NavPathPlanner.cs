@@ -205,13 +205,18 @@ public sealed class NavPathPlanner
         parent[cell] = from;
     }
 
-    /// <summary>Octile distance in cells: exact on an empty 8-connected grid, so A* stays optimal.</summary>
+    /// <summary>
+    /// Octile distance in cells (exact on an empty 8-connected grid), raised by a thousandth so
+    /// that among equally good cells the search prefers those nearer the goal: open ground
+    /// has wide plateaus of equal cost that it would otherwise all expand. Paths stay within
+    /// 0.1% of the shortest.
+    /// </summary>
     private float Heuristic(int a, int b)
     {
         int ra = a / grid.Columns, ca = a - ra * grid.Columns;
         int rb = b / grid.Columns, cb = b - rb * grid.Columns;
         int dx = Math.Abs(ca - cb), dz = Math.Abs(ra - rb);
-        return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
+        return (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz)) * 1.001f;
     }
 
     private float StraightDistance(int cell, Vector2 point) => Vector2.Distance(grid.CellCentre(cell), point);
