@@ -67,6 +67,7 @@ public sealed class NavigationSystem : IFrameSystem
         for (int i = 0; i < agents.Count; i++)
         {
             var agent = agents[i];
+            if (!agent.Enabled) { agent.Advance(0f, Vector2.Zero, grid); continue; } // a disabled agent stands
             var push = agent.hasPath && !agent.isStopped && agent.avoidOthers
                 ? separation.PushFor(i, agent.speed * dt)
                 : Vector2.Zero;

@@ -174,6 +174,18 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Root_motion_kept_on_the_navigation_ground_stops_at_an_obstacle()
+    {
+        using var h = new FrameHarness();
+        h.Navigation.Build(new NavBounds(-10f, -10f, 10f, 10f), new[] { NavObstacle.Box(new Vector3(0f, 0f, 3f), 5f, 0.5f) });
+        var (anim, _) = MakeFighter(h);
+        anim.keepOnNavigation = true;
+        anim.SetBool("moving", true);
+        h.Seconds(3f); // 6 m of walking towards a wall 2.5 m ahead
+        Assert.InRange(anim.Transform.Position.Z, 1.5f, 2.5f - 0.3f);
+    }
+
+    [Fact]
     public void A_misnamed_event_operation_fails_when_reached_naming_it()
     {
         using var h = new FrameHarness();
