@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Yardguard.Engine;
 using EngineCamera = Yardguard.Engine.Camera;
+using Material = Raylib_cs.Material;
 
 namespace Yardguard.Desktop.Rendering;
 

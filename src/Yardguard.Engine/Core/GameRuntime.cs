@@ -51,6 +51,8 @@ public sealed class GameRuntime : IDisposable
         AddSystem(Physics = new PhysicsSystem());
         AddSystem(new InterfaceSystem());
         AddSystem(new TweenSystem());
+        AddSystem(new AnimationSystem());
+        AddSystem(new NavigationSystem());
     }
 
     public bool Headless { get; }
