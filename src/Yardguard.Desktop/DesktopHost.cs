@@ -50,6 +50,7 @@ internal sealed class DesktopHost
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         var ui = new InterfaceRenderer(fonts, new PictureBook(fonts));
         using var sounds = new SoundBank();
+        var audio = new AudioPlayer(sounds);
         var input = new DeviceInput();
         runtime.LoadSceneNow(options.StartScene);
         int frame = 0;
@@ -58,6 +59,7 @@ internal sealed class DesktopHost
             input.Poll(runtime.Input);
             runtime.Tick(Raylib.GetFrameTime());
             sounds.UpdateMusic();
+            audio.Update(runtime);
             frame++;
             bool last = options.Frames > 0 && frame >= options.Frames;
 

@@ -29,6 +29,20 @@ internal static class SoundSynth
         ["music"] = Music,
     };
 
+    private static readonly Dictionary<string, float> Lengths = new(StringComparer.Ordinal);
+
+    /// <summary>Seconds of a clip (0 for an unknown name).</summary>
+    public static float LengthOf(string clip)
+    {
+        lock (Lengths)
+        {
+            if (Lengths.TryGetValue(clip, out var length)) return length;
+            length = Clips.TryGetValue(clip, out var make) ? make().Length / (float)SampleRate : 0f;
+            Lengths[clip] = length;
+            return length;
+        }
+    }
+
     private static short[] Buffer(float seconds) => new short[(int)(seconds * SampleRate)];
 
     private static short ToSample(float v) => (short)(Math.Clamp(v, -1f, 1f) * short.MaxValue);

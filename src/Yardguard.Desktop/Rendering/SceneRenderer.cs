@@ -20,6 +20,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch[] opaque = new InstanceBatch[(int)ShapeKind.Count];
     private readonly InstanceBatch[] seeThrough = new InstanceBatch[(int)ShapeKind.Count];
     private readonly List<ShapeRenderer> shapes = new();
+    private readonly List<ParticleEffect> particles = new();
+    private readonly List<LineRenderer> lines = new();
     private readonly Shader shader;
     private Material material;
     private readonly int sunLoc, viewLoc, fogColorLoc, fogRangeLoc;
@@ -63,6 +65,8 @@ internal sealed class SceneRenderer : IDisposable
         if (seenVersion != runtime.StructureVersion)
         {
             shapes.Clear();
+            particles.Clear();
+            lines.Clear();
             runtime.VisitObjects(collect);
             seenVersion = runtime.StructureVersion;
         }
@@ -74,6 +78,9 @@ internal sealed class SceneRenderer : IDisposable
             var batches = s.Opacity < 0.999f || s.Color.A < 255 ? seeThrough : opaque;
             batches[(int)s.Shape].Add(s.WorldMatrix, s.Color, s.Flash, s.Opacity);
         }
+
+        AddParticles();
+        AddLines();
 
         var cameraPosition = camera.Transform.Position;
         var sun = SunDirection;
@@ -95,8 +102,57 @@ internal sealed class SceneRenderer : IDisposable
 
     private void CollectShapes(GameObject o)
     {
-        foreach (var c in o.Components) if (c is ShapeRenderer s) shapes.Add(s);
+        foreach (var c in o.Components)
+        {
+            if (c is ShapeRenderer s) shapes.Add(s);
+            else if (c is ParticleEffect p) particles.Add(p);
+            else if (c is LineRenderer l) lines.Add(l);
+        }
     }
+
+    /// <summary>Every live particle is a small see-through sphere (cubes for sparks).</summary>
+    private void AddParticles()
+    {
+        foreach (var p in particles)
+        {
+            if (!p.isPlaying) continue;
+            var color = ToColor(p.color);
+            var kind = p.kind == ParticleKind.Sparks ? ShapeKind.Box : ShapeKind.Sphere;
+            for (int i = 0; i < p.count; i++)
+            {
+                if (!p.TrySample(i, out var sample) || sample.Alpha <= 0.01f) continue;
+                var m = Matrix4x4.CreateScale(sample.Size) * Matrix4x4.CreateTranslation(sample.Position);
+                seeThrough[(int)kind].Add(m, color, p.kind == ParticleKind.Flash ? 0.4f : 0f, sample.Alpha);
+            }
+        }
+    }
+
+    /// <summary>A line is a thin box stretched between its two points.</summary>
+    private void AddLines()
+    {
+        foreach (var l in lines)
+        {
+            if (!l.IsShown) continue;
+            var a = l.GetPosition(0);
+            var b = l.GetPosition(1);
+            var d = b - a;
+            float length = d.Length();
+            if (length < 1e-4f) continue;
+            var dir = d / length;
+            var up = MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitX : Vector3.UnitY;
+            var right = Vector3.Normalize(Vector3.Cross(up, dir));
+            var realUp = Vector3.Cross(dir, right);
+            var basis = new Matrix4x4(
+                right.X * l.width, right.Y * l.width, right.Z * l.width, 0,
+                realUp.X * l.width, realUp.Y * l.width, realUp.Z * l.width, 0,
+                dir.X * length, dir.Y * length, dir.Z * length, 0,
+                (a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f, (a.Z + b.Z) * 0.5f, 1);
+            seeThrough[(int)ShapeKind.Box].Add(basis, ToColor(l.color), 0.3f, l.color.W);
+        }
+    }
+
+    private static Color32 ToColor(Vector4 c) =>
+        new((byte)(Math.Clamp(c.X, 0f, 1f) * 255), (byte)(Math.Clamp(c.Y, 0f, 1f) * 255), (byte)(Math.Clamp(c.Z, 0f, 1f) * 255), 255);
 
     public void Dispose()
     {
