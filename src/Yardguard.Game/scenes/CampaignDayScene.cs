@@ -27,8 +27,8 @@ public sealed class CampaignDayScene : ISceneBuilder
         EnsureChosenDay(scene);
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.AddComponent<Camera>();
-        cameraObject.Transform.Position = new Vector3(0, 21, -33);
-        cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 36f * MathF.PI / 180f);
+        cameraObject.Transform.Position = new Vector3(0, 19, -25);
+        cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 44f * MathF.PI / 180f);
         yield return 0.1f;
 
         var yard = CampaignYard.Build(scene);

@@ -16,6 +16,8 @@ public static class AlienTemplates
 {
     public const float BodyRadius = 0.4f;
     public const float BodyHeight = 1.8f;
+    /// <summary>The looks are drawn a little larger than life, so they read from the camera's height.</summary>
+    public const float ModelScale = 1.2f;
 
     /// <summary>The template of <paramref name="kind"/>, under <paramref name="parent"/>.</summary>
     public static GameObject Build(Scene scene, GameObject parent, AlienKind kind, int layer) => kind.Tag switch
@@ -96,6 +98,7 @@ public static class AlienTemplates
         body.AddComponent<SpawnEffectOnRelease>().effect = spawnEffect;
 
         var model = scene.CreateObject("Model", body);
+        model.Transform.LocalScale = new Vector3(ModelScale);
         AlienLooks.Build(scene, model, kind.Tag);
         var hit = scene.CreateObject("Hit", body);
         hit.Transform.LocalPosition = new Vector3(0f, 1.1f, 0.2f);

@@ -36,9 +36,7 @@ internal sealed class DayFixture : IDisposable
     {
         if (levelsUnlocked > 0) Player.levelsUnlocked = levelsUnlocked;
         DayLauncher.ChooseDay(Runtime, day);
-        Runtime.LoadSceneNow(SceneIndex.CampaignDay);
-        Game.Run();
-        return this;
+        return Begin();
     }
 
     /// <summary>Starts a made-up day: <paramref name="stream"/> walkers, civilians, final and civilian attacks of walkers.</summary>
@@ -48,7 +46,16 @@ internal sealed class DayFixture : IDisposable
         if (levelsUnlocked > 0) Player.levelsUnlocked = levelsUnlocked;
         var cl = DayLauncher.CarriedDay(Runtime);
         cl.UpdateLevelInfo(day, finishCoins, Walkers(stream), civilians, spawnRate, Walkers(finalAttack), Walkers(civilianAttack));
+        return Begin();
+    }
+
+    /// <summary>Runs before the scene's first frame (e.g. a different dialogue).</summary>
+    public Action<DayFixture>? BeforeFirstFrame { get; set; }
+
+    private DayFixture Begin()
+    {
         Runtime.LoadSceneNow(SceneIndex.CampaignDay);
+        BeforeFirstFrame?.Invoke(this);
         Game.Run();
         return this;
     }
