@@ -1,3 +1,4 @@
+using Yardguard.Game.Adverts;
 using Yardguard.Game.Progress;
 
 namespace Yardguard.Game;
@@ -13,5 +14,6 @@ public static class GameStatics
         Equipments.instance = null;
         PlayerData.instance = null;
         SaveLoadManager.instance = null;
+        AdvertService.Reset();
     }
 }

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Yardguard.Engine;
+
+namespace Yardguard.Game.Adverts;
+
+/// <summary>
+/// The won panel's double-bonus offer: a button bound to <see cref="GameAdManager.ShowAd"/>,
+/// greyed out with a "loading" caption until a video is ready. It stays after use: every
+/// watched video pays the bonus once more.
+/// </summary>
+public sealed class AdvertOffer : Component
+{
+    public const string ButtonName = "DoubleBonus";
+    public const string ReadyCaption = "Watch an advert: double bonus";
+    public const string LoadingCaption = "Advert loading...";
+
+    public GameAdManager? ads;
+    public Button? button;
+    public TextLabel? caption;
+    private int shown = -1;
+
+    protected override void OnTick()
+    {
+        if (button == null) return;
+        bool ready = ads?.rewardBasedVideo?.IsLoaded() ?? false;
+        int state = ready ? 1 : 0;
+        if (state == shown) return;
+        shown = state;
+        button.Interactable = ready;
+        if (caption != null) caption.Text = ready ? ReadyCaption : LoadingCaption;
+    }
+
+    /// <summary>Adds the offer to the won panel (by default along its bottom edge) and returns its button.</summary>
+    public static Button AddTo(GameObject wonPanel, GameAdManager ads, Vector2? position = null, Vector2? size = null)
+    {
+        var button = UiBuilder.Button(wonPanel, ButtonName, LoadingCaption, UiAnchor.Bottom, position ?? new Vector2(0, -30),
+            size ?? new Vector2(460, 72), ads, nameof(GameAdManager.ShowAd), fontSize: 28);
+        button.NormalColor = new UiColor(214, 150, 40);
+        button.HoverColor = new UiColor(236, 176, 64);
+        button.PressedColor = new UiColor(170, 116, 30);
+        button.Interactable = false;
+        var offer = button.GameObject.AddComponent<AdvertOffer>();
+        offer.ads = ads;
+        offer.button = button;
+        offer.caption = button.GameObject.FindChild("Text")?.GetComponent<TextLabel>();
+        return button;
+    }
+}
