@@ -30,11 +30,14 @@ public sealed class AdvertOffer : Component
         if (caption != null) caption.Text = ready ? ReadyCaption : LoadingCaption;
     }
 
-    /// <summary>Adds the offer to the won panel (by default along its bottom edge) and returns its button.</summary>
+    /// <summary>
+    /// Adds the offer to the won panel's box and returns its button. By default it sits
+    /// above a row of buttons along the box's bottom edge.
+    /// </summary>
     public static Button AddTo(GameObject wonPanel, GameAdManager ads, Vector2? position = null, Vector2? size = null)
     {
-        var button = UiBuilder.Button(wonPanel, ButtonName, LoadingCaption, UiAnchor.Bottom, position ?? new Vector2(0, -30),
-            size ?? new Vector2(460, 72), ads, nameof(GameAdManager.ShowAd), fontSize: 28);
+        var button = UiBuilder.Button(wonPanel, ButtonName, LoadingCaption, UiAnchor.Bottom, position ?? new Vector2(0, -110),
+            size ?? new Vector2(440, 60), ads, nameof(GameAdManager.ShowAd), fontSize: 28);
         button.NormalColor = new UiColor(214, 150, 40);
         button.HoverColor = new UiColor(236, 176, 64);
         button.PressedColor = new UiColor(170, 116, 30);

@@ -9,8 +9,8 @@ namespace Yardguard.Game.Adverts;
 /// </summary>
 public sealed class AdvertOverlay : Component
 {
-    public const string CountdownFormat = "Reward in {0} s";
-    public const string EarnedText = "Reward earned! Close the advert to collect it.";
+    public const string CountdownFormat = "Reward in {0} s (closing now forfeits it)";
+    public const string EarnedText = "Reward earned: the bonus is paid. You may close the advert.";
 
     public LocalAdvertService? service;
     public GameObject? screen;
