@@ -12,6 +12,11 @@ public sealed record AdvertSettings(string App_Id, string ad_Id)
     public const string FileName = "adverts.json";
     public const int MaxIdLength = 200;
 
+    private static AdvertSettings? shipped;
+
+    /// <summary>The settings beside the executable, read and checked once per process.</summary>
+    public static AdvertSettings Shipped => shipped ??= Load(new ContentLoader());
+
     public static AdvertSettings Load(ContentLoader loader) => Read(loader.Load(FileName));
 
     public static AdvertSettings Read(ContentNode root)
