@@ -1,4 +1,9 @@
+using Yardguard.Game.Campaign;
+using Yardguard.Game.Pickups;
+using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
+using Yardguard.Game.Scenes;
+using Yardguard.Game.Spawning;
 
 namespace Yardguard.Game;
 
@@ -13,5 +18,12 @@ public static class GameStatics
         Equipments.instance = null;
         PlayerData.instance = null;
         SaveLoadManager.instance = null;
+        GameManager.gameManager = null;
+        LevelManager.instance = null;
+        AliensPool.instance = null;
+        BonusManager.instance = null;
+        Collections.instance = null;
+        References.instance = null;
+        DeveloperMode.On = false;
     }
 }
