@@ -52,7 +52,9 @@ internal sealed class DesktopHost
         using var sounds = new SoundBank();
         var audio = new AudioPlayer(sounds);
         var input = new DeviceInput();
-        runtime.LoadSceneNow(options.StartScene);
+        Yardguard.Game.Scenes.DeveloperMode.On = options.Developer;
+        if (options.Day > 0) Yardguard.Game.Campaign.DayLauncher.Launch(runtime, options.Day);
+        else runtime.LoadSceneNow(options.StartScene);
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {

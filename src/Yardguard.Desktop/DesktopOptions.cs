@@ -9,4 +9,7 @@ internal sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public int StartScene { get; init; }
     public int? Seed { get; init; }
+    /// <summary>Campaign day to start directly (0: none).</summary>
+    public int Day { get; init; }
+    public bool Developer { get; init; }
 }

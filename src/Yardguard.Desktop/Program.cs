@@ -6,6 +6,8 @@ var frames = new Option<int>("--frames") { Description = "Exit after this many f
 var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before exit." };
 var seed = new Option<int?>("--seed") { Description = "Seed the game's randomness." };
 var scene = new Option<int>("--scene") { Description = "Start in the scene with this build index (developers)." };
+var day = new Option<int>("--day") { Description = "Start campaign day N directly, as its day button would (play-testing)." };
+var dev = new Option<bool>("--dev") { Description = "Developer keys in play (F10 kills the nearest alien, F9 the nearest civilian)." };
 
 var root = new RootCommand("Yardguard: defend the house in the yard against waves of aliens.");
 root.Options.Add(dataDir);
@@ -13,6 +15,8 @@ root.Options.Add(frames);
 root.Options.Add(screenshot);
 root.Options.Add(seed);
 root.Options.Add(scene);
+root.Options.Add(day);
+root.Options.Add(dev);
 root.SetAction(result =>
 {
     var options = new DesktopOptions
@@ -22,6 +26,8 @@ root.SetAction(result =>
         Screenshot = result.GetValue(screenshot),
         Seed = result.GetValue(seed),
         StartScene = result.GetValue(scene),
+        Day = result.GetValue(day),
+        Developer = result.GetValue(dev),
     };
     return new DesktopHost(options).Run();
 });

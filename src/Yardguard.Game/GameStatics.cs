@@ -1,5 +1,10 @@
 using Yardguard.Game.Adverts;
+using Yardguard.Game.Campaign;
+using Yardguard.Game.Pickups;
+using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
+using Yardguard.Game.Scenes;
+using Yardguard.Game.Spawning;
 
 namespace Yardguard.Game;
 
@@ -14,6 +19,13 @@ public static class GameStatics
         Equipments.instance = null;
         PlayerData.instance = null;
         SaveLoadManager.instance = null;
+        GameManager.gameManager = null;
+        LevelManager.instance = null;
+        AliensPool.instance = null;
+        BonusManager.instance = null;
+        Collections.instance = null;
+        References.instance = null;
+        DeveloperMode.On = false;
         AdvertService.Reset();
     }
 }
