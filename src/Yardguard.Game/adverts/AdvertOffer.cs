@@ -1,5 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
+using Yardguard.Game.Campaign;
 
 namespace Yardguard.Game.Adverts;
 
@@ -28,6 +29,18 @@ public sealed class AdvertOffer : Component
         shown = state;
         button.Interactable = ready;
         if (caption != null) caption.Text = ready ? ReadyCaption : LoadingCaption;
+    }
+
+    /// <summary>
+    /// The level scene's rewarded video and its offer on the won panel (inside the panel's
+    /// "Box" when it has one): the one call a level scene builder makes.
+    /// </summary>
+    public static GameAdManager AddTo(LevelManager lm, AdvertSettings settings)
+    {
+        var wonPanel = lm.gameWonPanel ?? throw new InvalidOperationException("The level controller has no won panel to offer the double bonus on.");
+        var ads = GameAdManager.AddTo(lm.GameObject, lm, settings);
+        AddTo(wonPanel.FindChild("Box") ?? wonPanel, ads);
+        return ads;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Yardguard.Engine;
+using Yardguard.Game.Campaign;
 
 namespace Yardguard.Game.Adverts;
 
@@ -12,9 +13,7 @@ namespace Yardguard.Game.Adverts;
 /// </summary>
 public sealed class GameAdManager : Component
 {
-    public const string DoubleBonusOperation = "DoubleBonus";
-
-    public Component? lm;
+    public LevelManager? lm;
     public string App_Id = "";
     public string ad_Id = "";
     public IRewardBasedVideo? rewardBasedVideo;
@@ -46,7 +45,7 @@ public sealed class GameAdManager : Component
         if (rewardBasedVideo != null && rewardBasedVideo.IsLoaded()) rewardBasedVideo.Show();
     }
 
-    public void HandleRewardBasedVideoRewarded(object? sender, Reward args) => lm?.Invoke(DoubleBonusOperation);
+    public void HandleRewardBasedVideoRewarded(object? sender, Reward args) => lm?.DoubleBonus();
 
     public void HandleRewardBasedVideoClosed(object? sender, EventArgs args) => RequestRewardBasedVideo();
 
@@ -62,7 +61,7 @@ public sealed class GameAdManager : Component
     }
 
     /// <summary>Adds the manager for a level scene, with the account's identifiers from the settings.</summary>
-    public static GameAdManager AddTo(GameObject owner, Component levelManager, AdvertSettings settings)
+    public static GameAdManager AddTo(GameObject owner, LevelManager levelManager, AdvertSettings settings)
     {
         var ads = owner.AddComponent<GameAdManager>();
         ads.lm = levelManager;

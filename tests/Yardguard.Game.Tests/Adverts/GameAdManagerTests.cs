@@ -3,18 +3,26 @@ using Yardguard.Game.Tests.Progress;
 
 namespace Yardguard.Game.Tests.Adverts;
 
+/// <summary>The manager against a service that records what it is asked, in the real day scene.</summary>
 [Collection(StaticsCollection.Name)]
 public class GameAdManagerTests
 {
-    [Fact]
-    public void The_first_tick_initialises_with_the_application_id_subscribes_and_requests_the_configured_unit()
+    private static (AdvertFixture, RecordingAdvertService) WithSpy()
     {
-        using var f = new AdvertFixture();
+        var f = new AdvertFixture();
         var spy = new RecordingAdvertService();
         AdvertService.Current = spy;
         f.StartLevel();
+        return (f, spy);
+    }
 
-        var settings = AdvertSettings.Load(new Content.ContentLoader());
+    [Fact]
+    public void The_first_tick_initialises_with_the_application_id_subscribes_and_requests_the_configured_unit()
+    {
+        var (f, spy) = WithSpy();
+        using var _ = f;
+
+        var settings = AdvertSettings.Shipped;
         Assert.Equal(new[]
         {
             "initialize " + settings.App_Id,
@@ -27,10 +35,8 @@ public class GameAdManagerTests
     [Fact]
     public void ShowAd_with_nothing_loaded_does_not_call_show_and_shows_once_loaded()
     {
-        using var f = new AdvertFixture();
-        var spy = new RecordingAdvertService();
-        AdvertService.Current = spy;
-        f.StartLevel();
+        var (f, spy) = WithSpy();
+        using var _ = f;
 
         f.Ads.ShowAd();
         Assert.DoesNotContain("show", spy.Calls);
@@ -41,51 +47,37 @@ public class GameAdManagerTests
     }
 
     [Fact]
-    public void ShowAd_on_the_local_service_while_the_video_is_still_loading_shows_nothing()
+    public void Each_reward_event_pays_the_bonus_once_more_and_each_close_requests_the_next_video()
     {
-        using var f = new AdvertFixture().StartLevel();
-        Assert.Equal(LocalVideoState.Loading, f.Video.State);
-
-        f.Ads.ShowAd();
-        f.Game.Run();
-
-        Assert.Equal(0, f.Video.ShowCount);
-        Assert.False(f.Service.Overlay.screen!.ActiveInHierarchy);
-        Assert.Equal(0, f.Target.DoubleBonusCalls);
-    }
-
-    [Fact]
-    public void Each_reward_event_pays_the_bonus_once_and_each_close_requests_the_next_video()
-    {
-        using var f = new AdvertFixture();
-        var spy = new RecordingAdvertService();
-        AdvertService.Current = spy;
-        f.StartLevel();
+        var (f, spy) = WithSpy();
+        using var _ = f;
+        int before = f.Coins;
         spy.Calls.Clear();
 
         spy.RaiseRewarded();
+        Assert.Equal(before + f.Level.bonus, f.Coins);
         spy.RaiseRewarded();
-        Assert.Equal(2, f.Target.DoubleBonusCalls);
+        Assert.Equal(before + 2 * f.Level.bonus, f.Coins);
+        Assert.Equal((2 * f.Level.bonus).ToString(), f.Level.finishBonus!.Text);
         Assert.Empty(spy.Calls);
 
         spy.RaiseClosed();
         Assert.Equal(new[] { "load " + f.Ads.ad_Id }, spy.Calls);
+        Assert.Equal(before + 2 * f.Level.bonus, f.Coins);
     }
 
     [Fact]
     public void Leaving_the_scene_takes_both_handlers_off_the_shared_video()
     {
-        using var f = new AdvertFixture();
-        var spy = new RecordingAdvertService();
-        AdvertService.Current = spy;
-        f.StartLevel();
-        var target = f.Target;
+        var (f, spy) = WithSpy();
+        using var _ = f;
         spy.Calls.Clear();
 
-        f.Game.Start(PlainScene.Index);
+        f.Game.Start(SceneIndex.MainMenu);
+        int before = f.Coins;
         spy.RaiseRewarded();
 
         Assert.Equal(new[] { "unsubscribe rewarded", "unsubscribe closed" }, spy.Calls);
-        Assert.Equal(0, target.DoubleBonusCalls);
+        Assert.Equal(before, f.Coins);
     }
 }
