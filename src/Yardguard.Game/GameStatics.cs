@@ -1,4 +1,6 @@
+using Yardguard.Game.Campaign;
 using Yardguard.Game.Progress;
+using Yardguard.Game.Shop;
 
 namespace Yardguard.Game;
 
@@ -13,5 +15,7 @@ public static class GameStatics
         Equipments.instance = null;
         PlayerData.instance = null;
         SaveLoadManager.instance = null;
+        ShopManager.instance = null;
+        GameManager.gameManager = null;
     }
 }
