@@ -13,6 +13,7 @@ root.Options.Add(frames);
 root.Options.Add(screenshot);
 root.Options.Add(seed);
 root.Options.Add(scene);
+root.Subcommands.Add(Yardguard.Desktop.Commands.SaveInfoCommand.Create());
 root.SetAction(result =>
 {
     var options = new DesktopOptions

@@ -12,7 +12,7 @@ namespace Yardguard.Game.Menus;
 /// </summary>
 public static class EncyclopediaScreen
 {
-    public static readonly Vector2 CardSize = new(1040, 580);
+    public static readonly Vector2 CardSize = new(1040, 540);
 
     public static GameObject Build(GameObject canvas, Dictionary dictionary, AliensCatalogue catalogue, Component closer, string closeOperation)
     {
@@ -20,7 +20,7 @@ public static class EncyclopediaScreen
         MenuSkin.Title(card, "Aliens");
         MenuSkin.Close(card, "CloseAliens", closer, closeOperation);
 
-        var pages = UiBuilder.Rect(card, "Pages", UiAnchor.Top, new Vector2(0, 96), new Vector2(840, 400)).GameObject;
+        var pages = UiBuilder.Rect(card, "Pages", UiAnchor.Top, new Vector2(0, 104), new Vector2(840, 400)).GameObject;
         dictionary.aliens = pages;
         dictionary.unlockLevel = new int[catalogue.Kinds.Count];
         for (int i = 0; i < catalogue.Kinds.Count; i++)
@@ -37,7 +37,7 @@ public static class EncyclopediaScreen
     private static void Page(GameObject pages, AlienKind kind)
     {
         var page = UiBuilder.Fill(pages, kind.Tag).GameObject;
-        var frame = UiBuilder.Panel(page, "Frame", UiAnchor.Left, Vector2.Zero, new Vector2(340, 380), MenuSkin.Tile, MenuSkin.TileStyle).GameObject;
+        var frame = UiBuilder.Panel(page, "Frame", UiAnchor.Left, Vector2.Zero, new Vector2(340, 400), MenuSkin.Tile, MenuSkin.TileStyle).GameObject;
         UiBuilder.Image(frame, "Picture", "alien/" + kind.Tag, UiAnchor.Stretch, Vector2.Zero, new Vector2(-40, -40)).BlocksPointer = false;
         UiBuilder.Label(page, "Name", kind.Name, UiAnchor.TopLeft, new Vector2(376, 8), new Vector2(460, 52), 40, MenuSkin.Ink, HorizontalAlign.Left);
         var since = kind.FirstDay <= 1 ? "From the first day" : "From day " + kind.FirstDay.ToString(CultureInfo.InvariantCulture);

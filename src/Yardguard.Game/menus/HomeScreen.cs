@@ -42,11 +42,11 @@ public static class HomeScreen
         MenuSkin.Action(column, "Aliens", "Aliens", UiAnchor.TopRight, new Vector2(0, 296), half, MenuSkin.Neutral, aliens, nameof(PanelSwitch.Open));
     }
 
-    /// <summary>The balance in the top-right corner, above every panel but the loading screen.</summary>
+    /// <summary>The balance in the top-left corner (close buttons sit top right), above every panel but the loading screen.</summary>
     public static void CoinBalance(GameObject canvas, ShopManager shop)
     {
-        var pill = UiBuilder.Panel(canvas, "Balance", UiAnchor.TopRight, new Vector2(-24, 20), new Vector2(210, 56), MenuSkin.Card, new BoxStyle(28f, 2f, MenuSkin.Accent)).GameObject;
-        shop.coinsText = MenuSkin.CoinFigure(pill, "Coins", UiAnchor.Left, new Vector2(16, 0), new Vector2(180, 34), 30);
+        var pill = UiBuilder.Panel(canvas, "Balance", UiAnchor.TopLeft, new Vector2(14, 10), new Vector2(190, 52), MenuSkin.Card, new BoxStyle(26f, 2f, MenuSkin.Accent)).GameObject;
+        shop.coinsText = MenuSkin.CoinFigure(pill, "Coins", UiAnchor.Left, new Vector2(14, 0), new Vector2(164, 32), 30);
     }
 
     /// <summary>The note shown when the locked survival button is pressed.</summary>

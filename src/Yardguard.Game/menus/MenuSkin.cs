@@ -14,7 +14,7 @@ public static class MenuSkin
     public static readonly UiColor Accent = new(255, 206, 84);
     public static readonly UiColor Danger = new(232, 92, 84);
     public static readonly UiColor Backdrop = new(8, 12, 22, 170);
-    public static readonly UiColor Card = new(28, 36, 56, 242);
+    public static readonly UiColor Card = new(28, 36, 56, 255);
     public static readonly UiColor Tile = new(42, 53, 80, 255);
     public static readonly UiColor TileEdge = new(72, 88, 124, 255);
     public static readonly UiColor Primary = new(76, 175, 80);

@@ -43,8 +43,7 @@ public static class ShopScreen
         shop.gunsList = UiBuilder.Rect(card, "Guns", UiAnchor.Top, new Vector2(0, 124), new Vector2(rowWidth, GunCard.Y)).GameObject;
         for (int i = 0; i < catalogue.Guns.Count; i++)
         {
-            var entry = GunEntry(shop, new Vector2(i * (GunCard.X + Gap), 0), i);
-            catalogue.Fill(entry, i);
+            var entry = GunEntry(shop, catalogue, new Vector2(i * (GunCard.X + Gap), 0), i);
             FinishEntry(entry.GameObject, entry.unlockLevel, entry.description);
         }
 
@@ -54,19 +53,19 @@ public static class ShopScreen
         shop.bombsList = UiBuilder.Rect(card, "Bombs", UiAnchor.Top, new Vector2(0, 468), new Vector2(bombsWidth, BombCard.Y)).GameObject;
         for (int i = 0; i < catalogue.Bombs.Count; i++)
         {
-            var entry = BombEntry(shop, new Vector2(i * (BombCard.X + Gap), 0), i + 1);
-            catalogue.Fill(entry, i);
+            var entry = BombEntry(shop, catalogue, new Vector2(i * (BombCard.X + Gap), 0), i + 1);
             FinishEntry(entry.GameObject, entry.unlockLevel, entry.description);
         }
         return layer;
     }
 
-    private static GunObject GunEntry(ShopManager shop, Vector2 at, int gunNumber)
+    private static GunObject GunEntry(ShopManager shop, Catalogue catalogue, Vector2 at, int gunNumber)
     {
         var o = UiBuilder.Panel(shop.gunsList!, "Gun" + gunNumber, UiAnchor.TopLeft, at, GunCard, MenuSkin.Tile, MenuSkin.TileStyle).GameObject;
         var entry = o.AddComponent<GunObject>();
+        catalogue.Fill(entry, gunNumber);
         var iconBack = UiBuilder.Panel(o, "IconBack", UiAnchor.Top, new Vector2(0, 14), new Vector2(184, 96), new UiColor(24, 31, 48), new BoxStyle(10f)).GameObject;
-        UiBuilder.Image(iconBack, "Icon", "gun/" + gunNumber.ToString(CultureInfo.InvariantCulture), UiAnchor.Stretch, Vector2.Zero, new Vector2(-12, -8)).BlocksPointer = false;
+        UiBuilder.Image(iconBack, "Icon", entry.iconName, UiAnchor.Stretch, Vector2.Zero, new Vector2(-12, -8)).BlocksPointer = false;
         entry.nameText = new LabelText(UiBuilder.Label(o, "Name", "", UiAnchor.Top, new Vector2(0, 118), new Vector2(200, 30), 24, MenuSkin.Ink));
         entry.costText = new LabelText(MenuSkin.CoinFigure(o, "Price", UiAnchor.Top, new Vector2(0, 152), new Vector2(110, 26), 24));
         Description(o, new Vector2(0, 186), new Vector2(192, 48), HorizontalAlign.Center, UiAnchor.Top);
@@ -78,12 +77,13 @@ public static class ShopScreen
         return entry;
     }
 
-    private static BombObject BombEntry(ShopManager shop, Vector2 at, int kind)
+    private static BombObject BombEntry(ShopManager shop, Catalogue catalogue, Vector2 at, int kind)
     {
         var o = UiBuilder.Panel(shop.bombsList!, "Bomb" + kind, UiAnchor.TopLeft, at, BombCard, MenuSkin.Tile, MenuSkin.TileStyle).GameObject;
         var entry = o.AddComponent<BombObject>();
+        catalogue.Fill(entry, kind - 1);
         var iconBack = UiBuilder.Panel(o, "IconBack", UiAnchor.Left, new Vector2(14, 0), new Vector2(142, 142), new UiColor(24, 31, 48), new BoxStyle(10f)).GameObject;
-        UiBuilder.Image(iconBack, "Icon", "bomb/" + kind.ToString(CultureInfo.InvariantCulture), UiAnchor.Stretch, Vector2.Zero, new Vector2(-16, -16)).BlocksPointer = false;
+        UiBuilder.Image(iconBack, "Icon", entry.iconName, UiAnchor.Stretch, Vector2.Zero, new Vector2(-16, -16)).BlocksPointer = false;
         entry.nameText = new LabelText(UiBuilder.Label(o, "Name", "", UiAnchor.TopLeft, new Vector2(176, 18), new Vector2(260, 32), 26, MenuSkin.Ink, HorizontalAlign.Left));
         entry.costText = new LabelText(MenuSkin.CoinFigure(o, "Price", UiAnchor.TopLeft, new Vector2(176, 58), new Vector2(140, 26), 24));
         Description(o, new Vector2(176, 94), new Vector2(250, 60), HorizontalAlign.Left, UiAnchor.TopLeft);
@@ -106,7 +106,7 @@ public static class ShopScreen
     private static void FinishEntry(GameObject o, int unlockDay, string description)
     {
         o.FindChild("Description")!.GetComponent<TextLabel>()!.Text = description;
-        var locked = UiBuilder.Panel(o, "Locked", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(12, 16, 28, 222), new BoxStyle(14f)).GameObject;
+        var locked = UiBuilder.Panel(o, "Locked", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(14, 19, 32, 240), new BoxStyle(14f)).GameObject;
         UiBuilder.Image(locked, "Padlock", "lock", UiAnchor.Center, new Vector2(0, -22), new Vector2(64, 64), MenuSkin.MutedInk).BlocksPointer = false;
         UiBuilder.Label(locked, "Opens", "Opens on day " + unlockDay.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, new Vector2(0, 34), new Vector2(200, 30), 20, MenuSkin.Ink);
         if (o.GetComponent<GunObject>() is { } gun) gun.Locked = locked;
