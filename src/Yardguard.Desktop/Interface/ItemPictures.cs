@@ -208,8 +208,8 @@ internal static class ItemPictures
         }
         if (look.Helmet)
         {
-            Raylib.DrawCircleSector(p.P(0f, -0.26f), 0.19f * p.S, 180, 360, 20, p.C(new Color(240, 190, 40, 255)));
-            p.Box(-0.22f, -0.28f, 0.44f, 0.05f, new Color(210, 160, 30, 255), 0.5f);
+            Raylib.DrawCircleSector(p.P(0f, -0.3f), 0.18f * p.S, 180, 360, 20, p.C(new Color(240, 190, 40, 255)));
+            p.Box(-0.21f, -0.32f, 0.42f, 0.05f, new Color(210, 160, 30, 255), 0.5f);
         }
         if (look.Headband) p.Box(-0.17f, -0.33f, 0.34f, 0.05f, new Color(230, 60, 60, 255), 0.5f);
         if (look.Bat)
@@ -239,8 +239,8 @@ internal static class ItemPictures
     private static Action<PixelRect, Color> Unlock(Action<PixelRect, Color> item) => (r, t) =>
     {
         var p = new Pen(r, t);
-        p.Circle(0f, 0f, 0.48f, new Color(255, 220, 120, 60));
-        p.Circle(0f, 0f, 0.4f, new Color(255, 230, 150, 70));
+        p.Circle(0f, 0f, 0.48f, new Color(255, 196, 64, 80));
+        p.Circle(0f, 0f, 0.4f, new Color(255, 214, 110, 90));
         item(new PixelRect(r.X + r.Width * 0.1f, r.Y + r.Height * 0.1f, r.Width * 0.8f, r.Height * 0.8f), t);
     };
 }

@@ -16,20 +16,20 @@ public static class DaySelectionScreen
 
     public static void Build(GameObject canvas, MenuManager menu)
     {
-        var (layer, card) = MenuSkin.Modal(canvas, "LevelsPanel", new Vector2(920, 500));
+        var (layer, card) = MenuSkin.Modal(canvas, "LevelsPanel", new Vector2(920, 430));
         menu.levelsPanel = layer;
         MenuSkin.Title(card, "Choose a day");
         MenuSkin.Close(card, "CloseLevels", menu, nameof(MenuManager.closeLevels));
 
         var note = UiBuilder.Label(card, "NoLevels", "Only day 1 is open so far.\nWin it to choose among the days you have reached.",
-            UiAnchor.Center, new Vector2(0, 10), new Vector2(720, 140), 28, MenuSkin.MutedInk);
+            UiAnchor.Center, new Vector2(0, 20), new Vector2(720, 140), 28, MenuSkin.MutedInk);
         menu.noLevels = note.GameObject;
 
-        var container = UiBuilder.Rect(card, "LevelsConatiner", UiAnchor.Center, new Vector2(0, 30), new Vector2(920, 330)).GameObject;
+        var container = UiBuilder.Rect(card, "LevelsConatiner", UiAnchor.Top, new Vector2(0, 100), new Vector2(920, 290)).GameObject;
         menu.LevelsConatiner = container;
         for (int page = 0; page < Pages; page++) Page(container, menu, page);
 
-        var paging = UiBuilder.Rect(card, "Paging", UiAnchor.Center, new Vector2(0, 54), new Vector2(920, 80)).GameObject;
+        var paging = UiBuilder.Rect(card, "Paging", UiAnchor.Top, new Vector2(0, 214), new Vector2(920, 80)).GameObject;
         menu.levelsPaging = paging;
         menu.previousButton = MenuSkin.Arrow(paging, "PreviousDays", false, UiAnchor.Left, new Vector2(32, 0), menu, nameof(MenuManager.previousSet));
         menu.nextButton = MenuSkin.Arrow(paging, "NextDays", true, UiAnchor.Right, new Vector2(-32, 0), menu, nameof(MenuManager.nextSet));
@@ -55,7 +55,6 @@ public static class DaySelectionScreen
         var text = day.ToString(CultureInfo.InvariantCulture);
         // No caption: the lock and day markers must be the button's first two children.
         var button = MenuSkin.Action(grid, text, null, UiAnchor.TopLeft, at, DayButton, MenuSkin.Secondary, menu, nameof(MenuManager.loadLevel));
-        button.DisabledColor = new UiColor(46, 54, 78);
         var locked = UiBuilder.Rect(button.GameObject, "Locked", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero).GameObject;
         UiBuilder.Image(locked, "Padlock", "lock", UiAnchor.Center, new Vector2(0, -10), new Vector2(44, 44), MenuSkin.MutedInk).BlocksPointer = false;
         UiBuilder.Label(locked, "Day", text, UiAnchor.Bottom, new Vector2(0, -8), new Vector2(100, 24), 18, MenuSkin.MutedInk);

@@ -32,9 +32,9 @@ public static class HomeScreen
         UiBuilder.Label(locked, "Text", "Survival", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 32, MenuSkin.MutedInk);
         menu.survivalLocked = locked;
 
-        var best = UiBuilder.Rect(column, "SurvivalScore", UiAnchor.Top, new Vector2(0, 252), new Vector2(400, 30)).GameObject;
-        UiBuilder.Label(best, "Caption", "Best time", UiAnchor.Left, Vector2.Zero, new Vector2(200, 30), 22, MenuSkin.MutedInk, HorizontalAlign.Right);
-        menu.score = UiBuilder.Label(best, "Score", "0:00", UiAnchor.Right, Vector2.Zero, new Vector2(190, 30), 22, MenuSkin.Accent, HorizontalAlign.Left);
+        var best = UiBuilder.Panel(column, "SurvivalScore", UiAnchor.Top, new Vector2(0, 254), new Vector2(250, 32), MenuSkin.Card.WithAlpha(215), new BoxStyle(16f)).GameObject;
+        UiBuilder.Label(best, "Caption", "Best time", UiAnchor.Left, new Vector2(12, 0), new Vector2(130, 30), 21, MenuSkin.Ink, HorizontalAlign.Right);
+        menu.score = UiBuilder.Label(best, "Score", "0:00", UiAnchor.Right, new Vector2(-12, 0), new Vector2(90, 30), 21, MenuSkin.Accent, HorizontalAlign.Left);
         menu.SurvivalScore = best;
 
         var half = new Vector2(192, 66);

@@ -85,6 +85,7 @@ public static class MenuSkin
         button.NormalColor = color;
         button.HoverColor = color.Scaled(1.18f);
         button.PressedColor = color.Scaled(0.78f);
+        button.DisabledColor = new UiColor(46, 54, 78);
         button.Style = ButtonStyle;
     }
 

@@ -74,6 +74,7 @@ public static class ShopScreen
         entry.buyButton = MenuSkin.Action(o, "BuyGun" + gunNumber, "Buy", UiAnchor.Bottom, place, size, MenuSkin.Buy, shop, nameof(ShopManager.BuyGun), 24).GameObject;
         entry.equipButton = MenuSkin.Action(o, "EquipGun" + gunNumber, "Equip", UiAnchor.Bottom, place, size, MenuSkin.Secondary, shop, nameof(ShopManager.EquipGun), 24).GameObject;
         entry.unequipButton = MenuSkin.Action(o, "UnequipGun" + gunNumber, "Unequip", UiAnchor.Bottom, place, size, MenuSkin.Neutral, shop, nameof(ShopManager.UnequipGun), 24).GameObject;
+        EquippedBadge(entry.unequipButton, new Vector2(0, -254));
         return entry;
     }
 
@@ -92,7 +93,19 @@ public static class ShopScreen
         entry.buyButton = MenuSkin.Action(o, "BuyBomb" + kind, "Buy", UiAnchor.Right, place, size, MenuSkin.Buy, shop, nameof(ShopManager.BuyBomb), 24).GameObject;
         entry.equipButton = MenuSkin.Action(o, "EquipBomb" + kind, "Equip", UiAnchor.Right, place, size, MenuSkin.Secondary, shop, nameof(ShopManager.EquipBomb), 24).GameObject;
         entry.unequipButton = MenuSkin.Action(o, "UnequipBomb" + kind, "Unequip", UiAnchor.Right, place, size, MenuSkin.Neutral, shop, nameof(ShopManager.UnequipBomb), 24).GameObject;
+        EquippedBadge(entry.unequipButton, new Vector2(-426, -85));
         return entry;
+    }
+
+    /// <summary>
+    /// An "Equipped" tag hung on the unequip button, so it shows exactly while the item is
+    /// equipped; it lets presses through to the card.
+    /// </summary>
+    private static void EquippedBadge(GameObject unequipButton, Vector2 offset)
+    {
+        var badge = UiBuilder.Panel(unequipButton, "Equipped", UiAnchor.Center, offset, new Vector2(112, 26), MenuSkin.Primary, new BoxStyle(13f)).GameObject;
+        badge.GetComponent<Panel>()!.BlocksPointer = false;
+        UiBuilder.Label(badge, "Text", "EQUIPPED", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 16, MenuSkin.Ink);
     }
 
     private static void Description(GameObject entry, Vector2 at, Vector2 size, HorizontalAlign align, UiAnchor anchor)
@@ -106,7 +119,7 @@ public static class ShopScreen
     private static void FinishEntry(GameObject o, int unlockDay, string description)
     {
         o.FindChild("Description")!.GetComponent<TextLabel>()!.Text = description;
-        var locked = UiBuilder.Panel(o, "Locked", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(14, 19, 32, 240), new BoxStyle(14f)).GameObject;
+        var locked = UiBuilder.Panel(o, "Locked", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(30, 38, 58, 252), new BoxStyle(14f)).GameObject;
         UiBuilder.Image(locked, "Padlock", "lock", UiAnchor.Center, new Vector2(0, -22), new Vector2(64, 64), MenuSkin.MutedInk).BlocksPointer = false;
         UiBuilder.Label(locked, "Opens", "Opens on day " + unlockDay.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, new Vector2(0, 34), new Vector2(200, 30), 20, MenuSkin.Ink);
         if (o.GetComponent<GunObject>() is { } gun) gun.Locked = locked;
