@@ -47,6 +47,7 @@ public sealed class MainMenuScene : ISceneBuilder
         managers.AddComponent<DeveloperCoins>().shop = shop;
         var shopSwitch = managers.AddComponent<PanelSwitch>();
         var aliensSwitch = managers.AddComponent<PanelSwitch>();
+        var backKey = managers.AddComponent<MenuBackKey>();
 
         var canvas = UiBuilder.Canvas(scene, "MenuCanvas").GameObject;
         HomeScreen.Build(canvas, menu, shopSwitch, aliensSwitch);
@@ -56,6 +57,8 @@ public sealed class MainMenuScene : ISceneBuilder
         shopSwitch.panel = ShopScreen.Build(canvas, shop, catalogue, shopSwitch, nameof(PanelSwitch.Close));
         aliensSwitch.panel = EncyclopediaScreen.Build(canvas, dictionary, aliens, aliensSwitch, nameof(PanelSwitch.Close));
         HomeScreen.CoinBalance(canvas, shop);
+        backKey.menu = menu;
+        backKey.panels = [shopSwitch.panel, aliensSwitch.panel, menu.SurvivalPanel, menu.levelsPanel];
         (menu.LoadingScreen, menu.loadingImage) = LoadingScreen.Build(canvas);
         yield return 1f;
     }

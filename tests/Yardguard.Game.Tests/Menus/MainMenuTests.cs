@@ -164,4 +164,20 @@ public class MainMenuTests
         Assert.Equal(6, Menu(game).levelsUnlocked);
         Assert.False(kept.IsDestroyed);
     }
+
+    [Fact]
+    public void The_back_key_closes_the_open_panel()
+    {
+        using var game = MenuGame.Start(MenuGame.Save(5));
+        game.Press("Days");
+        game.PressKey(Key.Escape);
+        Assert.False(game.Find("MenuCanvas/LevelsPanel").ActiveSelf);
+        Assert.True(game.Find("MenuCanvas/Home/Days").ActiveSelf);
+
+        game.Press("Shop");
+        game.PressKey(Key.Escape);
+        Assert.False(game.Find("MenuCanvas/ShopPanel").ActiveSelf);
+        game.PressKey(Key.Escape); // nothing open: nothing happens
+        Assert.Equal(SceneIndex.MainMenu, game.Runtime.ActiveSceneIndex);
+    }
 }
