@@ -4,6 +4,7 @@ using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Scenes;
 using Yardguard.Game.Spawning;
+using Yardguard.Game.Shop;
 
 namespace Yardguard.Game;
 
@@ -25,5 +26,6 @@ public static class GameStatics
         Collections.instance = null;
         References.instance = null;
         DeveloperMode.On = false;
+        ShopManager.instance = null;
     }
 }
