@@ -5,12 +5,14 @@ var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the 
 var frames = new Option<int>("--frames") { Description = "Exit after this many frames." };
 var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before exit." };
 var seed = new Option<int?>("--seed") { Description = "Seed the game's randomness." };
+var scene = new Option<int>("--scene") { Description = "Start in the scene with this build index (developers)." };
 
 var root = new RootCommand("Yardguard: defend the house in the yard against waves of aliens.");
 root.Options.Add(dataDir);
 root.Options.Add(frames);
 root.Options.Add(screenshot);
 root.Options.Add(seed);
+root.Options.Add(scene);
 root.SetAction(result =>
 {
     var options = new DesktopOptions
@@ -19,6 +21,7 @@ root.SetAction(result =>
         Frames = result.GetValue(frames),
         Screenshot = result.GetValue(screenshot),
         Seed = result.GetValue(seed),
+        StartScene = result.GetValue(scene),
     };
     return new DesktopHost(options).Run();
 });

@@ -18,5 +18,6 @@ public static class GameSetup
     {
         runtime.Scenes.Register(SceneIndex.MainMenu, new MainMenuScene());
         runtime.Scenes.Register(SceneIndex.CampaignDay, new CampaignDayScene());
+        runtime.Scenes.Register(ServicesDemoScene.Index, new ServicesDemoScene());
     }
 }

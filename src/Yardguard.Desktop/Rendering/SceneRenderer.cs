@@ -13,7 +13,7 @@ namespace Yardguard.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f));
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
     public static readonly Color SkyColor = new(150, 190, 225, 255);
 
     private readonly Mesh[] meshes = new Mesh[(int)ShapeKind.Count];

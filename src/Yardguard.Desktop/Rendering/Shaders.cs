@@ -42,7 +42,7 @@ internal static class Shaders
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, -sunDirection), 0.0);
             float sky = 0.5 + 0.5 * n.y;
-            vec3 lit = fragColor.rgb * (vec3(0.22, 0.24, 0.30) + vec3(0.16, 0.18, 0.22) * sky + vec3(0.78, 0.72, 0.62) * sun);
+            vec3 lit = fragColor.rgb * (vec3(0.30, 0.31, 0.36) + vec3(0.18, 0.19, 0.22) * sky + vec3(0.78, 0.72, 0.62) * sun);
             float distance = length(fragWorld - viewPosition);
             float fog = clamp((distance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog * fog), fragColor.a);
