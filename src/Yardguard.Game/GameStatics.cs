@@ -13,5 +13,9 @@ public static class GameStatics
         Equipments.instance = null;
         PlayerData.instance = null;
         SaveLoadManager.instance = null;
+        Player.References.instance = null;
+        Pickups.BulletsPool.instance = null;
+        Pickups.ParticlesPool.instance = null;
+        Pickups.BombPool.instance = null;
     }
 }

@@ -51,6 +51,12 @@ public static class CombatPools
         bombs.freezeTime = options.FreezeTime;
         bombs.bombsContainer = scene.CreateObject("Bombs", pools);
 
+        // The ground the bombs bounce and roll on; on the bombs' own layer, so rays and rockets pass it.
+        var floor = scene.CreateObject("BombFloor", pools);
+        floor.Layer = PlayerLayers.Bombs;
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+
         var explosion = scene.CreateObject("KamikazeBlast");
         explosion.Tag = "Explosion";
         explosion.AddComponent<AudioSource>().clip = "explosion";

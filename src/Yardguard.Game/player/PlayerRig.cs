@@ -33,6 +33,14 @@ public sealed class PlayerRig
     public PlayerInput Input { get; }
     public GameObject GunRack => Inventory.gunContainer!;
 
+    /// <summary>The rig with the gun rack in the order of the shop's catalogue.</summary>
+    public static PlayerRig Build(Scene scene, GameObject canvas, GameObject cameraObject, Progress.Catalogue catalogue, PlayerRigOptions? options = null)
+    {
+        var kinds = new string[catalogue.Guns.Count];
+        for (int i = 0; i < kinds.Length; i++) kinds[i] = catalogue.Guns[i].Kind;
+        return Build(scene, canvas, cameraObject, kinds, options);
+    }
+
     /// <param name="gunKinds">The gun kinds in the shop's gun-number order (the rack's order).</param>
     public static PlayerRig Build(Scene scene, GameObject canvas, GameObject cameraObject, IReadOnlyList<string> gunKinds, PlayerRigOptions? options = null)
     {

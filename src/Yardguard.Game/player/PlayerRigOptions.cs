@@ -5,12 +5,12 @@ namespace Yardguard.Game.Player;
 /// <summary>The tuning of a level scene's character, camera and weapons.</summary>
 public sealed record PlayerRigOptions
 {
-    public Vector3 Start { get; init; } = new(0f, 0f, -12f);
+    public Vector3 Start { get; init; } = new(0f, 0f, -10f);
     public float ExtraAngle { get; init; }
     public Vector3 MoveMin { get; init; } = new(-18.5f, 0f, -17f);
     public Vector3 MoveMax { get; init; } = new(18.5f, 0f, 22f);
     /// <summary>The camera's x and z relative to the character; its height stays as the scene set it.</summary>
-    public Vector3 CameraOffset { get; init; } = new(0f, 0f, -14f);
+    public Vector3 CameraOffset { get; init; } = new(0f, 0f, -11f);
     public Vector3 CameraMin { get; init; } = new(-9f, 0f, -30f);
     public Vector3 CameraMax { get; init; } = new(9f, 0f, 6f);
     public float SmoothSpeed { get; init; } = 0.08f;
