@@ -27,5 +27,8 @@ public static class GameStatics
         References.instance = null;
         DeveloperMode.On = false;
         ShopManager.instance = null;
+        Pickups.BulletsPool.instance = null;
+        Pickups.ParticlesPool.instance = null;
+        Pickups.BombPool.instance = null;
     }
 }
