@@ -17,6 +17,7 @@ root.Options.Add(seed);
 root.Options.Add(scene);
 root.Options.Add(day);
 root.Options.Add(dev);
+root.Subcommands.Add(Yardguard.Desktop.Commands.SaveInfoCommand.Create());
 root.SetAction(result =>
 {
     var options = new DesktopOptions

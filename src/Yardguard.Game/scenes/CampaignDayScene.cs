@@ -1,5 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
+using Yardguard.Game.Adverts;
 using Yardguard.Game.Campaign;
 
 namespace Yardguard.Game.Scenes;
@@ -58,6 +59,7 @@ public sealed class CampaignDayScene : ISceneBuilder
         lm.player = player.Transform;
         managers.AddComponent<CampaignDeveloperKeys>().aliensContainer = spawner.aliensContainer;
         HudBuilder.Build(scene, lm, dialogue, counter);
+        AdvertOffer.AddTo(lm, AdvertSettings.Shipped);
         yield return 1f;
     }
 

@@ -5,11 +5,11 @@ namespace Yardguard.Game.Tests.Scenes;
 public class SceneTravelTests
 {
     [Fact]
-    public void Play_loads_the_day_behind_a_loading_screen_and_the_pause_panel_returns()
+    public void Campaign_loads_the_day_behind_a_loading_screen_and_the_pause_panel_returns()
     {
         using var game = new GameTestRuntime();
         game.Start();
-        game.Press("Play");
+        game.Press("Campaign");
         var screen = game.Scene.FindByPath("MenuCanvas/LoadingScreen")!;
         var bar = game.Scene.FindByPath("MenuCanvas/LoadingScreen/Progress/Fill")!.GetComponent<UiImage>()!;
         Assert.True(screen.ActiveSelf);
