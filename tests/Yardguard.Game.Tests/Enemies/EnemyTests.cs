@@ -165,4 +165,20 @@ public sealed class EnemyTests
         day.Game.Run();
         Assert.Equal(new Vector3(3f, enemy.downClamp, 4f), enemy.Transform.Position);
     }
+
+    [Fact]
+    public void A_ranged_enemy_stops_firing_at_the_moment_of_death()
+    {
+        var (day, _) = Day();
+        using var __ = day;
+        var body = day.ActiveBodies()[0];
+        var shooter = body.AddComponent<Shooter>();
+        var enemy = body.GetComponent<Enemy>()!;
+        day.Game.Run();
+        Assert.False(shooter.isDead);
+
+        enemy.takeDamage(1e6f);
+
+        Assert.True(shooter.isDead);
+    }
 }
