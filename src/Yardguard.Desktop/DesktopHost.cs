@@ -53,6 +53,7 @@ internal sealed class DesktopHost
         var audio = new AudioPlayer(sounds);
         var input = new DeviceInput();
         Yardguard.Game.Scenes.DeveloperMode.On = options.Developer;
+        if (options.Autoplay) Yardguard.Game.Bot.AutoplayBot.Install(runtime, options.Day > 0 ? Yardguard.Game.Bot.AutoplayPlan.OneDay : Yardguard.Game.Bot.AutoplayPlan.Campaign, retries: int.MaxValue);
         if (options.Day > 0) Yardguard.Game.Campaign.DayLauncher.Launch(runtime, options.Day);
         else runtime.LoadSceneNow(options.StartScene);
         int frame = 0;

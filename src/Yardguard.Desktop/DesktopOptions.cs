@@ -12,4 +12,10 @@ internal sealed record DesktopOptions
     /// <summary>Campaign day to start directly (0: none).</summary>
     public int Day { get; init; }
     public bool Developer { get; init; }
+    /// <summary>The bot plays (<c>--autoplay</c>).</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>No window (<c>--headless</c>); with the bot only.</summary>
+    public bool Headless { get; init; }
+    /// <summary>Headless game time runs this many times faster than real time (0: as fast as possible).</summary>
+    public float Speed { get; init; }
 }

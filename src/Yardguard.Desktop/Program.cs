@@ -7,6 +7,9 @@ var screenshot = new Option<string?>("--screenshot") { Description = "Write a PN
 var seed = new Option<int?>("--seed") { Description = "Seed the game's randomness." };
 var scene = new Option<int>("--scene") { Description = "Start in the scene with this build index (developers)." };
 var day = new Option<int>("--day") { Description = "Start campaign day N directly, as its day button would (play-testing)." };
+var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays through the player's controls (with --headless: no window; prints each day's outcome)." };
+var headless = new Option<bool>("--headless") { Description = "Run without a window (with --autoplay)." };
+var speed = new Option<float>("--speed") { Description = "Headless game time runs K times faster than real time (0 or absent: as fast as possible)." };
 var dev = new Option<bool>("--dev") { Description = "Developer keys in play (F10 kills the nearest alien, F9 the nearest civilian)." };
 
 var root = new RootCommand("Yardguard: defend the house in the yard against waves of aliens.");
@@ -17,6 +20,9 @@ root.Options.Add(seed);
 root.Options.Add(scene);
 root.Options.Add(day);
 root.Options.Add(dev);
+root.Options.Add(autoplay);
+root.Options.Add(headless);
+root.Options.Add(speed);
 root.Subcommands.Add(Yardguard.Desktop.Commands.SaveInfoCommand.Create());
 root.SetAction(result =>
 {
@@ -29,7 +35,16 @@ root.SetAction(result =>
         StartScene = result.GetValue(scene),
         Day = result.GetValue(day),
         Developer = result.GetValue(dev),
+        Autoplay = result.GetValue(autoplay),
+        Headless = result.GetValue(headless),
+        Speed = result.GetValue(speed),
     };
+    if (options.Headless)
+    {
+        if (options.Autoplay) return Yardguard.Desktop.Commands.AutoplayCommand.Run(options, Console.Out);
+        Console.Error.WriteLine("--headless runs the bot: add --autoplay.");
+        return 2;
+    }
     return new DesktopHost(options).Run();
 });
 return root.Parse(args).Invoke();

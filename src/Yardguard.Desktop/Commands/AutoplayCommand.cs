@@ -1,0 +1,42 @@
+using Yardguard.Engine;
+using Yardguard.Game;
+using Yardguard.Game.Bot;
+using Yardguard.Game.Campaign;
+
+namespace Yardguard.Desktop.Commands;
+
+/// <summary>
+/// "--headless --autoplay": the bot plays without a window on the headless host's fixed frame.
+/// With <c>--day N</c> it plays day N from the saved progress and prints one line (won or
+/// lost, the day's game time, coins collected, health left); exit code 0 when won, 1 when
+/// lost, 2 when the frame limit came first. Without a day it plays the campaign from the main
+/// menu, shopping between days, one line per day, until day 30 is won (0) or a day is lost (1).
+/// </summary>
+internal static class AutoplayCommand
+{
+    /// <summary>A day that has not ended after this much game time never will.</summary>
+    public const float DayLimitSeconds = 30 * 60;
+
+    public static int Run(DesktopOptions options, TextWriter output)
+    {
+        var host = new HeadlessHost(options);
+        using var runtime = host.CreateRuntime();
+        var plan = options.Day > 0 ? AutoplayPlan.OneDay : AutoplayPlan.Campaign;
+        var bot = AutoplayBot.Install(runtime, plan);
+        bot.DayEnded += result => output.WriteLine(result.ToString());
+        int maxFrames = options.Frames > 0 ? options.Frames
+            : (int)(DayLimitSeconds / HeadlessHost.FrameTime) * (plan == AutoplayPlan.OneDay ? 1 : LevelManager.LastDay);
+
+        if (plan == AutoplayPlan.OneDay) DayLauncher.Launch(runtime, options.Day);
+        else runtime.LoadSceneNow(SceneIndex.MainMenu);
+        HeadlessHost.Run(runtime, () => bot.Finished, maxFrames, options.Speed);
+
+        if (!bot.Finished)
+        {
+            output.WriteLine($"no outcome within {maxFrames} frames");
+            return 2;
+        }
+        var last = bot.Results[^1];
+        return last.Won ? 0 : 1;
+    }
+}

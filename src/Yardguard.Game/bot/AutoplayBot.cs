@@ -1,0 +1,230 @@
+using System.Numerics;
+using Yardguard.Engine;
+using Yardguard.Game.Campaign;
+using Yardguard.Game.Pickups;
+using Yardguard.Game.Player;
+using Yardguard.Game.Progress;
+
+namespace Yardguard.Game.Bot;
+
+/// <summary>
+/// A bot that plays the game through the player's own controls. It runs as a frame service
+/// right after the interface's events, reads the screen (<see cref="BotView"/>), decides
+/// (<see cref="FightBrain"/>, <see cref="ShopBrain"/>) and works the controls
+/// (<see cref="BotHands"/>): the gamepad sticks that the character's controls read in the
+/// same frame, and the on-screen buttons. It never calls gameplay operations itself.
+/// </summary>
+public sealed class AutoplayBot : IFrameSystem
+{
+    /// <summary>Frames between two menu or panel presses, so every press is seen by the screen it changes.</summary>
+    public const int PressEvery = 4;
+
+    private readonly AutoplayPlan plan;
+    private readonly BotView view = new();
+    private readonly BotHands hands = new();
+    private readonly FightBrain fight = new();
+    private readonly ShopBrain shop = new();
+    private readonly Func<Vector3, Vector3, float, bool> seesAlien;
+    private readonly List<DayResult> results = new();
+    private GameRuntime? runtime;
+    private int sceneSerial = -1;
+    private int seenSerial;
+    private double sceneStart;
+    private bool outcomeTaken;
+    private bool shopDone;
+    private int pressWait;
+    private int retriesLeft;
+
+    public AutoplayBot(AutoplayPlan plan, int retries = 0)
+    {
+        this.plan = plan;
+        retriesLeft = retries;
+        seesAlien = (from, direction, range) => runtime != null && view.Player != null &&
+            FireLine.SeesAlien(runtime, from, direction, range, rayLayers, view.Player);
+    }
+
+    private int rayLayers = LayerMask.All;
+
+    public FramePhase Phase => FramePhase.Interface;
+    public FightBrain Fight => fight;
+    public IReadOnlyList<DayResult> Results => results;
+    /// <summary>Raised once per day or run, when its outcome shows.</summary>
+    public event Action<DayResult>? DayEnded;
+    /// <summary>The plan has run out: the day was played, the campaign completed, or a day lost for good.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>Puts a bot into the runtime; it starts with the next frame.</summary>
+    public static AutoplayBot Install(GameRuntime runtime, AutoplayPlan plan, int retries = 0)
+    {
+        var bot = new AutoplayBot(plan, retries);
+        runtime.AddSystem(bot);
+        runtime.SceneChanged += _ => bot.seenSerial++;
+        return bot;
+    }
+
+    public void Step(GameRuntime rt)
+    {
+        runtime = rt;
+        var input = rt.Input;
+        if (rt.PendingLoad != null || Finished)
+        {
+            BotHands.Release(input);
+            return;
+        }
+        if (sceneSerial != seenSerial)
+        {
+            sceneSerial = seenSerial;
+            sceneStart = rt.Clock.GameTime;
+            outcomeTaken = false;
+            shopDone = false;
+            pressWait = PressEvery;
+        }
+        if (pressWait > 0) pressWait--;
+        switch (rt.ActiveSceneIndex)
+        {
+            case SceneIndex.MainMenu: BotHands.Release(input); Menu(rt); break;
+            case SceneIndex.CampaignDay: Day(rt); break;
+            case SceneIndex.Survival: Survival(rt); break;
+            default: BotHands.Release(input); break;
+        }
+    }
+
+    private bool TryPress(GameRuntime rt, string name)
+    {
+        if (pressWait > 0 || !hands.Press(rt, name)) return false;
+        pressWait = PressEvery;
+        return true;
+    }
+
+    // ---- the main menu: the shop, then the day or survival ----
+
+    private void Menu(GameRuntime rt)
+    {
+        if (pressWait > 0) return;
+        if (!shopDone)
+        {
+            if (!hands.CanPress(rt, "CloseShop"))
+            {
+                if (!TryPress(rt, "Shop")) shopDone = true; // no shop on this screen
+                return;
+            }
+            var next = shop.NextPress(rt, hands);
+            if (next != null && TryPress(rt, next)) return;
+            if (next == null && TryPress(rt, "CloseShop")) shopDone = true;
+            return;
+        }
+        if (plan == AutoplayPlan.Survival) TryPress(rt, "Survival");
+        else TryPress(rt, "Campaign");
+    }
+
+    // ---- a campaign day ----
+
+    private void Day(GameRuntime rt)
+    {
+        var lm = LevelManager.instance;
+        if (lm == null) { BotHands.Release(rt.Input); return; }
+        if (!outcomeTaken && Shown(lm.gameWonPanel, lm.gameCompletedPanel, lm.gameLostPanel, out bool won))
+        {
+            outcomeTaken = true;
+            Report(new DayResult(lm.level, won, rt.Clock.GameTime - sceneStart, Collections.instance?.coins ?? 0, view.Health));
+            AfterDay(won, lm.level);
+        }
+        if (Shown(lm.dialoguePanel)) TryPress(rt, "DialogueNext");
+        if (Shown(lm.UnlockPanel)) TryPress(rt, "UnlockOk");
+        if (outcomeTaken)
+        {
+            BotHands.Release(rt.Input);
+            if (!Finished) LeaveDay(rt);
+            return;
+        }
+        Play(rt);
+    }
+
+    private void AfterDay(bool won, int day)
+    {
+        if (plan == AutoplayPlan.OneDay) { Finished = true; return; }
+        if (plan != AutoplayPlan.Campaign) return;
+        if (won && day >= LevelManager.LastDay) Finished = true;
+        else if (!won && retriesLeft-- <= 0) Finished = true;
+    }
+
+    /// <summary>Back to the menu (and its shop) after a win or a loss with a retry left.</summary>
+    private void LeaveDay(GameRuntime rt)
+    {
+        if (pressWait > 0) return;
+        if (Shown(LevelManager.instance?.UnlockPanel)) return; // it covers the panel's buttons
+        if (!TryPress(rt, "WonMainMenu")) TryPress(rt, "LostMainMenu");
+    }
+
+    // ---- survival ----
+
+    private void Survival(GameRuntime rt)
+    {
+        Play(rt);
+    }
+
+    // ---- the fight ----
+
+    private void Play(GameRuntime rt)
+    {
+        if (!view.Look(rt) || view.Player == null)
+        {
+            BotHands.Release(rt.Input);
+            return;
+        }
+        var player = view.Player;
+        var shooting = player.GetComponent<Shooting>();
+        var movement = player.GetComponent<Movement>();
+        rayLayers = shooting?.rayLayers ?? LayerMask.All;
+        var info = new BotHandsInfo
+        {
+            Range = shooting?.range ?? 30f,
+            GunHeight = shooting?.basicShootingPoint != null ? shooting.basicShootingPoint.Transform.Position.Y - player.Transform.Position.Y : 1.1f,
+            RocketSpeed = shooting?.rpgSpeed ?? 0f,
+            Gun = view.GunInHand,
+            HasBomb = hands.CanPress(rt, "BombButton"),
+        };
+        OtherGun(player, ref info);
+        var intent = fight.Decide(view, info, seesAlien, rt.Clock.DeltaTime);
+        BotHands.Apply(rt.Input, intent, movement?.extraAngle ?? 0f);
+        // One button per frame, as a thumb would.
+        if (intent.ThrowBomb)
+        {
+            hands.Press(rt, "BombButton");
+            fight.BombThrown();
+        }
+        else if (intent.SwitchGun) hands.Press(rt, "SwitchButton");
+    }
+
+    /// <summary>The loadout's other gun, as the player knows what they took into the day.</summary>
+    private void OtherGun(GameObject player, ref BotHandsInfo info)
+    {
+        info.OtherGun = "";
+        var loadout = Equipments.instance;
+        var rack = player.GetComponent<Inventory>()?.gunContainer;
+        if (loadout == null || rack == null) return;
+        string a = GunKind(rack, loadout.gun1), b = GunKind(rack, loadout.gun2);
+        info.HasSecondGun = a.Length > 0 && b.Length > 0;
+        info.OtherGun = a == info.Gun ? b : a;
+    }
+
+    private static string GunKind(GameObject rack, EquipmentComponenets? slot)
+    {
+        if (slot == null || slot.damage == 0f || slot.index < 0 || slot.index >= rack.ChildCount) return "";
+        return rack.GetChild(slot.index).GetComponent<Gun>()?.gunName ?? "";
+    }
+
+    private void Report(DayResult result)
+    {
+        results.Add(result);
+        DayEnded?.Invoke(result);
+    }
+
+    private static bool Shown(GameObject? panel) => panel is { ActiveInHierarchy: true };
+
+    private static bool Shown(GameObject? wonPanel, GameObject? completedPanel, GameObject? lostPanel, out bool won)
+    {
+        won = Shown(wonPanel) || Shown(completedPanel);
+        return won || Shown(lostPanel);
+    }
+}
