@@ -9,4 +9,6 @@ internal sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public int StartScene { get; init; }
     public int? Seed { get; init; }
+    /// <summary>Time this many frames (after a short warm-up) and print the median and 99th percentile.</summary>
+    public int BenchFrames { get; init; }
 }

@@ -5,7 +5,8 @@ var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the 
 var frames = new Option<int>("--frames") { Description = "Exit after this many frames." };
 var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before exit." };
 var seed = new Option<int?>("--seed") { Description = "Seed the game's randomness." };
-var scene = new Option<int>("--scene") { Description = "Start in the scene with this build index (developers)." };
+var scene = new Option<int?>("--scene") { Description = "Start in the scene with this build index (developers)." };
+var benchFrames = new Option<int>("--bench-frames") { Description = "Time N frames and print the median and 99th-percentile frame times." };
 
 var root = new RootCommand("Yardguard: defend the house in the yard against waves of aliens.");
 root.Options.Add(dataDir);
@@ -13,6 +14,7 @@ root.Options.Add(frames);
 root.Options.Add(screenshot);
 root.Options.Add(seed);
 root.Options.Add(scene);
+root.Options.Add(benchFrames);
 root.SetAction(result =>
 {
     var options = new DesktopOptions
@@ -21,7 +23,8 @@ root.SetAction(result =>
         Frames = result.GetValue(frames),
         Screenshot = result.GetValue(screenshot),
         Seed = result.GetValue(seed),
-        StartScene = result.GetValue(scene),
+        BenchFrames = result.GetValue(benchFrames),
+        StartScene = result.GetValue(scene) ?? (result.GetValue(benchFrames) > 0 ? DesktopHost.DefaultBenchScene : 0),
     };
     return new DesktopHost(options).Run();
 });

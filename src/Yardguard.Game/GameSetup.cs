@@ -19,5 +19,6 @@ public static class GameSetup
         runtime.Scenes.Register(SceneIndex.MainMenu, new MainMenuScene());
         runtime.Scenes.Register(SceneIndex.CampaignDay, new CampaignDayScene());
         runtime.Scenes.Register(ServicesDemoScene.Index, new ServicesDemoScene());
+        runtime.Scenes.Register(CrowdBenchScene.Index, new CrowdBenchScene());
     }
 }
