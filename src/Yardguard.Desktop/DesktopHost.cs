@@ -76,7 +76,6 @@ internal sealed class DesktopHost
         long previous = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
         {
-            long p0 = Stopwatch.GetTimestamp();
             input.Poll(runtime.Input);
             // A timed run steps a fixed frame so every run plays the same scene.
             runtime.Tick(Benching ? 1f / 60f : Raylib.GetFrameTime());
@@ -86,10 +85,7 @@ internal sealed class DesktopHost
             frame++;
             bool last = lastFrame > 0 && frame >= lastFrame;
 
-            long p1 = Stopwatch.GetTimestamp();
             DrawFrame(runtime, scene, ui, markers, last && options.Screenshot != null ? options.Screenshot : null);
-            long p2 = Stopwatch.GetTimestamp();
-            if (frame > BenchWarmUp) { Prof.Tick += Stopwatch.GetElapsedTime(p0, p1).TotalMilliseconds; Prof.Draw += Stopwatch.GetElapsedTime(p1, p2).TotalMilliseconds; Prof.N++; }
 
             long now = Stopwatch.GetTimestamp();
             if (Benching && frame > BenchWarmUp) times.Add(Stopwatch.GetElapsedTime(previous, now).TotalMilliseconds);
@@ -97,7 +93,6 @@ internal sealed class DesktopHost
             if (last) break;
         }
         if (Benching) Console.WriteLine(times.Summary());
-        if (Prof.N > 0) Console.WriteLine($"tick {Prof.Tick / Prof.N:0.00} draw {Prof.Draw / Prof.N:0.00} prep {Prof.Prep / Prof.N:0.00} scene {Prof.Scene / Prof.N:0.00} ui {Prof.Ui / Prof.N:0.00} end {Prof.End / Prof.N:0.00} inst {scene.DrawnInstances} culled {scene.CulledShapes} casters {scene.ShadowCasters} {SceneRenderer.T.Text}");
         return 0;
     }
 
@@ -106,9 +101,8 @@ internal sealed class DesktopHost
         var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var camera = runtime.MainCamera;
         Raylib.BeginDrawing();
-        long a = Stopwatch.GetTimestamp();
         if (camera != null) scene.Prepare(runtime, camera, screen);
-        long b = Stopwatch.GetTimestamp();
+
         Raylib.ClearBackground(Atmosphere.Horizon);
         if (camera != null) Atmosphere.DrawSky(camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, (int)screen.X, (int)screen.Y);
         else Atmosphere.DrawSky(-Vector3.UnitZ, Vector3.UnitY, 60f, (int)screen.X, (int)screen.Y);
@@ -119,16 +113,12 @@ internal sealed class DesktopHost
             Raylib.EndMode3D();
             markers.Draw(runtime, camera, screen);
         }
-        long c = Stopwatch.GetTimestamp();
         ui.Draw(runtime);
-        long d = Stopwatch.GetTimestamp();
-        if (Environment.GetEnvironmentVariable("YG_DEBUG_SHADOWS") != null) scene.DebugShadowMap();
+
         if (screenshot != null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();
-        long e = Stopwatch.GetTimestamp();
-        Prof.Prep += Stopwatch.GetElapsedTime(a, b).TotalMilliseconds; Prof.Scene += Stopwatch.GetElapsedTime(b, c).TotalMilliseconds; Prof.Ui += Stopwatch.GetElapsedTime(c, d).TotalMilliseconds; Prof.End += Stopwatch.GetElapsedTime(d, e).TotalMilliseconds;
     }
-    static class Prof { public static double Tick, Draw, Prep, Scene, Ui, End; public static int N; }
+
 
     private static void SaveScreenshot(string path)
     {

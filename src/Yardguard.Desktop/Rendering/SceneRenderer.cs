@@ -31,7 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         meshes[(int)ShapeKind.Box] = MeshFactory.Cube();
-        meshes[(int)ShapeKind.Sphere] = Environment.GetEnvironmentVariable("YG_CUBESPHERE") != null ? MeshFactory.Cube() : MeshFactory.Sphere();
+        meshes[(int)ShapeKind.Sphere] = MeshFactory.Sphere();
         meshes[(int)ShapeKind.Cylinder] = MeshFactory.Cylinder();
         meshes[(int)ShapeKind.Cone] = MeshFactory.Cone();
         for (int i = 0; i < opaque.Length; i++) { opaque[i] = new InstanceBatch(); seeThrough[i] = new InstanceBatch(); flat[i] = new InstanceBatch(); }
@@ -115,7 +115,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var f in flat) f.SortHighestFirst();
         AddParticles();
         AddLines();
-        if (Environment.GetEnvironmentVariable("YG_NOSHADOW") == null) shadows.Render();
+        shadows.Render();
     }
 
     /// <summary>The meadow under everything, centred below the camera so its rim stays in the haze.</summary>
@@ -156,27 +156,15 @@ internal sealed class SceneRenderer : IDisposable
         int drawn = 0;
         // Upright things first, then the ground layers from the top down: covered ground is
         // then rejected by depth before it is shaded.
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int k = 0; k < opaque.Length; k++) drawn += opaque[k].Draw(meshes[k], material);
-        Rlgl.DrawRenderBatchActive();
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int k = 0; k < flat.Length; k++) drawn += flat[k].Draw(meshes[k], material);
-        Rlgl.DrawRenderBatchActive();
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        T.Opaque += System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-        T.Flat += System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
-        T.N++;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         for (int k = 0; k < seeThrough.Length; k++) drawn += seeThrough[k].Draw(meshes[k], material);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
-        T.See += System.Diagnostics.Stopwatch.GetElapsedTime(t2, System.Diagnostics.Stopwatch.GetTimestamp()).TotalMilliseconds;
         DrawnInstances = drawn;
     }
-
-    public static class T { public static double Opaque, Flat, See; public static int N; public static string Text => $"opaque {Opaque / N:0.00} flat {Flat / N:0.00} see {See / N:0.00}"; }
-    public void DebugShadowMap() => Raylib.DrawTextureRec(shadows.Texture, new Rectangle(0, 0, 512, -512), new Vector2(0, 0), Color.White);
 
     private void CollectShapes(GameObject o)
     {

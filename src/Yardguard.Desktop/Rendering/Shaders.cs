@@ -31,6 +31,7 @@ internal static class Shaders
         out float fragDepth;
         out vec2 shadowUv;
         out float receives;
+        out float stripe;
         void main()
         {
             mat4 m = instanceTransform;
@@ -44,8 +45,9 @@ internal static class Shaders
             fragColor = vec4(albedo.rgb * (ambient + sunColor * sun), albedo.a);
             fragDepth = dot(world.xyz - viewPosition, viewForward);
             shadowUv = vec2(0.5 - (world.x - shadowArea.x) * shadowArea.z, 0.5 + (world.z - shadowArea.y) * shadowArea.z);
-            // Only the ground's top faces take the blob shadows.
-            receives = (n.y > 0.5 && world.y < 0.08) ? 1.0 : 0.0;
+            // Only the top faces of the scene's ground take the blob shadows (not the meadow beyond).
+            receives = (n.y > 0.5 && world.y < 0.08 && world.y > -0.08) ? 1.0 : 0.0;
+            stripe = world.x * 0.25;
             gl_Position = mvp * world;
         }
         """;
@@ -56,6 +58,7 @@ internal static class Shaders
         in float fragDepth;
         in vec2 shadowUv;
         in float receives;
+        in float stripe;
         uniform sampler2D texture0;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -63,7 +66,12 @@ internal static class Shaders
         void main()
         {
             vec3 lit = fragColor.rgb;
-            if (receives > 0.5 && shadowUv.x > 0.0 && shadowUv.x < 1.0 && shadowUv.y > 0.0 && shadowUv.y < 1.0) lit *= texture(texture0, shadowUv).r;
+            if (receives > 0.5)
+            {
+                // Mowing stripes, two metres wide, so the lawn reads as ground and shows motion.
+                lit *= fract(stripe) < 0.5 ? 1.022 : 0.978;
+                if (shadowUv.x > 0.0 && shadowUv.x < 1.0 && shadowUv.y > 0.0 && shadowUv.y < 1.0) lit *= texture(texture0, shadowUv).r;
+            }
             float fog = clamp((fragDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragColor.a);
         }
