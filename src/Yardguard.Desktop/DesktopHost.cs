@@ -69,7 +69,9 @@ internal sealed class DesktopHost
             Raylib.SetTargetFPS(0);
         }
         var times = new FrameTimes(options.BenchFrames);
-        runtime.LoadSceneNow(options.StartScene);
+        Yardguard.Game.Scenes.DeveloperMode.On = options.Developer;
+        if (options.Day > 0) Yardguard.Game.Campaign.DayLauncher.Launch(runtime, options.Day);
+        else runtime.LoadSceneNow(options.StartScene);
 
         int frame = 0;
         int lastFrame = Benching ? BenchWarmUp + options.BenchFrames : options.Frames;

@@ -7,6 +7,8 @@ var screenshot = new Option<string?>("--screenshot") { Description = "Write a PN
 var seed = new Option<int?>("--seed") { Description = "Seed the game's randomness." };
 var scene = new Option<int?>("--scene") { Description = "Start in the scene with this build index (developers)." };
 var benchFrames = new Option<int>("--bench-frames") { Description = "Time N frames and print the median and 99th-percentile frame times." };
+var day = new Option<int>("--day") { Description = "Start campaign day N directly, as its day button would (play-testing)." };
+var dev = new Option<bool>("--dev") { Description = "Developer keys in play (F10 kills the nearest alien, F9 the nearest civilian)." };
 
 var root = new RootCommand("Yardguard: defend the house in the yard against waves of aliens.");
 root.Options.Add(dataDir);
@@ -15,6 +17,9 @@ root.Options.Add(screenshot);
 root.Options.Add(seed);
 root.Options.Add(scene);
 root.Options.Add(benchFrames);
+root.Options.Add(day);
+root.Options.Add(dev);
+root.Subcommands.Add(Yardguard.Desktop.Commands.SaveInfoCommand.Create());
 root.SetAction(result =>
 {
     var options = new DesktopOptions
@@ -25,6 +30,8 @@ root.SetAction(result =>
         Seed = result.GetValue(seed),
         BenchFrames = result.GetValue(benchFrames),
         StartScene = result.GetValue(scene) ?? (result.GetValue(benchFrames) > 0 ? DesktopHost.DefaultBenchScene : 0),
+        Day = result.GetValue(day),
+        Developer = result.GetValue(dev),
     };
     return new DesktopHost(options).Run();
 });

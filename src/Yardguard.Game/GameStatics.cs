@@ -1,4 +1,11 @@
+using Yardguard.Game.Adverts;
+using Yardguard.Game.Campaign;
+using Yardguard.Game.Pickups;
+using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
+using Yardguard.Game.Scenes;
+using Yardguard.Game.Spawning;
+using Yardguard.Game.Shop;
 
 namespace Yardguard.Game;
 
@@ -13,5 +20,17 @@ public static class GameStatics
         Equipments.instance = null;
         PlayerData.instance = null;
         SaveLoadManager.instance = null;
+        GameManager.gameManager = null;
+        LevelManager.instance = null;
+        AliensPool.instance = null;
+        BonusManager.instance = null;
+        Collections.instance = null;
+        References.instance = null;
+        DeveloperMode.On = false;
+        ShopManager.instance = null;
+        Pickups.BulletsPool.instance = null;
+        Pickups.ParticlesPool.instance = null;
+        Pickups.BombPool.instance = null;
+        AdvertService.Reset();
     }
 }

@@ -21,6 +21,7 @@ internal sealed class PictureBook
         painters["coin/gold"] = (r, c) => Coin(r, new Color(240, 200, 60, 255));
         painters["lock"] = Lock;
         painters["heart"] = Heart;
+        ItemPictures.RegisterAll(this);
     }
 
     /// <summary>Adds or replaces the painter of a picture.</summary>

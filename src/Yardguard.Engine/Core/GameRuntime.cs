@@ -212,6 +212,7 @@ public sealed class GameRuntime : IDisposable
         load = null;
         var old = CurrentScene;
         foreach (var s in systems) s.OnSceneUnloaded(old);
+        old.IsUnloading = true;
         for (int i = old.RootList.Count - 1; i >= 0; i--) Lifecycle.DestroyNow(old.RootList[i]);
         old.IsRunning = false;
         pendingDestroy.RemoveAll(o => o.IsDestroyed);
@@ -277,6 +278,7 @@ public sealed class GameRuntime : IDisposable
 
     public void Dispose()
     {
+        CurrentScene.IsUnloading = kept.IsUnloading = true;
         foreach (var r in CurrentScene.RootList.ToArray()) Lifecycle.DestroyNow(r);
         foreach (var r in kept.RootList.ToArray()) Lifecycle.DestroyNow(r);
         Scheduler.Clear();

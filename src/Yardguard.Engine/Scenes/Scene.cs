@@ -17,6 +17,8 @@ public sealed class Scene
     public GameRuntime? Runtime { get; internal set; }
     /// <summary>True once the scene has replaced the previous one and its hooks run.</summary>
     public bool IsRunning { get; internal set; }
+    /// <summary>True while the scene is being torn down (replaced or the runtime disposed): deactivations then are not play.</summary>
+    public bool IsUnloading { get; internal set; }
     public IReadOnlyList<GameObject> Roots => roots;
     internal List<GameObject> RootList => roots;
 

@@ -1,29 +1,78 @@
 using System.Numerics;
 using Yardguard.Engine;
-using Yardguard.Game.Menus;
+using Yardguard.Game.Adverts;
+using Yardguard.Game.Campaign;
 
 namespace Yardguard.Game.Scenes;
 
-/// <summary>The campaign day: for now the yard alone.</summary>
+/// <summary>
+/// Scene 1, the campaign day: the yard with the house and its trigger, the level controller
+/// and the day-1 dialogue, the alien pool and the wave spawner, the coins, a stand-in
+/// character, the HUD and its panels. The day itself comes from the persistent object's
+/// CurrentLevelInfo.
+/// </summary>
 public sealed class CampaignDayScene : ISceneBuilder
 {
+    public const float WarmUpSeconds = 5f;
+    public const int SecondBonusDivide = 2;
+
+    private readonly CampaignContent? content;
+
+    public CampaignDayScene(CampaignContent? content = null) => this.content = content;
+
     public string Name => "CampaignDay";
 
     public IEnumerable<float> Build(Scene scene)
     {
+        var data = content ?? CampaignContent.Shipped;
+        EnsureChosenDay(scene);
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.AddComponent<Camera>();
-        cameraObject.Transform.Position = new Vector3(0, 14, -16);
-        cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 40f * MathF.PI / 180f);
-        yield return 0.2f;
-        YardBuilder.Build(scene);
-        yield return 0.8f;
-        var canvas = UiBuilder.Canvas(scene, "HudCanvas").GameObject;
-        UiBuilder.Label(canvas, "Hint", "Esc: back to the menu", UiAnchor.TopLeft, new Vector2(20, 16), new Vector2(500, 36), fontSize: 24, align: HorizontalAlign.Left);
-        var door = canvas.AddComponent<SceneDoor>();
-        door.targetScene = SceneIndex.MainMenu;
-        door.backKeyLeaves = true;
-        (door.loadingScreen, door.loadingBar) = LoadingScreen.Build(canvas);
+        cameraObject.Transform.Position = new Vector3(0, 19, -25);
+        cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 44f * MathF.PI / 180f);
+        yield return 0.1f;
+
+        var yard = CampaignYard.Build(scene);
+        yield return 0.35f;
+
+        var managers = scene.CreateObject("LevelManager");
+        var lm = managers.AddComponent<LevelManager>();
+        lm.warmUpTime = WarmUpSeconds;
+        lm.secondBonusDivide = SecondBonusDivide;
+        var unlockables = managers.AddComponent<Unlockables>();
+        unlockables.unlockables = data.Days.Unlocks;
+        lm.unlockScript = unlockables;
+        yard.HouseTrigger.lm = lm;
+
+        var dialogueObject = scene.CreateObject("DialogueSystem");
+        var dialogue = dialogueObject.AddComponent<DialogueSystem>();
+        dialogue.dialogue = data.Dialogue;
+        dialogue.lm = lm;
+        lm.dialogueSystem = dialogue;
+        yield return 0.45f;
+
+        var (_, counter) = CampaignPickups.Build(scene);
+        var spawner = CampaignAliens.Build(scene, data.Kinds, yard.SpawnPoints);
+        yield return 0.75f;
+
+        var player = CampaignStandIn.Build(scene, CampaignYard.PlayerStart);
+        lm.player = player.Transform;
+        managers.AddComponent<CampaignDeveloperKeys>().aliensContainer = spawner.aliensContainer;
+        HudBuilder.Build(scene, lm, dialogue, counter);
+        AdvertOffer.AddTo(lm, AdvertSettings.Shipped);
         yield return 1f;
+    }
+
+    /// <summary>
+    /// The day is chosen before this scene loads (menu, next day, command line). Entered without
+    /// one, the scene sets up what the menu would and plays the furthest unlocked day.
+    /// </summary>
+    private static void EnsureChosenDay(Scene scene)
+    {
+        var runtime = scene.Runtime ?? throw new InvalidOperationException("The day scene is built outside a runtime.");
+        if (runtime.FindWithTag(GameManager.Tag)?.GetComponent<CurrentLevelInfo>() is { level: > 0 }) return;
+        DayLauncher.EnsurePersistentObject(runtime);
+        int furthest = Math.Clamp(Progress.PlayerData.instance?.levelsUnlocked ?? 1, 1, LevelManager.LastDay);
+        DayLauncher.ChooseDay(runtime, furthest);
     }
 }

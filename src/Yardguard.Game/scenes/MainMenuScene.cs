@@ -1,32 +1,83 @@
 using System.Numerics;
 using Yardguard.Engine;
+using Yardguard.Game.Campaign;
+using Yardguard.Game.Content;
 using Yardguard.Game.Menus;
+using Yardguard.Game.Progress;
+using Yardguard.Game.Shop;
 
 namespace Yardguard.Game.Scenes;
 
-/// <summary>Scene 0: the main menu over a view of the yard.</summary>
+/// <summary>
+/// Scene 0: the main menu over a view of the yard, with the day selection, the shop and the
+/// alien encyclopedia. Also builds the persistent "GameManager" object (the first one built
+/// survives every later load; copies are discarded by its keeper).
+/// </summary>
 public sealed class MainMenuScene : ISceneBuilder
 {
+    private readonly string? contentFolder;
+
+    public MainMenuScene(string? contentFolder = null) => this.contentFolder = contentFolder;
+
     public string Name => "MainMenu";
 
     public IEnumerable<float> Build(Scene scene)
     {
+        var loader = new ContentLoader(contentFolder);
+        var table = LevelTableLoader.Load(loader);
+        var catalogue = Catalogue.Load(loader);
+        var aliens = AliensCatalogueLoader.Load(loader, table.Levels);
+        PersistentManagers(scene, table);
+        yield return 0.2f;
+
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.AddComponent<Camera>();
         cameraObject.Transform.Position = new Vector3(12, 8, 4);
         cameraObject.Transform.LookAtFlat(new Vector3(0, 0, -18));
         cameraObject.Transform.Rotation = cameraObject.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 15f * MathF.PI / 180f);
-        yield return 0.5f;
         YardBuilder.Build(scene);
-        yield return 0.8f;
+        yield return 0.5f;
+
+        // The menu's managers come first in scene order: the progress is loaded at the menu's
+        // first tick, before the shop and its entries read it.
+        var managers = scene.CreateObject("Menu");
+        var menu = managers.AddComponent<MenuManager>();
+        var shop = managers.AddComponent<ShopManager>();
+        var dictionary = managers.AddComponent<Dictionary>();
+        managers.AddComponent<DeveloperCoins>().shop = shop;
+        var shopSwitch = managers.AddComponent<PanelSwitch>();
+        var aliensSwitch = managers.AddComponent<PanelSwitch>();
+        var backKey = managers.AddComponent<MenuBackKey>();
 
         var canvas = UiBuilder.Canvas(scene, "MenuCanvas").GameObject;
-        UiBuilder.Label(canvas, "Title", "YARDGUARD", UiAnchor.Top, new Vector2(0, 70), new Vector2(900, 110), fontSize: 86, color: new UiColor(255, 244, 214));
-        UiBuilder.Label(canvas, "Subtitle", "Defend the house. Spare the civilians.", UiAnchor.Top, new Vector2(0, 160), new Vector2(900, 40), fontSize: 26, color: new UiColor(235, 240, 250));
-        var door = canvas.AddComponent<SceneDoor>();
-        door.targetScene = SceneIndex.CampaignDay;
-        UiBuilder.Button(canvas, "Play", "Play", UiAnchor.Center, new Vector2(0, 80), new Vector2(320, 84), door, nameof(SceneDoor.Go), fontSize: 40);
-        (door.loadingScreen, door.loadingBar) = LoadingScreen.Build(canvas);
+        HomeScreen.Build(canvas, menu, shopSwitch, aliensSwitch);
+        DaySelectionScreen.Build(canvas, menu);
+        HomeScreen.SurvivalNote(canvas, menu);
+        yield return 0.7f;
+        shopSwitch.panel = ShopScreen.Build(canvas, shop, catalogue, shopSwitch, nameof(PanelSwitch.Close));
+        aliensSwitch.panel = EncyclopediaScreen.Build(canvas, dictionary, aliens, aliensSwitch, nameof(PanelSwitch.Close));
+        HomeScreen.CoinBalance(canvas, shop);
+        backKey.menu = menu;
+        backKey.panels = [shopSwitch.panel, aliensSwitch.panel, menu.SurvivalPanel, menu.levelsPanel];
+        (menu.LoadingScreen, menu.loadingImage) = LoadingScreen.Build(canvas);
         yield return 1f;
+    }
+
+    /// <summary>
+    /// The object tagged "GameManager": its keeper first, the carried-over day description,
+    /// and on its children the day table and the progress (loadout, record, save manager),
+    /// which every scene reaches through their static instances.
+    /// </summary>
+    private static void PersistentManagers(Scene scene, LevelTable table)
+    {
+        var root = scene.CreateObject("GameManager");
+        root.Tag = "GameManager";
+        root.AddComponent<GameManager>();
+        root.AddComponent<CurrentLevelInfo>();
+        scene.CreateObject("Days", root).AddComponent<LevelsInformations>().levels = table.Levels;
+        var progress = scene.CreateObject("Progress", root);
+        progress.AddComponent<Equipments>();
+        var pd = progress.AddComponent<PlayerData>();
+        progress.AddComponent<SaveLoadManager>().pd = pd;
     }
 }

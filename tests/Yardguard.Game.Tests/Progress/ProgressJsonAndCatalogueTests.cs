@@ -85,7 +85,7 @@ public class CatalogueTests
     [InlineData("guns[0].unlockDay", "\"unlockDay\": 1,", "\"unlockDay\": 31,")]
     [InlineData("bombs[0].kind", "\"grenade\"", "\"freeze\"")]
     [InlineData("bombs[1].radius", "\"radius\": 6,", "\"radius\": -1,")]
-    [InlineData("guns[0].icon", "\"icon\": \"gun_basic\"", "\"icon\": \"\"")]
+    [InlineData("guns[0].icon", "\"icon\": \"gun/0\"", "\"icon\": \"\"")]
     public void AFaultyCatalogueNamesTheFileAndTheField(string field, string find, string replace)
     {
         var text = File.ReadAllText(Path.Combine(TestCatalogue.ContentFolder(), Catalogue.FileName));

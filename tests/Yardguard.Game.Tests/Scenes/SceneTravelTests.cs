@@ -5,11 +5,11 @@ namespace Yardguard.Game.Tests.Scenes;
 public class SceneTravelTests
 {
     [Fact]
-    public void Play_loads_the_day_behind_a_loading_screen_and_escape_returns()
+    public void Campaign_loads_the_day_behind_a_loading_screen_and_the_pause_panel_returns()
     {
         using var game = new GameTestRuntime();
         game.Start();
-        game.Press("Play");
+        game.Press("Campaign");
         var screen = game.Scene.FindByPath("MenuCanvas/LoadingScreen")!;
         var bar = game.Scene.FindByPath("MenuCanvas/LoadingScreen/Progress/Fill")!.GetComponent<UiImage>()!;
         Assert.True(screen.ActiveSelf);
@@ -23,7 +23,8 @@ public class SceneTravelTests
         Assert.Equal(progress.OrderBy(p => p), progress);
         Assert.True(progress[^1] > progress[0]);
 
-        game.PressKey(Key.Escape);
+        game.PressKey(Key.Escape); // the back key pauses the day
+        game.Press("PauseMainMenu");
         game.RunUntil(() => game.Runtime.ActiveSceneIndex == SceneIndex.MainMenu);
     }
 }

@@ -1,0 +1,19 @@
+using Yardguard.Engine;
+
+namespace Yardguard.Game.Campaign;
+
+/// <summary>The trigger volume at the house: an alien, civilian or kamikaze that reaches it loses the day.</summary>
+public sealed class GameOver : Component
+{
+    public const string LogLine = "Triggered!!";
+
+    public LevelManager? lm;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var tag = other.Tag;
+        if (tag != "Enemy" && tag != "Civilian" && tag != "SelfDestructor") return;
+        lm?.AlienEnteredHouse();
+        Runtime.Log.Info(LogLine);
+    }
+}

@@ -1,0 +1,51 @@
+using Yardguard.Engine;
+using Yardguard.Game.Progress;
+
+namespace Yardguard.Game.Menus;
+
+/// <summary>
+/// The alien encyclopedia: one page per alien kind (the children of <see cref="aliens"/>),
+/// of which those whose <see cref="unlockLevel"/> the campaign has reached stay, read one
+/// at a time with next and previous, no wrap-around.
+/// </summary>
+public sealed class Dictionary : Component
+{
+    public GameObject? aliens;
+    private int levelsUnlocked;
+    /// <summary>For page i, the day from which it is shown.</summary>
+    public int[] unlockLevel = Array.Empty<int>();
+
+    protected override void OnFirstTick()
+    {
+        levelsUnlocked = PlayerData.instance?.levelsUnlocked ?? 1;
+        if (aliens == null) return;
+        // Removed pages go at the end of the frame; until then they keep their positions.
+        for (int i = 0; i < aliens.ChildCount; i++)
+            if (i < unlockLevel.Length && unlockLevel[i] > levelsUnlocked) aliens.GetChild(i).Destroy();
+        for (int i = 0; i < aliens.ChildCount; i++) aliens.GetChild(i).SetActive(i == 0);
+    }
+
+    public void nextAlien()
+    {
+        int shown = FirstShown(0);
+        if (shown < 0 || shown == aliens!.ChildCount - 1) return;
+        aliens.GetChild(shown).SetActive(false);
+        aliens.GetChild(shown + 1).SetActive(true);
+    }
+
+    public void previousAline()
+    {
+        int shown = FirstShown(1);
+        if (shown < 0) return;
+        aliens!.GetChild(shown).SetActive(false);
+        aliens.GetChild(shown - 1).SetActive(true);
+    }
+
+    private int FirstShown(int from)
+    {
+        if (aliens == null) return -1;
+        for (int i = from; i < aliens.ChildCount; i++)
+            if (aliens.GetChild(i).ActiveSelf && !aliens.GetChild(i).IsDestroyed) return i;
+        return -1;
+    }
+}

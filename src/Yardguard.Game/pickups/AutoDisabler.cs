@@ -1,0 +1,15 @@
+using Yardguard.Engine;
+
+namespace Yardguard.Game.Pickups;
+
+/// <summary>Switches its object off a fixed time after each activation.</summary>
+public sealed class AutoDisabler : Component
+{
+    public float timeToDisable = 1f;
+
+    protected override void OnActivate() => Schedule("Disable", timeToDisable);
+
+    private void Disable() => GameObject.SetActive(false);
+
+    protected override void OnDeactivate() => CancelSchedules();
+}

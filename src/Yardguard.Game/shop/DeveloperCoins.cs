@@ -1,0 +1,15 @@
+using Yardguard.Engine;
+
+namespace Yardguard.Game.Shop;
+
+/// <summary>The developer key: F9 gives the shop its test coins.</summary>
+public sealed class DeveloperCoins : Component
+{
+    public const Key GiftKey = Key.F9;
+    public ShopManager? shop;
+
+    protected override void OnTick()
+    {
+        if (Input.WentDown(GiftKey)) (shop ?? ShopManager.instance)?.TestCoins();
+    }
+}

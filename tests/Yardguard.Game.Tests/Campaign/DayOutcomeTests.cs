@@ -1,0 +1,221 @@
+using Yardguard.Engine;
+using Yardguard.Game.Progress.SaveFormat;
+
+namespace Yardguard.Game.Tests.Campaign;
+
+/// <summary>How a campaign day ends and what it pays and saves, row by row, on the real day scene.</summary>
+public sealed class DayOutcomeTests
+{
+    private static bool SaveWrittenBy(DayFixture day, Action act)
+    {
+        File.Delete(day.SavePath);
+        act();
+        return File.Exists(day.SavePath);
+    }
+
+    private static int SavedCoins(DayFixture day) => SaveFileReader.Read(File.ReadAllBytes(day.SavePath)).coins;
+
+    private static void WinByClearingTheYard(DayFixture day)
+    {
+        day.SkipWarmUp();
+        day.KillAllAndWait();
+        day.Game.RunUntil(() => day.Spawner.finalAttackedInitiated, 600);
+    }
+
+    [Fact]
+    public void Winning_the_furthest_day_pays_coins_and_bonus_unlocks_the_next_day_shows_its_picture_and_saves()
+    {
+        using var day = new DayFixture().StartCustom(7, stream: 1, civilians: 0, finalAttack: 0, civilianAttack: 0, finishCoins: 40, levelsUnlocked: 7);
+        day.Counter.addCoin(13);
+        int before = day.Player.coins;
+
+        bool saved = SaveWrittenBy(day, () => WinByClearingTheYard(day));
+
+        Assert.True(day.Level.gameWonPanel!.ActiveSelf);
+        Assert.False(day.Level.disables!.ActiveSelf);
+        Assert.Equal(before + 53, day.Player.coins);
+        Assert.Equal("40", day.Level.finishBonus!.Text);
+        Assert.Equal(8, day.Player.levelsUnlocked);
+        Assert.True(day.Level.UnlockPanel!.ActiveSelf);
+        Assert.Equal("unlock/helmetbasebat", day.Level.unlockImage!.Picture);
+        Assert.True(saved);
+        Assert.Equal(before + 53, SavedCoins(day));
+    }
+
+    [Fact]
+    public void Winning_a_day_won_before_pays_the_divided_bonus_without_saving_and_the_advert_pays_it_again_and_saves()
+    {
+        using var day = new DayFixture().StartCustom(3, stream: 1, civilians: 0, finalAttack: 0, civilianAttack: 0, finishCoins: 25, levelsUnlocked: 8);
+        day.Counter.addCoin(5);
+        int before = day.Player.coins;
+
+        bool saved = SaveWrittenBy(day, () => WinByClearingTheYard(day));
+
+        Assert.False(saved);
+        Assert.Equal("12", day.Level.finishBonus!.Text);
+        Assert.Equal(before + 5 + 12, day.Player.coins);
+        Assert.Equal(8, day.Player.levelsUnlocked);
+        Assert.False(day.Level.UnlockPanel!.ActiveSelf);
+
+        saved = SaveWrittenBy(day, day.Level.DoubleBonus);
+        Assert.True(saved);
+        Assert.Equal("24", day.Level.finishBonus.Text);
+        Assert.Equal(before + 5 + 24, day.Player.coins);
+    }
+
+    [Fact]
+    public void Winning_day_thirty_shows_the_completed_panel_pays_the_full_bonus_and_saves()
+    {
+        using var day = new DayFixture().StartCustom(30, stream: 1, civilians: 0, finalAttack: 0, civilianAttack: 0, finishCoins: 300, levelsUnlocked: 30);
+        day.Counter.addCoin(2);
+
+        bool saved = SaveWrittenBy(day, () => WinByClearingTheYard(day));
+
+        Assert.True(saved);
+        Assert.True(day.Level.gameCompletedPanel!.ActiveSelf);
+        Assert.False(day.Level.gameWonPanel!.ActiveSelf);
+        Assert.Equal(302, day.Player.coins);
+        Assert.Equal(30, day.Player.levelsUnlocked);
+        day.Game.Run(); // the completed panel shows the bonus figure too
+        Assert.Contains(Labels(day.Level.gameCompletedPanel), l => l.Text == "300");
+    }
+
+    private static List<TextLabel> Labels(GameObject o)
+    {
+        var list = new List<TextLabel>();
+        o.GetComponentsInChildren(list);
+        return list;
+    }
+
+    [Fact]
+    public void An_alien_at_the_house_slows_time_and_loses_half_a_game_second_later_crediting_the_coins_once()
+    {
+        using var day = new DayFixture().StartCustom(4, stream: 3, civilians: 0, finalAttack: 0, civilianAttack: 0, finishCoins: 50, levelsUnlocked: 4);
+        day.SkipWarmUp();
+        day.Counter.addCoin(7);
+        File.Delete(day.SavePath);
+
+        // Walk the first body into the house trigger; a second alien follows it in.
+        var first = day.ActiveBodies()[0];
+        first.Transform.Position = day.Runtime.FindWithTag("home")!.Transform.Position + new System.Numerics.Vector3(0, 0, 4);
+        day.Game.Run(2);
+        Assert.Equal(0.25f, day.Runtime.Clock.TimeScale);
+        day.Level.AlienEnteredHouse();
+        day.Game.Run(100); // 100 frames at a quarter speed: 0.42 s of game time
+        Assert.False(day.Level.gameLostPanel!.ActiveSelf);
+        day.Game.Run(30);
+
+        Assert.True(day.Level.gameLostPanel.ActiveSelf);
+        Assert.Equal(7, day.Player.coins);
+        Assert.Equal(7, SavedCoins(day));
+        Assert.Equal(0.25f, day.Runtime.Clock.TimeScale); // until an exit sets it back
+    }
+
+    [Fact]
+    public void The_character_s_death_loses_the_day_crediting_the_coins_without_bonus_and_saves()
+    {
+        using var day = new DayFixture().StartCustom(4, stream: 3, civilians: 0, finalAttack: 0, civilianAttack: 0, finishCoins: 50, levelsUnlocked: 4);
+        day.SkipWarmUp();
+        day.Counter.addCoin(7);
+
+        bool saved = SaveWrittenBy(day, day.Level.PlayerDied);
+
+        Assert.True(saved);
+        Assert.True(day.Level.gameLostPanel!.ActiveSelf);
+        Assert.Equal(7, day.Player.coins);
+        Assert.Equal(4, day.Player.levelsUnlocked);
+    }
+
+    [Theory]
+    [InlineData("PauseMainmenu", true, SceneIndex.MainMenu)]
+    [InlineData("Restart", true, SceneIndex.CampaignDay)]
+    [InlineData("GameOverMainmenu", false, SceneIndex.MainMenu)]
+    public void Leaving_credits_and_saves_as_tabulated_and_goes_through_the_loading_screen(string exit, bool credits, int scene)
+    {
+        using var day = new DayFixture().StartCustom(6, stream: 3, civilians: 0, finalAttack: 0, civilianAttack: 0, levelsUnlocked: 6);
+        day.SkipWarmUp();
+        day.Counter.addCoin(9);
+        day.Game.PressKey(Key.Escape);
+
+        bool saved = SaveWrittenBy(day, () => day.Level.Invoke(exit));
+
+        Assert.True(saved);
+        Assert.Equal(credits ? 9 : 0, SavedCoins(day));
+        Assert.Equal(1f, day.Runtime.Clock.TimeScale);
+        Assert.True(day.Level.LoadingScreen!.ActiveSelf);
+        day.Game.RunUntil(() => day.Runtime.PendingLoad == null, 600);
+        Assert.Equal(scene, day.Runtime.ActiveSceneIndex);
+        if (scene == SceneIndex.CampaignDay)
+        {
+            day.Game.Run();
+            Assert.Equal(6, Yardguard.Game.Campaign.LevelManager.instance!.level);
+            Assert.False(Yardguard.Game.Campaign.LevelManager.instance.attackStarted);
+        }
+    }
+
+    [Fact]
+    public void The_next_day_button_loads_the_following_day_with_its_full_bonus_and_neither_credits_nor_saves()
+    {
+        using var day = new DayFixture().StartDay(9, levelsUnlocked: 9);
+        day.Level.GameWon();
+        int coins = day.Player.coins;
+
+        bool saved = SaveWrittenBy(day, () =>
+        {
+            day.Game.Press("WonNextDay");
+            day.Game.RunUntil(() => day.Runtime.PendingLoad == null, 600);
+            day.Game.Run();
+        });
+
+        Assert.False(saved);
+        Assert.Equal(coins, day.Player.coins);
+        var next = Yardguard.Game.Campaign.LevelManager.instance!;
+        Assert.Equal(10, next.level);
+        Assert.Equal(next.cl!.finishBonus, next.bonus);
+        Assert.Equal("Day 10", next.dayText!.Text);
+    }
+
+    [Fact]
+    public void Once_a_day_is_won_later_reports_credit_nothing_and_open_no_other_panel()
+    {
+        using var day = new DayFixture().StartCustom(4, stream: 2, civilians: 0, finalAttack: 0, civilianAttack: 0, finishCoins: 50, levelsUnlocked: 4);
+        day.Counter.addCoin(3);
+        day.Level.GameWon();
+        int coins = day.Player.coins;
+        Assert.Equal(53, coins);
+
+        day.Level.AlienEnteredHouse();
+        day.Level.PlayerDied();
+        day.Level.GameWon();
+        day.Level.Won();
+        day.Game.Run(200);
+
+        Assert.Equal(coins, day.Player.coins);
+        Assert.Equal(1f, day.Runtime.Clock.TimeScale);
+        Assert.False(day.Level.gameLostPanel!.ActiveSelf);
+        Assert.True(day.Level.gameWonPanel!.ActiveSelf);
+        Assert.Equal(5, day.Player.levelsUnlocked);
+    }
+
+    [Fact]
+    public void Once_a_day_is_lost_later_reports_credit_nothing_and_open_no_other_panel()
+    {
+        using var day = new DayFixture().StartCustom(4, stream: 2, civilians: 0, finalAttack: 0, civilianAttack: 0, finishCoins: 50, levelsUnlocked: 4);
+        day.Counter.addCoin(3);
+        day.Level.AlienEnteredHouse();
+        day.Level.AlienEnteredHouse(); // a second alien at the house
+        day.Game.Run(3);
+        day.Level.PlayerDied(); // the death sequence ends while the loss is on its way
+        day.Game.Run(200);
+        Assert.True(day.Level.gameLostPanel!.ActiveSelf);
+        Assert.Equal(3, day.Player.coins);
+
+        day.Level.GameWon();
+        day.Level.PlayerDied();
+        day.Game.Run(200);
+
+        Assert.Equal(3, day.Player.coins);
+        Assert.False(day.Level.gameWonPanel!.ActiveSelf);
+        Assert.Equal(4, day.Player.levelsUnlocked);
+    }
+}

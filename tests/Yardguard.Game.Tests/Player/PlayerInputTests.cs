@@ -1,0 +1,92 @@
+using System.Numerics;
+using Yardguard.Engine;
+using Yardguard.Game.Enemies;
+using Yardguard.Game.Player;
+using Slot = Yardguard.Game.Progress.EquipmentComponenets;
+
+namespace Yardguard.Game.Tests.Player;
+
+public class PlayerInputTests
+{
+    private static void Frame(PlayerWorld w, Action<InputState> hold)
+    {
+        var input = w.Runtime.Input;
+        input.BeginSnapshot();
+        hold(input);
+        w.Runtime.Tick(GameTestRuntime.Frame);
+    }
+
+    private static Vector2 ScreenOf(PlayerWorld w, Vector3 world)
+    {
+        var camera = w.Runtime.MainCamera!;
+        var p = camera.WorldToScreen(world, w.Runtime.Input.ScreenSize);
+        return new Vector2(p.X, p.Y);
+    }
+
+    [Theory]
+    [InlineData(Key.W, 0f)]
+    [InlineData(Key.D, 90f)]
+    [InlineData(Key.S, 180f)]
+    [InlineData(Key.A, 270f)]
+    public void Wasd_pushes_the_movement_stick_and_the_character_walks_that_way_on_screen(Key key, float heading)
+    {
+        using var w = new PlayerWorld();
+        // Park the cursor on the character so the mouse does not aim.
+        for (int i = 0; i < 30; i++) Frame(w, input => { input.SetKey(key, true); input.SetPointer(ScreenOf(w, w.PlayerPosition + new Vector3(0, 1.1f, 0))); });
+        Assert.Equal(heading, w.PlayerHeading, 1);
+        var walked = w.PlayerPosition;
+        var expected = Heading.Direction(heading);
+        Assert.True(Vector3.Dot(walked, expected) > 1.5f, $"walked {walked} for heading {heading}");
+    }
+
+    [Fact]
+    public void The_mouse_aims_at_the_ground_under_the_cursor_and_the_left_button_fires_that_way()
+    {
+        Enemy? target = null;
+        using var w = new PlayerWorld(gun1: new Slot(0, 10f, 0.2f), extra: scene => target = PlayerWorld.Dummy(scene, new Vector3(-6f, 0f, 6f)));
+        var cursor = ScreenOf(w, new Vector3(-6f, 1.1f, 6f));
+        Frame(w, input => input.SetPointer(cursor));
+        Frame(w, input => input.SetPointer(cursor));
+        Assert.Equal(Heading.FromDirection(new Vector3(-1f, 0f, 1f)), w.PlayerHeading, 1);
+        Assert.Equal(1000f, target!.health);
+        Frame(w, input => { input.SetPointer(cursor); input.SetPointerButton(PointerButton.Left, true); });
+        Assert.Equal(990f, target.health);
+    }
+
+    [Fact]
+    public void Over_the_interface_the_mouse_neither_aims_nor_fires()
+    {
+        using var w = new PlayerWorld(gun1: new Slot(0, 10f, 0.2f));
+        var aside = ScreenOf(w, new Vector3(-6f, 1.1f, 0f));
+        Frame(w, input => input.SetPointer(aside));
+        Frame(w, input => input.SetPointer(aside));
+        float heading = w.PlayerHeading;
+        var overSwitch = w.Rig.Hud.SwitchButton.ScreenRect.Center;
+        for (int i = 0; i < 5; i++) Frame(w, input => { input.SetPointer(overSwitch); input.SetPointerButton(PointerButton.Left, true); });
+        Assert.Equal(heading, w.PlayerHeading, 3);
+        Assert.Equal(0, w.Shooting.basicAudio!.PlayCount);
+    }
+
+    [Fact]
+    public void G_throws_the_bomb_and_q_switches_the_gun()
+    {
+        using var w = new PlayerWorld(gun1: new Slot(0, 20f, 0.45f), gun2: new Slot(1, 18f, 0.5f), bomb: new Slot(2, 10f, 6f));
+        w.Run();
+        Frame(w, input => input.QueuePress(Key.Q));
+        Assert.Equal("doubleshooter", w.Shooting.GunName);
+        Frame(w, input => input.QueuePress(Key.G));
+        Assert.Equal(1, w.Shooting.bombToss!.PlayCount);
+        Assert.Single(w.Pools.Bombs.freezes!, b => b.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_gamepad_right_stick_aims_and_fires_past_the_fire_limit()
+    {
+        using var w = new PlayerWorld(gun1: new Slot(0, 10f, 0.2f));
+        Frame(w, input => { input.SetGamepad(true); input.SetAxis(GamepadAxis.RightX, 0.4f); });
+        Assert.Equal(90f, w.PlayerHeading, 1);
+        Assert.Equal(0, w.Shooting.basicAudio!.PlayCount);
+        Frame(w, input => { input.SetGamepad(true); input.SetAxis(GamepadAxis.RightX, 0.9f); });
+        Assert.Equal(1, w.Shooting.basicAudio.PlayCount);
+    }
+}
