@@ -7,7 +7,7 @@ namespace Yardguard.Game.Scenes;
 /// A developer scene that shows the runtime's services at work: a bomb that bounces and
 /// rolls to rest (the view shakes when it lands), walkers going round a wall (tagged as
 /// aliens and one civilian, two of them strolling off screen to show the edge markers),
-/// a joystick and a fill bar.
+/// a joystick, a fill bar and the settings screen.
 /// Start it with <c>--scene 9</c>.
 /// </summary>
 public sealed class ServicesDemoScene : ISceneBuilder
@@ -69,6 +69,8 @@ public sealed class ServicesDemoScene : ISceneBuilder
         gauge.stick = stick;
         gauge.bomb = bomb.Transform;
         _ = label;
+        var settings = Settings.SettingsPanel.Build(UiBuilder.Canvas(scene, "SettingsCanvas", sortOrder: 20));
+        UiBuilder.Button(canvas, "SettingsButton", "Settings", UiAnchor.TopRight, new Vector2(-24, 24), new Vector2(170, 54), settings, nameof(Settings.SettingsPanel.Open), 24f);
         yield return 1f;
     }
 

@@ -7,7 +7,7 @@ namespace Yardguard.Game.Settings;
 internal static class SettingsLayout
 {
     private const float RowPitch = 58f;
-    private const float Top = -196f;
+    private const float Top = -170f;
 
     public static SettingsPanel Build(Canvas canvas)
     {
@@ -17,7 +17,7 @@ internal static class SettingsLayout
         var window = UiBuilder.Panel(root, "Window", UiAnchor.Center, Vector2.Zero, new Vector2(1040, 620), SettingsSkin.Window, SettingsSkin.WindowStyle).GameObject;
         UiBuilder.Label(window, "Title", "Settings", UiAnchor.Top, new Vector2(0, 18), new Vector2(600, 64), 48f, SettingsSkin.Title);
 
-        UiBuilder.Label(window, "General", "Game", UiAnchor.Center, new Vector2(-258, Top - 46), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
+        UiBuilder.Label(window, "General", "Game", UiAnchor.Center, new Vector2(-258, Top - 48), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
         string[] rows = { SettingsPanel.MusicRow, SettingsPanel.EffectsRow, SettingsPanel.ScaleRow, SettingsPanel.FullscreenRow, SettingsPanel.VsyncRow, SettingsPanel.FrameRateRow, SettingsPanel.ShakeRow };
         for (int i = 0; i < rows.Length; i++)
         {
@@ -26,7 +26,7 @@ internal static class SettingsLayout
             panel.values[rows[i]] = stepped ? SteppedRow(window, panel, rows[i], at) : ChoiceRow(window, panel, rows[i], at);
         }
 
-        UiBuilder.Label(window, "Keys", "Keyboard", UiAnchor.Center, new Vector2(258, Top - 46), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
+        UiBuilder.Label(window, "Keys", "Keyboard", UiAnchor.Center, new Vector2(258, Top - 48), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
         for (var a = (KeyAction)0; a < KeyAction.Count; a++)
         {
             var row = Row(window, a.ToString(), KeyBindings.ActionName(a), new Vector2(258, Top + (int)a * RowPitch));
@@ -60,11 +60,11 @@ internal static class SettingsLayout
         _ => row,
     };
 
-    /// <summary>"−  value  +" for the volumes and the interface size.</summary>
+    /// <summary>"-  value  +" for the volumes and the interface size.</summary>
     private static TextLabel SteppedRow(GameObject window, SettingsPanel panel, string name, Vector2 at)
     {
         var row = Row(window, name, Caption(name), at);
-        SettingsSkin.Style(UiBuilder.Button(row, "Less", "−", UiAnchor.Right, new Vector2(-156, 0), new Vector2(44, 40), panel, nameof(SettingsPanel.Decrease), 28f));
+        SettingsSkin.Style(UiBuilder.Button(row, "Less", "-", UiAnchor.Right, new Vector2(-156, 0), new Vector2(44, 40), panel, nameof(SettingsPanel.Decrease), 28f));
         var value = UiBuilder.Label(row, "Value", "", UiAnchor.Right, new Vector2(-58, 0), new Vector2(92, 40), 23f, SettingsSkin.Text);
         SettingsSkin.Style(UiBuilder.Button(row, "More", "+", UiAnchor.Right, new Vector2(-6, 0), new Vector2(44, 40), panel, nameof(SettingsPanel.Increase), 28f));
         return value;

@@ -122,3 +122,35 @@ public class SettingsPanelTests : IDisposable
         }
     }
 }
+
+public class InterfaceScaleTests
+{
+    [Fact]
+    public void The_interface_scale_multiplies_every_canvas_and_relayouts_at_once()
+    {
+        using var game = new GameTestRuntime();
+        game.Runtime.Scenes.Register(78, new ScaleScene());
+        game.Start(78);
+        var box = game.Scene.FindObjectOfType<Panel>()!.Rect;
+        Assert.Equal(200f, box.ScreenRect.Width, 3);
+
+        game.Interface.InterfaceScale = GameSettings.Defaults.InterfaceFactor * 1.25f;
+        Assert.Equal(250f, box.ScreenRect.Width, 3);
+        Assert.Equal(1.25f, box.PixelScale.Y, 3);
+
+        game.Interface.InterfaceScale = float.NaN;
+        Assert.Equal(200f, box.ScreenRect.Width, 3);
+    }
+
+    private sealed class ScaleScene : ISceneBuilder
+    {
+        public string Name => "ScaleTest";
+
+        public IEnumerable<float> Build(Scene scene)
+        {
+            var canvas = UiBuilder.Canvas(scene, "Canvas");
+            UiBuilder.Panel(canvas.GameObject, "Box", UiAnchor.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 100));
+            yield return 1f;
+        }
+    }
+}
