@@ -18,13 +18,15 @@ public sealed class AutoplayBot : IFrameSystem
 {
     /// <summary>Frames between two menu or panel presses, so every press is seen by the screen it changes.</summary>
     public const int PressEvery = 4;
+    /// <summary>The level controller's warning banner for the final attack.</summary>
+    public const int FinalAttackWarning = 2;
 
     private readonly AutoplayPlan plan;
     private readonly BotView view = new();
     private readonly BotHands hands = new();
     private readonly FightBrain fight = new();
     private readonly ShopBrain shop = new();
-    private readonly Func<Vector3, Vector3, float, bool> seesAlien;
+    private readonly LineOfSight sees;
     private readonly List<DayResult> results = new();
     private GameRuntime? runtime;
     private int sceneSerial = -1;
@@ -39,13 +41,14 @@ public sealed class AutoplayBot : IFrameSystem
     {
         this.plan = plan;
         retriesLeft = retries;
-        seesAlien = (from, direction, range) => runtime != null && view.Player != null &&
-            FireLine.SeesAlien(runtime, from, direction, range, rayLayers, view.Player);
+        sees = (from, direction, range, civilian) => runtime != null && view.Player != null &&
+            FireLine.SeesAlien(runtime, from, direction, range, rayLayers, view.Player, civilian);
     }
 
     private int rayLayers = LayerMask.All;
 
     public FramePhase Phase => FramePhase.Interface;
+    private static readonly bool TraceOn = Environment.GetEnvironmentVariable("YG_BOT_TRACE") == "1";
     public FightBrain Fight => fight;
     public IReadOnlyList<DayResult> Results => results;
     /// <summary>Raised once per day or run, when its outcome shows.</summary>
@@ -126,7 +129,7 @@ public sealed class AutoplayBot : IFrameSystem
         if (!outcomeTaken && Shown(lm.gameWonPanel, lm.gameCompletedPanel, lm.gameLostPanel, out bool won))
         {
             outcomeTaken = true;
-            Report(new DayResult(lm.level, won, rt.Clock.GameTime - sceneStart, Collections.instance?.coins ?? 0, view.Health));
+            Report(new DayResult(lm.level, won, rt.Clock.GameTime - sceneStart, Collections.instance?.coins ?? 0, view.Health, won ? "" : LossCause()));
             AfterDay(won, lm.level);
         }
         if (Shown(lm.dialoguePanel)) TryPress(rt, "DialogueNext");
@@ -183,10 +186,19 @@ public sealed class AutoplayBot : IFrameSystem
             RocketSpeed = shooting?.rpgSpeed ?? 0f,
             Gun = view.GunInHand,
             HasBomb = hands.CanPress(rt, "BombButton"),
+            LastWave = LevelManager.instance?.warningsText is { Length: > FinalAttackWarning } w && Shown(w[FinalAttackWarning]),
         };
         OtherGun(player, ref info);
-        var intent = fight.Decide(view, info, seesAlien, rt.Clock.DeltaTime);
+        var intent = fight.Decide(view, info, sees, rt.Clock.DeltaTime);
         BotHands.Apply(rt.Input, intent, movement?.extraAngle ?? 0f);
+        if (TraceOn && rt.Clock.FrameCount % 30 == 0)
+        {
+            var sb = new System.Text.StringBuilder();
+            sb.Append($"t={rt.Clock.GameTime - sceneStart:0.0} me={view.PlayerPosition.X:0.0},{view.PlayerPosition.Z:0.0} gun={view.GunInHand} fire={intent.Fire} mv={intent.Move.X:0.0},{intent.Move.Z:0.0} tgt={fight.Target?.Object.Name}");
+            foreach (var a in view.Aliens) sb.Append($" | {a.Object.Name}@{a.Position.X:0},{a.Position.Z:0} u={FightBrain.Urgency(view, a):0}");
+            foreach (var a in view.Civilians) sb.Append($" | CIV@{a.Position.X:0},{a.Position.Z:0}");
+            Console.Error.WriteLine(sb.ToString());
+        }
         // One button per frame, as a thumb would.
         if (intent.ThrowBomb)
         {
@@ -212,6 +224,21 @@ public sealed class AutoplayBot : IFrameSystem
     {
         if (slot == null || slot.damage == 0f || slot.index < 0 || slot.index >= rack.ChildCount) return "";
         return rack.GetChild(slot.index).GetComponent<Gun>()?.gunName ?? "";
+    }
+
+    /// <summary>What the bot last saw go wrong: its own death, or the body nearest the door.</summary>
+    private string LossCause()
+    {
+        if (view.Health <= 0f) return "the character died";
+        string who = "";
+        float best = float.PositiveInfinity;
+        foreach (var list in new[] { view.Aliens, view.Civilians })
+            foreach (var b in list)
+            {
+                float d = Vector3.Distance(b.Position, view.House);
+                if (d < best) { best = d; who = b.Object.Name; }
+            }
+        return who.Length > 0 ? who + " at the house" : "at the house";
     }
 
     private void Report(DayResult result)

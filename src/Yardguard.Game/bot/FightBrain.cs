@@ -13,7 +13,7 @@ namespace Yardguard.Game.Bot;
 public sealed class FightBrain
 {
     /// <summary>Where the thrown bomb goes off, measured from the character (the throw and the roll of the fuse).</summary>
-    public float BombThrowDistance { get; set; } = 7f;
+    public float BombThrowDistance { get; set; } = 8.5f;
     public float BombRadius { get; set; } = 5f;
     public int BombCrowd { get; set; } = 3;
     /// <summary>The walk's spot in front of the house, in metres from the house towards the yard.</summary>
@@ -27,7 +27,7 @@ public sealed class FightBrain
     /// <summary>The alien chosen in the last <see cref="Decide"/>, or null.</summary>
     public SeenBody? Target { get; private set; }
 
-    public BotIntent Decide(BotView view, BotHandsInfo hands, Func<Vector3, Vector3, float, bool> seesAlien, float dt)
+    public BotIntent Decide(BotView view, BotHandsInfo hands, LineOfSight sees, float dt)
     {
         bombCooldown -= dt;
         switchCooldown -= dt;
@@ -36,7 +36,18 @@ public sealed class FightBrain
         var muzzle = me + new Vector3(0f, hands.GunHeight, 0f);
 
         Target = null;
-        if (PickTarget(view, hands, muzzle, seesAlien, out var target, out var aim))
+        bool holdFire = SparesLastAlien(view, hands);
+        if (holdFire)
+        {
+            if (Nearest(view, out var last)) intent.Aim = FireLine.Flat(last.Position - me);
+        }
+        else if (PickTarget(view, hands, muzzle, sees, out var target, out var aim))
+        {
+            Target = target;
+            intent.Aim = aim;
+            intent.Fire = true;
+        }
+        else if (PickCivilian(view, hands, muzzle, sees, out target, out aim))
         {
             Target = target;
             intent.Aim = aim;
@@ -53,13 +64,44 @@ public sealed class FightBrain
             intent.Aim = bombAim;
             intent.Fire = false;
         }
-        if (hands.HasSecondGun && switchCooldown <= 0f && WantsOtherGun(view, hands, target, intent.Fire))
+        if (hands.HasSecondGun && switchCooldown <= 0f && WantsOtherGun(view, hands, Target ?? default, intent.Fire))
         {
             intent.SwitchGun = true;
             switchCooldown = 1f;
         }
-        intent.Move = Walk(view, hands);
+        intent.Move = Unstick(view.PlayerPosition, Walk(view, hands, muzzle, sees), dt);
         return intent;
+    }
+
+    private Vector3 stuckFrom;
+    private float stuckFor;
+    private float detourFor;
+    private Vector3 detour;
+    private int detourSide = 1;
+
+    /// <summary>Walking into a tree or a corner of the yard: step sideways for a moment, alternating sides.</summary>
+    private Vector3 Unstick(Vector3 me, Vector3 move, float dt)
+    {
+        if (detourFor > 0f)
+        {
+            detourFor -= dt;
+            stuckFrom = me;
+            return detour;
+        }
+        if (move.LengthSquared() < 0.25f || FireLine.Flat(me - stuckFrom).LengthSquared() > 0.3f * 0.3f)
+        {
+            stuckFrom = me;
+            stuckFor = 0f;
+            return move;
+        }
+        stuckFor += dt;
+        if (stuckFor < 0.5f) return move;
+        stuckFor = 0f;
+        detourSide = -detourSide;
+        var m = Vector3.Normalize(move);
+        detour = Vector3.Normalize(new Vector3(-m.Z, 0f, m.X) * detourSide - m * 0.3f);
+        detourFor = 0.8f;
+        return detour;
     }
 
     /// <summary>Told by the hands when the bomb has gone (or could not go).</summary>
@@ -69,7 +111,7 @@ public sealed class FightBrain
         bombCooldown = 1.6f;
     }
 
-    private bool PickTarget(BotView view, BotHandsInfo hands, Vector3 muzzle, Func<Vector3, Vector3, float, bool> seesAlien,
+    private bool PickTarget(BotView view, BotHandsInfo hands, Vector3 muzzle, LineOfSight sees,
         out SeenBody target, out Vector3 aim)
     {
         target = default;
@@ -98,13 +140,56 @@ public sealed class FightBrain
             if (direction.LengthSquared() < 1e-4f) continue;
             direction = Vector3.Normalize(direction);
             if (!FireLine.MayShoot(view.GunInHand, muzzle, direction, candidate, hands.Range, view.Civilians)) continue;
-            if (!seesAlien(muzzle, direction, hands.Range)) continue;
+            if (!sees(muzzle, direction, hands.Range, false)) continue;
             target = candidate;
             aim = direction;
             return true;
         }
         return false;
     }
+
+    /// <summary>
+    /// The day is won the moment the final attack is cleared, and coins still lying about are
+    /// lost then: with one slow alien left far from the house, the bot fetches the coins first.
+    /// </summary>
+    private bool SparesLastAlien(BotView view, BotHandsInfo hands)
+    {
+        if (!hands.LastWave || view.Aliens.Count != 1 || view.Coins.Count == 0 || view.Civilians.Count > 0) return false;
+        var last = view.Aliens[0];
+        return last.Kind == BodyKind.Walker && Urgency(view, last) > SpareSeconds;
+    }
+
+    /// <summary>Seconds from the house beyond which the last walker may be left alone while the coins are fetched.</summary>
+    public const float SpareSeconds = 9f;
+
+    /// <summary>
+    /// A neighbour at the door loses the day, and the stream of aliens waits for each one to
+    /// fall: the bot shoots a civilian only when no alien is left on the field, or when the
+    /// civilian is about to reach the house.
+    /// </summary>
+    private static bool PickCivilian(BotView view, BotHandsInfo hands, Vector3 muzzle, LineOfSight sees,
+        out SeenBody target, out Vector3 aim)
+    {
+        target = default;
+        aim = default;
+        for (int i = 0; i < view.Civilians.Count; i++)
+        {
+            var c = view.Civilians[i];
+            if (view.Aliens.Count > 0 && Urgency(view, c) > CivilianLastSeconds) continue;
+            var direction = FireLine.Flat(c.Position - muzzle);
+            float d = direction.Length();
+            if (d > hands.Range - 0.5f || d < 1e-3f) continue;
+            direction /= d;
+            if (!sees(muzzle, direction, hands.Range, true)) continue;
+            target = c;
+            aim = direction;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Seconds from the house at which a walking civilian must be stopped whatever else is on the field.</summary>
+    public const float CivilianLastSeconds = 5f;
 
     /// <summary>Seconds until the alien does harm: at the house, or on the character for the fighters.</summary>
     public static float Urgency(BotView view, SeenBody a)
@@ -196,7 +281,7 @@ public sealed class FightBrain
     };
 
     /// <summary>The walk: away from close fighters, kamikazes and bullets; to coins when safe; else to the guard spot.</summary>
-    private Vector3 Walk(BotView view, BotHandsInfo hands)
+    private Vector3 Walk(BotView view, BotHandsInfo hands, Vector3 muzzle, LineOfSight sees)
     {
         var me = view.PlayerPosition;
         var away = Vector3.Zero;
@@ -233,6 +318,8 @@ public sealed class FightBrain
 
         var goal = GuardSpot(view);
         if (danger < 0.2f && SafeCoin(view, out var coin)) goal = coin;
+        else if (MostUrgent(view, out var urgent) && (Target is not { } t || t.Object != urgent.Object))
+            goal = SpotToShoot(view, hands, muzzle, urgent, sees);
         var toGoal = FireLine.Flat(goal - me);
         float dist = toGoal.Length();
         var walk = dist > 0.4f ? toGoal / dist * MathF.Min(1f, dist / 1.5f) : Vector3.Zero;
@@ -240,6 +327,44 @@ public sealed class FightBrain
         float len = move.Length();
         if (len < 0.25f) return Vector3.Zero;
         return len > 1f ? move / len : move;
+    }
+
+    private static bool MostUrgent(BotView view, out SeenBody urgent)
+    {
+        urgent = default;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < view.Aliens.Count; i++)
+        {
+            float u = Urgency(view, view.Aliens[i]);
+            if (u < best) { best = u; urgent = view.Aliens[i]; }
+        }
+        return best < float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// The most pressing alien cannot be shot from here (a hedge, the shed or the house in the
+    /// way, or out of range): the nearest spot a few steps away with a clear line to it, or
+    /// failing that, towards it.
+    /// </summary>
+    private static Vector3 SpotToShoot(BotView view, BotHandsInfo hands, Vector3 muzzle, SeenBody urgent, LineOfSight sees)
+    {
+        var me = view.PlayerPosition;
+        float toUrgent = FireLine.Flat(urgent.Position - me).Length();
+        if (toUrgent > hands.Range - 2f) return urgent.Position;
+        for (int ring = 1; ring <= 3; ring++)
+        {
+            float radius = 2.5f * ring;
+            for (int k = 0; k < 8; k++)
+            {
+                var spot = me + Heading.Direction(k * 45f) * radius;
+                var from = new Vector3(spot.X, muzzle.Y, spot.Z);
+                var direction = FireLine.Flat(urgent.Position - from);
+                float d = direction.Length();
+                if (d < 1e-3f || d > hands.Range - 1f) continue;
+                if (sees(from, direction / d, d + 1f, false)) return spot;
+            }
+        }
+        return urgent.Position;
     }
 
     /// <summary>In front of the house, leaning to the side the aliens come down.</summary>
@@ -255,9 +380,9 @@ public sealed class FightBrain
     private bool SafeCoin(BotView view, out Vector3 coin)
     {
         coin = default;
-        float best = 14f * 14f;
+        float best = float.PositiveInfinity;
         for (int i = 0; i < view.Aliens.Count; i++)
-            if (Urgency(view, view.Aliens[i]) < 6f) return false;
+            if (Urgency(view, view.Aliens[i]) < CoinSafeSeconds) return false;
         for (int i = 0; i < view.Coins.Count; i++)
         {
             var c = view.Coins[i];
@@ -273,8 +398,11 @@ public sealed class FightBrain
             best = d;
             coin = c;
         }
-        return best < 14f * 14f;
+        return best < float.PositiveInfinity;
     }
+
+    /// <summary>Coins are fetched only while every alien is at least this many seconds from doing harm.</summary>
+    public const float CoinSafeSeconds = 7f;
 
     private static float AngleBetween(Vector3 a, Vector3 b)
     {
@@ -284,6 +412,9 @@ public sealed class FightBrain
         return d;
     }
 }
+
+/// <summary>Whether the first thing a ray from the gun meets is an alien (or, when asked, a civilian).</summary>
+public delegate bool LineOfSight(Vector3 from, Vector3 direction, float range, bool civilian);
 
 /// <summary>What the bot knows of its own character's kit: read once per frame from the screen and the loadout.</summary>
 public struct BotHandsInfo
@@ -295,4 +426,6 @@ public struct BotHandsInfo
     public string OtherGun;
     public bool HasSecondGun;
     public bool HasBomb;
+    /// <summary>The final attack's warning is up: what is on the field now is the last of the day.</summary>
+    public bool LastWave;
 }

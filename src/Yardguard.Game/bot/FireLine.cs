@@ -63,11 +63,11 @@ public static class FireLine
     }
 
     /// <summary>Whether the first thing a ray from the gun meets is an alien (not a wall, a tree or a civilian).</summary>
-    public static bool SeesAlien(GameRuntime runtime, Vector3 from, Vector3 direction, float range, int layers, GameObject player)
+    public static bool SeesAlien(GameRuntime runtime, Vector3 from, Vector3 direction, float range, int layers, GameObject player, bool civilianToo = false)
     {
         if (!runtime.Physics.Raycast(from, direction, range, layers, out var hit, player)) return false;
         var tag = hit.Collider.GameObject.Tag;
-        return tag == BotView.EnemyTag || tag == Enemies.Enemy.SelfDestructorTag;
+        return tag == BotView.EnemyTag || tag == Enemies.Enemy.SelfDestructorTag || (civilianToo && tag == Enemies.Enemy.CivilianTag);
     }
 
     /// <summary>The ground direction turned by <paramref name="degrees"/> of heading.</summary>
