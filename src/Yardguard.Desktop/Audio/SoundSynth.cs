@@ -26,6 +26,7 @@ internal static class SoundSynth
         ["warning"] = Warning,
         ["throw"] = Throw,
         ["strike"] = () => Shot(0.12f, 180f, 0.7f, 17),
+        ["alienShot"] = () => Shot(0.18f, 420f, 0.5f, 18),
         ["music"] = Music,
     };
 
