@@ -1,4 +1,5 @@
 using Yardguard.Engine;
+using Yardguard.Game.Adverts;
 using Yardguard.Game.Scenes;
 
 namespace Yardguard.Game;
@@ -20,5 +21,7 @@ public static class GameSetup
         runtime.Scenes.Register(SceneIndex.CampaignDay, new CampaignDayScene());
         runtime.Scenes.Register(SceneIndex.Survival, new SurvivalPlaceholderScene()); // until the survival mode lands
         runtime.Scenes.Register(ServicesDemoScene.Index, new ServicesDemoScene());
+        runtime.Scenes.Register(CrowdBenchScene.Index, new CrowdBenchScene());
+        LocalAdvertService.Install(runtime);
     }
 }

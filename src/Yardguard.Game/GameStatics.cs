@@ -1,3 +1,4 @@
+using Yardguard.Game.Adverts;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Player;
@@ -30,5 +31,6 @@ public static class GameStatics
         Pickups.BulletsPool.instance = null;
         Pickups.ParticlesPool.instance = null;
         Pickups.BombPool.instance = null;
+        AdvertService.Reset();
     }
 }

@@ -69,6 +69,15 @@ public readonly struct ContentNode
 
     public bool Has(string field) => node is JsonObject o && o.ContainsKey(field);
 
+    /// <summary>Refuses any field of this object not in <paramref name="known"/> (a misspelt name is otherwise ignored).</summary>
+    public void RejectUnknownFields(params string[] known)
+    {
+        if (node is not JsonObject o) throw Error("expected an object");
+        foreach (var pair in o)
+            if (Array.IndexOf(known, pair.Key) < 0)
+                throw Error(pair.Key, $"unknown field (expected {string.Join(", ", known)})");
+    }
+
     public ContentNode Get(string field)
     {
         if (node is not JsonObject o) throw Error("expected an object");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
+using Yardguard.Game.Adverts;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Player;
@@ -65,6 +66,7 @@ public sealed class CampaignDayScene : ISceneBuilder
         CombatPools.Build(scene, CombatPoolsOptions.FromContent(data.Shop, data.Kinds));
         if (scene.Runtime != null) CampaignLayers.Configure(scene.Runtime.Physics.Layers);
         managers.AddComponent<CampaignDeveloperKeys>().aliensContainer = spawner.aliensContainer;
+        AdvertOffer.AddTo(lm, AdvertSettings.Shipped);
         yield return 1f;
     }
 

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Yardguard.Engine;
+using Yardguard.Game.Campaign;
+
+namespace Yardguard.Game.Adverts;
+
+/// <summary>
+/// The won panel's double-bonus offer: a button bound to <see cref="GameAdManager.ShowAd"/>,
+/// greyed out with a "loading" caption until a video is ready. It stays after use: every
+/// watched video pays the bonus once more.
+/// </summary>
+public sealed class AdvertOffer : Component
+{
+    public const string ButtonName = "DoubleBonus";
+    public const string ReadyCaption = "Watch an advert: double bonus";
+    public const string LoadingCaption = "Advert loading...";
+
+    public GameAdManager? ads;
+    public Button? button;
+    public TextLabel? caption;
+    private int shown = -1;
+
+    protected override void OnTick()
+    {
+        if (button == null) return;
+        bool ready = ads?.rewardBasedVideo?.IsLoaded() ?? false;
+        int state = ready ? 1 : 0;
+        if (state == shown) return;
+        shown = state;
+        button.Interactable = ready;
+        if (caption != null) caption.Text = ready ? ReadyCaption : LoadingCaption;
+    }
+
+    /// <summary>
+    /// The level scene's rewarded video and its offer on the won panel (inside the panel's
+    /// "Box" when it has one): the one call a level scene builder makes.
+    /// </summary>
+    public static GameAdManager AddTo(LevelManager lm, AdvertSettings settings)
+    {
+        var wonPanel = lm.gameWonPanel ?? throw new InvalidOperationException("The level controller has no won panel to offer the double bonus on.");
+        var ads = GameAdManager.AddTo(lm.GameObject, lm, settings);
+        AddTo(wonPanel.FindChild("Box") ?? wonPanel, ads);
+        return ads;
+    }
+
+    /// <summary>
+    /// Adds the offer to the won panel's box and returns its button. By default it sits
+    /// above a row of buttons along the box's bottom edge.
+    /// </summary>
+    public static Button AddTo(GameObject wonPanel, GameAdManager ads, Vector2? position = null, Vector2? size = null)
+    {
+        var button = UiBuilder.Button(wonPanel, ButtonName, LoadingCaption, UiAnchor.Bottom, position ?? new Vector2(0, -110),
+            size ?? new Vector2(440, 60), ads, nameof(GameAdManager.ShowAd), fontSize: 28);
+        button.NormalColor = new UiColor(214, 150, 40);
+        button.HoverColor = new UiColor(236, 176, 64);
+        button.PressedColor = new UiColor(170, 116, 30);
+        button.Interactable = false;
+        var offer = button.GameObject.AddComponent<AdvertOffer>();
+        offer.ads = ads;
+        offer.button = button;
+        offer.caption = button.GameObject.FindChild("Text")?.GetComponent<TextLabel>();
+        return button;
+    }
+}

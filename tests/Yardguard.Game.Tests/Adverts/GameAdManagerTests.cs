@@ -1,0 +1,83 @@
+using Yardguard.Game.Adverts;
+using Yardguard.Game.Tests.Progress;
+
+namespace Yardguard.Game.Tests.Adverts;
+
+/// <summary>The manager against a service that records what it is asked, in the real day scene.</summary>
+[Collection(StaticsCollection.Name)]
+public class GameAdManagerTests
+{
+    private static (AdvertFixture, RecordingAdvertService) WithSpy()
+    {
+        var f = new AdvertFixture();
+        var spy = new RecordingAdvertService();
+        AdvertService.Current = spy;
+        f.StartLevel();
+        return (f, spy);
+    }
+
+    [Fact]
+    public void The_first_tick_initialises_with_the_application_id_subscribes_and_requests_the_configured_unit()
+    {
+        var (f, spy) = WithSpy();
+        using var _ = f;
+
+        var settings = AdvertSettings.Shipped;
+        Assert.Equal(new[]
+        {
+            "initialize " + settings.App_Id,
+            "unsubscribe rewarded", "unsubscribe closed",
+            "subscribe rewarded", "subscribe closed",
+            "load " + settings.ad_Id,
+        }, spy.Calls);
+    }
+
+    [Fact]
+    public void ShowAd_with_nothing_loaded_does_not_call_show_and_shows_once_loaded()
+    {
+        var (f, spy) = WithSpy();
+        using var _ = f;
+
+        f.Ads.ShowAd();
+        Assert.DoesNotContain("show", spy.Calls);
+
+        spy.Loaded = true;
+        f.Ads.ShowAd();
+        Assert.Single(spy.Calls, c => c == "show");
+    }
+
+    [Fact]
+    public void Each_reward_event_pays_the_bonus_once_more_and_each_close_requests_the_next_video()
+    {
+        var (f, spy) = WithSpy();
+        using var _ = f;
+        int before = f.Coins;
+        spy.Calls.Clear();
+
+        spy.RaiseRewarded();
+        Assert.Equal(before + f.Level.bonus, f.Coins);
+        spy.RaiseRewarded();
+        Assert.Equal(before + 2 * f.Level.bonus, f.Coins);
+        Assert.Equal((2 * f.Level.bonus).ToString(), f.Level.finishBonus!.Text);
+        Assert.Empty(spy.Calls);
+
+        spy.RaiseClosed();
+        Assert.Equal(new[] { "load " + f.Ads.ad_Id }, spy.Calls);
+        Assert.Equal(before + 2 * f.Level.bonus, f.Coins);
+    }
+
+    [Fact]
+    public void Leaving_the_scene_takes_both_handlers_off_the_shared_video()
+    {
+        var (f, spy) = WithSpy();
+        using var _ = f;
+        spy.Calls.Clear();
+
+        f.Game.Start(SceneIndex.MainMenu);
+        int before = f.Coins;
+        spy.RaiseRewarded();
+
+        Assert.Equal(new[] { "unsubscribe rewarded", "unsubscribe closed" }, spy.Calls);
+        Assert.Equal(before, f.Coins);
+    }
+}
