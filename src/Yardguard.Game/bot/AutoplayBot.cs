@@ -186,6 +186,8 @@ public sealed class AutoplayBot : IFrameSystem
             RocketSpeed = shooting?.rpgSpeed ?? 0f,
             Gun = view.GunInHand,
             HasBomb = hands.CanPress(rt, "BombButton"),
+            WalkMin = movement?.minClamp ?? new Vector3(-18f, 0f, -16f),
+            WalkMax = movement?.maxClamp ?? new Vector3(18f, 0f, 21f),
             LastWave = LevelManager.instance?.warningsText is { Length: > FinalAttackWarning } w && Shown(w[FinalAttackWarning]),
         };
         OtherGun(player, ref info);
@@ -195,7 +197,14 @@ public sealed class AutoplayBot : IFrameSystem
         {
             var sb = new System.Text.StringBuilder();
             sb.Append($"t={rt.Clock.GameTime - sceneStart:0.0} me={view.PlayerPosition.X:0.0},{view.PlayerPosition.Z:0.0} gun={view.GunInHand} fire={intent.Fire} mv={intent.Move.X:0.0},{intent.Move.Z:0.0} tgt={fight.Target?.Object.Name}");
-            foreach (var a in view.Aliens) sb.Append($" | {a.Object.Name}@{a.Position.X:0},{a.Position.Z:0} u={FightBrain.Urgency(view, a):0}");
+            foreach (var a in view.Aliens)
+            {
+                var from = view.PlayerPosition + new Vector3(0, info.GunHeight, 0);
+                var dir = FireLine.Flat(a.Position - from);
+                string hitName = "-";
+                if (rt.Physics.Raycast(from, Vector3.Normalize(dir), 40f, rayLayers, out var h, player)) hitName = h.Collider.GameObject.Name + "/" + h.Collider.GameObject.Tag + "@" + h.Distance.ToString("0.0");
+                sb.Append($" | {a.Object.Name}@{a.Position.X:0},{a.Position.Z:0} u={FightBrain.Urgency(view, a):0} d={dir.Length():0} hit={hitName} h={info.GunHeight:0.00}");
+            }
             foreach (var a in view.Civilians) sb.Append($" | CIV@{a.Position.X:0},{a.Position.Z:0}");
             Console.Error.WriteLine(sb.ToString());
         }

@@ -160,7 +160,7 @@ public sealed class FightBrain
     }
 
     /// <summary>Seconds from the house beyond which the last walker may be left alone while the coins are fetched.</summary>
-    public const float SpareSeconds = 9f;
+    public const float SpareSeconds = 15f;
 
     /// <summary>
     /// A neighbour at the door loses the day, and the stream of aliens waits for each one to
@@ -317,9 +317,10 @@ public sealed class FightBrain
         }
 
         var goal = GuardSpot(view);
-        if (danger < 0.2f && SafeCoin(view, out var coin)) goal = coin;
-        else if (MostUrgent(view, out var urgent) && (Target is not { } t || t.Object != urgent.Object))
+        if (MostUrgent(view, out var urgent) && (Target is not { } shot || shot.Object != urgent.Object))
             goal = SpotToShoot(view, hands, muzzle, urgent, sees);
+        else if (danger < 0.2f && SafeCoin(view, hands, out var coin)) goal = coin;
+        goal = InYard(goal, hands);
         var toGoal = FireLine.Flat(goal - me);
         float dist = toGoal.Length();
         var walk = dist > 0.4f ? toGoal / dist * MathF.Min(1f, dist / 1.5f) : Vector3.Zero;
@@ -338,6 +339,13 @@ public sealed class FightBrain
             float u = Urgency(view, view.Aliens[i]);
             if (u < best) { best = u; urgent = view.Aliens[i]; }
         }
+        // A civilian to stop counts too: when the field is otherwise empty, or it nears the door.
+        for (int i = 0; i < view.Civilians.Count; i++)
+        {
+            float u = Urgency(view, view.Civilians[i]);
+            if (view.Aliens.Count > 0 && u > CivilianLastSeconds + 3f) continue;
+            if (u < best) { best = u; urgent = view.Civilians[i]; }
+        }
         return best < float.PositiveInfinity;
     }
 
@@ -349,11 +357,12 @@ public sealed class FightBrain
     private static Vector3 SpotToShoot(BotView view, BotHandsInfo hands, Vector3 muzzle, SeenBody urgent, LineOfSight sees)
     {
         var me = view.PlayerPosition;
+        var ahead = AheadOf(view, urgent);
         float toUrgent = FireLine.Flat(urgent.Position - me).Length();
-        if (toUrgent > hands.Range - 2f) return urgent.Position;
-        for (int ring = 1; ring <= 3; ring++)
+        if (toUrgent > hands.Range - 2f) return ahead;
+        for (int ring = 1; ring <= 2; ring++)
         {
-            float radius = 2.5f * ring;
+            float radius = 2f * ring;
             for (int k = 0; k < 8; k++)
             {
                 var spot = me + Heading.Direction(k * 45f) * radius;
@@ -361,11 +370,27 @@ public sealed class FightBrain
                 var direction = FireLine.Flat(urgent.Position - from);
                 float d = direction.Length();
                 if (d < 1e-3f || d > hands.Range - 1f) continue;
-                if (sees(from, direction / d, d + 1f, false)) return spot;
+                if (sees(from, direction / d, d + 1f, urgent.Kind == BodyKind.Civilian)) return spot;
             }
         }
-        return urgent.Position;
+        return ahead;
     }
+
+    /// <summary>A few metres down the alien's own way: the path it walks is clear, so from there the line to it is too.</summary>
+    private static Vector3 AheadOf(BotView view, SeenBody alien)
+    {
+        var way = FireLine.Flat(alien.Velocity);
+        if (way.LengthSquared() < 0.01f) way = FireLine.Flat(view.House - alien.Position);
+        if (way.LengthSquared() < 0.01f) return alien.Position;
+        return alien.Position + Vector3.Normalize(way) * 7f;
+    }
+
+    /// <summary>The point kept inside the box the character may walk, a little from its edges.</summary>
+    private static Vector3 InYard(Vector3 p, BotHandsInfo hands) => new(
+        Math.Clamp(p.X, hands.WalkMin.X + 0.3f, hands.WalkMax.X - 0.3f), 0f,
+        Math.Clamp(p.Z, hands.WalkMin.Z + 0.3f, hands.WalkMax.Z - 0.3f));
+    /// <summary>About how fast the character walks, to judge whether a coin can be fetched in time.</summary>
+    public const float WalkSpeed = 3.5f;
 
     /// <summary>In front of the house, leaning to the side the aliens come down.</summary>
     private Vector3 GuardSpot(BotView view)
@@ -377,17 +402,23 @@ public sealed class FightBrain
     }
 
     /// <summary>The nearest coin that can be fetched with no fighter near it and no alien close to the house.</summary>
-    private bool SafeCoin(BotView view, out Vector3 coin)
+    private bool SafeCoin(BotView view, BotHandsInfo hands, out Vector3 coin)
     {
         coin = default;
         float best = float.PositiveInfinity;
-        for (int i = 0; i < view.Aliens.Count; i++)
-            if (Urgency(view, view.Aliens[i]) < CoinSafeSeconds) return false;
+        float soonest = float.PositiveInfinity;
+        for (int i = 0; i < view.Aliens.Count; i++) soonest = MathF.Min(soonest, Urgency(view, view.Aliens[i]));
+        if (soonest < CoinSafeSeconds) return false;
+        var guard = GuardSpot(view);
         for (int i = 0; i < view.Coins.Count; i++)
         {
             var c = view.Coins[i];
             float d = FireLine.Flat(c - view.PlayerPosition).LengthSquared();
             if (d >= best) continue;
+            if (FireLine.Flat(InYard(c, hands) - c).LengthSquared() > 0.9f * 0.9f) continue; // out of reach beyond the fence
+            // There and back to the guard spot before the soonest alien does harm.
+            float trip = (MathF.Sqrt(d) + FireLine.Flat(c - guard).Length()) / WalkSpeed;
+            if (view.Aliens.Count > 0 && trip > soonest - CoinSafeSeconds + 4f) continue;
             bool guarded = false;
             for (int j = 0; j < view.Aliens.Count && !guarded; j++)
             {
@@ -428,4 +459,6 @@ public struct BotHandsInfo
     public bool HasBomb;
     /// <summary>The final attack's warning is up: what is on the field now is the last of the day.</summary>
     public bool LastWave;
+    /// <summary>The box the character may walk in.</summary>
+    public Vector3 WalkMin, WalkMax;
 }
