@@ -41,8 +41,8 @@ public sealed class AutoplayBot : IFrameSystem
     {
         this.plan = plan;
         retriesLeft = retries;
-        sees = (from, direction, range, civilian) => runtime != null && view.Player != null &&
-            FireLine.SeesAlien(runtime, from, direction, range, rayLayers, view.Player, civilian);
+        sees = (from, direction, range, civilian, clearTo) => runtime != null && view.Player != null &&
+            FireLine.SeesAlien(runtime, from, direction, range, rayLayers, view.Player, civilian, clearTo);
     }
 
     private int rayLayers = LayerMask.All;

@@ -140,7 +140,9 @@ public sealed class FightBrain
             if (direction.LengthSquared() < 1e-4f) continue;
             direction = Vector3.Normalize(direction);
             if (!FireLine.MayShoot(view.GunInHand, muzzle, direction, candidate, hands.Range, view.Civilians)) continue;
-            if (!sees(muzzle, direction, hands.Range, false)) continue;
+            // A rocket flies to where the alien will be: enough that nothing solid stands in the way.
+            float clearTo = hands.Gun == GunKinds.Rpg ? FireLine.Flat(point - muzzle).Length() : 0f;
+            if (!sees(muzzle, direction, hands.Range, false, clearTo)) continue;
             target = candidate;
             aim = direction;
             return true;
@@ -180,7 +182,7 @@ public sealed class FightBrain
             float d = direction.Length();
             if (d > hands.Range - 0.5f || d < 1e-3f) continue;
             direction /= d;
-            if (!sees(muzzle, direction, hands.Range, true)) continue;
+            if (!sees(muzzle, direction, hands.Range, true, 0f)) continue;
             target = c;
             aim = direction;
             return true;
@@ -272,8 +274,8 @@ public sealed class FightBrain
     /// <summary>How much the bot likes a gun in a fight (the shop's dearer guns first).</summary>
     public static int GunRank(string kind) => kind switch
     {
-        GunKinds.Rpg => 5,
-        GunKinds.Machine => 4,
+        GunKinds.Machine => 5,
+        GunKinds.Rpg => 4,
         GunKinds.Multi => 3,
         GunKinds.Double => 2,
         GunKinds.Basic => 1,
@@ -360,20 +362,27 @@ public sealed class FightBrain
         var ahead = AheadOf(view, urgent);
         float toUrgent = FireLine.Flat(urgent.Position - me).Length();
         if (toUrgent > hands.Range - 2f) return ahead;
+        // Of the spots a few steps away with a clear line, the one nearest the alien's way.
+        var found = ahead;
+        float bestScore = float.PositiveInfinity;
         for (int ring = 1; ring <= 2; ring++)
         {
             float radius = 2f * ring;
             for (int k = 0; k < 8; k++)
             {
-                var spot = me + Heading.Direction(k * 45f) * radius;
+                var spot = InYard(me + Heading.Direction(k * 45f) * radius, hands);
                 var from = new Vector3(spot.X, muzzle.Y, spot.Z);
                 var direction = FireLine.Flat(urgent.Position - from);
                 float d = direction.Length();
                 if (d < 1e-3f || d > hands.Range - 1f) continue;
-                if (sees(from, direction / d, d + 1f, urgent.Kind == BodyKind.Civilian)) return spot;
+                float score = FireLine.Flat(spot - ahead).Length();
+                if (score >= bestScore) continue;
+                if (!sees(from, direction / d, d + 1f, urgent.Kind == BodyKind.Civilian, 0f)) continue;
+                bestScore = score;
+                found = spot;
             }
         }
-        return ahead;
+        return found;
     }
 
     /// <summary>A few metres down the alien's own way: the path it walks is clear, so from there the line to it is too.</summary>
@@ -444,8 +453,11 @@ public sealed class FightBrain
     }
 }
 
-/// <summary>Whether the first thing a ray from the gun meets is an alien (or, when asked, a civilian).</summary>
-public delegate bool LineOfSight(Vector3 from, Vector3 direction, float range, bool civilian);
+/// <summary>
+/// Whether the first thing a ray from the gun meets is an alien (or, when asked, a civilian),
+/// or nothing at all within <paramref name="clearTo"/> metres.
+/// </summary>
+public delegate bool LineOfSight(Vector3 from, Vector3 direction, float range, bool civilian, float clearTo);
 
 /// <summary>What the bot knows of its own character's kit: read once per frame from the screen and the loadout.</summary>
 public struct BotHandsInfo

@@ -63,9 +63,11 @@ public static class FireLine
     }
 
     /// <summary>Whether the first thing a ray from the gun meets is an alien (not a wall, a tree or a civilian).</summary>
-    public static bool SeesAlien(GameRuntime runtime, Vector3 from, Vector3 direction, float range, int layers, GameObject player, bool civilianToo = false)
+    public static bool SeesAlien(GameRuntime runtime, Vector3 from, Vector3 direction, float range, int layers, GameObject player,
+        bool civilianToo = false, float clearTo = 0f)
     {
-        if (!runtime.Physics.Raycast(from, direction, range, layers, out var hit, player)) return false;
+        if (!runtime.Physics.Raycast(from, direction, range, layers, out var hit, player)) return clearTo > 0f;
+        if (clearTo > 0f && hit.Distance > clearTo) return true;
         var tag = hit.Collider.GameObject.Tag;
         return tag == BotView.EnemyTag || tag == Enemies.Enemy.SelfDestructorTag || (civilianToo && tag == Enemies.Enemy.CivilianTag);
     }
