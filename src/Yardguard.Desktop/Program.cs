@@ -18,6 +18,7 @@ root.Options.Add(scene);
 root.Options.Add(day);
 root.Options.Add(dev);
 root.Subcommands.Add(Yardguard.Desktop.Commands.SaveInfoCommand.Create());
+root.Subcommands.Add(Yardguard.Desktop.Commands.SaveStressCommand.Create());
 root.SetAction(result =>
 {
     var options = new DesktopOptions
