@@ -29,6 +29,7 @@ lane() {
   reference="$("$bin" save-info --data-dir "$dir" 2>"$err" | without_coins)"
   local saves=0 before=0 after=0 temps=0 k pid loaded last json coins
   for ((k = 1; k <= runs; k++)); do
+    : >"$out" # emptied here, not only in the child, so the wait below never sees the last run's lines
     "$bin" save-stress --data-dir "$dir" --count 100000000 >"$out" 2>"$err" &
     pid=$!
     until grep -q '^loaded' "$out" 2>/dev/null; do
