@@ -7,6 +7,7 @@ var screenshot = new Option<string?>("--screenshot") { Description = "Write a PN
 var seed = new Option<int?>("--seed") { Description = "Seed the game's randomness." };
 var scene = new Option<int>("--scene") { Description = "Start in the scene with this build index (developers)." };
 var day = new Option<int>("--day") { Description = "Start campaign day N directly, as its day button would (play-testing)." };
+var survival = new Option<bool>("--survival") { Description = "Start survival directly, as its menu button would when unlocked (play-testing; unlocks nothing)." };
 var dev = new Option<bool>("--dev") { Description = "Developer keys in play (F10 kills the nearest alien, F9 the nearest civilian)." };
 
 var root = new RootCommand("Yardguard: defend the house in the yard against waves of aliens.");
@@ -16,6 +17,7 @@ root.Options.Add(screenshot);
 root.Options.Add(seed);
 root.Options.Add(scene);
 root.Options.Add(day);
+root.Options.Add(survival);
 root.Options.Add(dev);
 root.Subcommands.Add(Yardguard.Desktop.Commands.SaveInfoCommand.Create());
 root.SetAction(result =>
@@ -26,7 +28,7 @@ root.SetAction(result =>
         Frames = result.GetValue(frames),
         Screenshot = result.GetValue(screenshot),
         Seed = result.GetValue(seed),
-        StartScene = result.GetValue(scene),
+        StartScene = result.GetValue(survival) ? Yardguard.Game.SceneIndex.Survival : result.GetValue(scene),
         Day = result.GetValue(day),
         Developer = result.GetValue(dev),
     };
