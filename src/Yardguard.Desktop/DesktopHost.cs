@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Yardguard.Desktop.Audio;
@@ -6,15 +7,23 @@ using Yardguard.Desktop.Platform;
 using Yardguard.Desktop.Rendering;
 using Yardguard.Engine;
 using Yardguard.Game;
+using Yardguard.Game.Scenes;
 
 namespace Yardguard.Desktop;
 
-/// <summary>The window and its frame loop: poll devices, tick the runtime, draw, present.</summary>
+/// <summary>The window and its frame loop: poll devices, tick the runtime, apply settings, draw, present.</summary>
 internal sealed class DesktopHost
 {
+    /// <summary>The scene <c>--bench-frames</c> times when no scene is named.</summary>
+    public const int DefaultBenchScene = CrowdBenchScene.Index;
+    /// <summary>Frames run before timing starts (first uploads, the JIT).</summary>
+    public const int BenchWarmUp = 30;
+
     private readonly DesktopOptions options;
 
     public DesktopHost(DesktopOptions options) => this.options = options;
+
+    private bool Benching => options.BenchFrames > 0;
 
     public int Run()
     {
@@ -30,10 +39,10 @@ internal sealed class DesktopHost
         GameSetup.Install(runtime);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "Yardguard");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Raylib.SetTargetFPS(144);
+        GamepadMappings.Load(GamepadMappings.DefaultPath);
         try
         {
             return Loop(runtime);
@@ -49,37 +58,69 @@ internal sealed class DesktopHost
         using var scene = new SceneRenderer();
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         var ui = new InterfaceRenderer(fonts, new PictureBook(fonts));
+        var markers = new EdgeMarkers();
         using var sounds = new SoundBank();
         var audio = new AudioPlayer(sounds);
         var input = new DeviceInput();
+        var settings = new SettingsApplier(timingLocked: Benching);
+        if (Benching)
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(0);
+        }
+        var times = new FrameTimes(options.BenchFrames);
         Yardguard.Game.Scenes.DeveloperMode.On = options.Developer;
         if (options.Day > 0) Yardguard.Game.Campaign.DayLauncher.Launch(runtime, options.Day);
         else runtime.LoadSceneNow(options.StartScene);
+
         int frame = 0;
+        int lastFrame = Benching ? BenchWarmUp + options.BenchFrames : options.Frames;
+        long previous = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
         {
             input.Poll(runtime.Input);
-            runtime.Tick(Raylib.GetFrameTime());
+            // A timed run steps a fixed frame so every run plays the same scene.
+            runtime.Tick(Benching ? 1f / 60f : Raylib.GetFrameTime());
+            settings.Apply(runtime, sounds, scene);
             sounds.UpdateMusic();
             audio.Update(runtime);
             frame++;
-            bool last = options.Frames > 0 && frame >= options.Frames;
+            bool last = lastFrame > 0 && frame >= lastFrame;
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(SceneRenderer.SkyColor);
-            if (runtime.MainCamera is { } camera)
-            {
-                Raylib.BeginMode3D(SceneRenderer.ToRaylib(camera));
-                scene.Draw(runtime, camera);
-                Raylib.EndMode3D();
-            }
-            ui.Draw(runtime);
-            if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
-            Raylib.EndDrawing();
+            DrawFrame(runtime, scene, ui, markers, last && options.Screenshot != null ? options.Screenshot : null);
+
+            long now = Stopwatch.GetTimestamp();
+            if (Benching && frame > BenchWarmUp) times.Add(Stopwatch.GetElapsedTime(previous, now).TotalMilliseconds);
+            previous = now;
             if (last) break;
         }
+        if (Benching) Console.WriteLine(times.Summary());
         return 0;
     }
+
+    private static void DrawFrame(GameRuntime runtime, SceneRenderer scene, InterfaceRenderer ui, EdgeMarkers markers, string? screenshot)
+    {
+        var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var camera = runtime.MainCamera;
+        Raylib.BeginDrawing();
+        if (camera != null) scene.Prepare(runtime, camera, screen);
+
+        Raylib.ClearBackground(Atmosphere.Horizon);
+        if (camera != null) Atmosphere.DrawSky(camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, (int)screen.X, (int)screen.Y);
+        else Atmosphere.DrawSky(-Vector3.UnitZ, Vector3.UnitY, 60f, (int)screen.X, (int)screen.Y);
+        if (camera != null)
+        {
+            Raylib.BeginMode3D(scene.ViewOf(camera, runtime.Clock.UnscaledTime));
+            scene.Draw(camera);
+            Raylib.EndMode3D();
+            markers.Draw(runtime, camera, screen);
+        }
+        ui.Draw(runtime);
+
+        if (screenshot != null) SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
+    }
+
 
     private static void SaveScreenshot(string path)
     {

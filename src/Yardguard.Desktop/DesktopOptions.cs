@@ -9,6 +9,8 @@ internal sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public int StartScene { get; init; }
     public int? Seed { get; init; }
+    /// <summary>Time this many frames (after a short warm-up) and print the median and 99th percentile.</summary>
+    public int BenchFrames { get; init; }
     /// <summary>Campaign day to start directly (0: none).</summary>
     public int Day { get; init; }
     public bool Developer { get; init; }

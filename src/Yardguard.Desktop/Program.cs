@@ -5,7 +5,8 @@ var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the 
 var frames = new Option<int>("--frames") { Description = "Exit after this many frames." };
 var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before exit." };
 var seed = new Option<int?>("--seed") { Description = "Seed the game's randomness." };
-var scene = new Option<int>("--scene") { Description = "Start in the scene with this build index (developers)." };
+var scene = new Option<int?>("--scene") { Description = "Start in the scene with this build index (developers)." };
+var benchFrames = new Option<int>("--bench-frames") { Description = "Time N frames and print the median and 99th-percentile frame times." };
 var day = new Option<int>("--day") { Description = "Start campaign day N directly, as its day button would (play-testing)." };
 var survival = new Option<bool>("--survival") { Description = "Start survival directly, as its menu button would when unlocked (play-testing; unlocks nothing)." };
 var dev = new Option<bool>("--dev") { Description = "Developer keys in play (F10 kills the nearest alien, F9 the nearest civilian)." };
@@ -16,6 +17,7 @@ root.Options.Add(frames);
 root.Options.Add(screenshot);
 root.Options.Add(seed);
 root.Options.Add(scene);
+root.Options.Add(benchFrames);
 root.Options.Add(day);
 root.Options.Add(survival);
 root.Options.Add(dev);
@@ -28,7 +30,8 @@ root.SetAction(result =>
         Frames = result.GetValue(frames),
         Screenshot = result.GetValue(screenshot),
         Seed = result.GetValue(seed),
-        StartScene = result.GetValue(survival) ? Yardguard.Game.SceneIndex.Survival : result.GetValue(scene),
+        BenchFrames = result.GetValue(benchFrames),
+        StartScene = result.GetValue(survival) ? Yardguard.Game.SceneIndex.Survival : result.GetValue(scene) ?? (result.GetValue(benchFrames) > 0 ? DesktopHost.DefaultBenchScene : 0),
         Day = result.GetValue(day),
         Developer = result.GetValue(dev),
     };

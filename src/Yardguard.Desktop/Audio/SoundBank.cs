@@ -31,6 +31,10 @@ internal sealed class SoundBank : IDisposable
     }
 
     public bool Ready { get; }
+    /// <summary>Effect clips loaded into the device (music not counted).</summary>
+    public int LoadedClips => sounds.Count;
+    public bool MusicLoaded => musicLoaded;
+    public bool Has(string clip) => sounds.ContainsKey(clip);
     public float EffectsVolume { get; set; } = 0.8f;
 
     private static unsafe Sound Load(short[] samples)

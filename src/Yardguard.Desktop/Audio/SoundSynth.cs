@@ -8,26 +8,34 @@ internal static class SoundSynth
 {
     public const int SampleRate = 22050;
 
-    /// <summary>Every clip name the game asks for, with its maker.</summary>
+    /// <summary>Every clip name the game asks for, with its maker; each ends in <see cref="Finish"/> at its own loudness.</summary>
     public static readonly IReadOnlyDictionary<string, Func<short[]>> Clips = new Dictionary<string, Func<short[]>>
     {
-        ["pistol"] = () => Shot(0.16f, 900f, 0.55f, 11),
-        ["double"] = () => Shot(0.2f, 700f, 0.6f, 12),
-        ["triple"] = () => Shot(0.24f, 520f, 0.65f, 13),
-        ["rapid"] = () => Shot(0.09f, 1300f, 0.45f, 14),
-        ["rpg"] = Rocket,
-        ["explosion"] = () => Explosion(0.9f, 15),
-        ["freeze"] = Freeze,
-        ["coin"] = Coin,
-        ["hit"] = () => Shot(0.07f, 260f, 0.5f, 16),
-        ["alienDeath"] = AlienDeath,
-        ["civilianCry"] = CivilianCry,
-        ["click"] = Click,
-        ["warning"] = Warning,
-        ["throw"] = Throw,
-        ["strike"] = () => Shot(0.12f, 180f, 0.7f, 17),
+        ["pistol"] = () => Finish(Shot(0.16f, 900f, 11), 0.55f),
+        ["double"] = () => Finish(Shot(0.2f, 700f, 12), 0.58f),
+        ["triple"] = () => Finish(Shot(0.24f, 520f, 13), 0.6f),
+        ["rapid"] = () => Finish(Shot(0.09f, 1300f, 14), 0.45f),
+        ["rpg"] = () => Finish(Rocket(), 0.55f),
+        ["explosion"] = () => Finish(Explosion(0.9f, 15), 0.75f),
+        ["freeze"] = () => Finish(Freeze(), 0.4f),
+        ["coin"] = () => Finish(Coin(), 0.35f),
+        ["hit"] = () => Finish(Shot(0.07f, 260f, 16), 0.45f),
+        ["alienDeath"] = () => Finish(AlienDeath(), 0.45f),
+        ["civilianCry"] = () => Finish(CivilianCry(), 0.4f),
+        ["click"] = () => Finish(Click(), 0.3f),
+        ["warning"] = () => Finish(Warning(), 0.32f),
+        ["throw"] = () => Finish(Throw(), 0.35f),
+        ["strike"] = () => Finish(Shot(0.12f, 180f, 17), 0.55f),
         ["music"] = Music,
     };
+
+    /// <summary>The loudest sample of a clip as a fraction of full scale (tests, tuning).</summary>
+    public static float Peak(short[] clip)
+    {
+        int peak = 0;
+        foreach (var v in clip) peak = Math.Max(peak, Math.Abs((int)v));
+        return peak / (float)short.MaxValue;
+    }
 
     private static readonly Dictionary<string, float> Lengths = new(StringComparer.Ordinal);
 
@@ -47,8 +55,28 @@ internal static class SoundSynth
 
     private static short ToSample(float v) => (short)(Math.Clamp(v, -1f, 1f) * short.MaxValue);
 
-    /// <summary>A gunshot: a noise burst through a falling low-pass, with a short tonal thump.</summary>
-    private static short[] Shot(float seconds, float thump, float loudness, int seed)
+    /// <summary>
+    /// Brings a clip to the given peak and rounds off its ends (2 ms in, 10 ms out), so no
+    /// clip starts or stops with a click and their loudness sits together.
+    /// </summary>
+    private static short[] Finish(short[] data, float peak)
+    {
+        float current = Peak(data);
+        float gain = current > 0 ? peak / current : 0f;
+        int fadeIn = Math.Min(data.Length, SampleRate / 500), fadeOut = Math.Min(data.Length, SampleRate / 100);
+        for (int i = 0; i < data.Length; i++)
+        {
+            float g = gain;
+            if (i < fadeIn) g *= i / (float)fadeIn;
+            int fromEnd = data.Length - 1 - i;
+            if (fromEnd < fadeOut) g *= fromEnd / (float)fadeOut;
+            data[i] = (short)Math.Clamp(data[i] * g, short.MinValue, short.MaxValue);
+        }
+        return data;
+    }
+
+    /// <summary>A gunshot: a noise burst through a falling low-pass (kept dull, so rapid fire does not hiss), with a short tonal thump.</summary>
+    private static short[] Shot(float seconds, float thump, int seed)
     {
         var data = Buffer(seconds);
         var noise = new Random(seed);
@@ -57,10 +85,10 @@ internal static class SoundSynth
         {
             float t = i / (float)SampleRate;
             float env = MathF.Exp(-t * 28f / seconds * 0.25f);
-            float cutoff = 0.05f + 0.6f * MathF.Exp(-t * 40f);
+            float cutoff = 0.04f + 0.32f * MathF.Exp(-t * 45f);
             low += cutoff * ((float)noise.NextDouble() * 2 - 1 - low);
             float tone = MathF.Sin(MathF.Tau * thump * t * (1f - t * 2f)) * MathF.Exp(-t * 60f);
-            data[i] = ToSample((low * 0.9f + tone * 0.6f) * env * loudness);
+            data[i] = ToSample((low * 0.9f + tone * 0.7f) * env);
         }
         return data;
     }
@@ -120,8 +148,9 @@ internal static class SoundSynth
             float t = i / (float)SampleRate;
             float freq = t < 0.07f ? 988f : 1319f;
             float env = MathF.Exp(-(t < 0.07f ? t : t - 0.07f) * 12f);
-            float square = MathF.Sign(MathF.Sin(MathF.Tau * freq * t));
-            data[i] = ToSample(square * 0.18f * env);
+            // Two sine partials: a bright chime without a square wave's buzz.
+            float bell = MathF.Sin(MathF.Tau * freq * t) + 0.3f * MathF.Sin(MathF.Tau * freq * 2.01f * t);
+            data[i] = ToSample(bell * 0.5f * env);
         }
         return data;
     }
@@ -173,7 +202,8 @@ internal static class SoundSynth
             float phase = t % 0.3f;
             float freq = (int)(t / 0.3f) % 2 == 0 ? 880f : 660f;
             float env = MathF.Min(1f, phase * 80f) * MathF.Min(1f, (0.3f - phase) * 80f);
-            data[i] = ToSample(MathF.Sign(MathF.Sin(MathF.Tau * freq * t)) * 0.14f * env);
+            float tone = MathF.Sin(MathF.Tau * freq * t) + 0.25f * MathF.Sin(MathF.Tau * freq * 3f * t);
+            data[i] = ToSample(tone * 0.5f * env);
         }
         return data;
     }
@@ -205,8 +235,12 @@ internal static class SoundSynth
             var chord = chords[step / 8 % 4];
             float noteT = t - step * beat;
             float pluck = MathF.Sin(MathF.Tau * chord[step % 3] * 2f * t) * MathF.Exp(-noteT * 9f);
-            float bass = MathF.Sin(MathF.Tau * chord[0] * 0.5f * t) * (0.6f + 0.4f * MathF.Exp(-(t % (beat * 4)) * 3f));
-            data[i] = ToSample((pluck * 0.12f + bass * 0.1f));
+            // The bass swells and dies within each bar, so the loop's seam falls in silence.
+            float barT = t % (beat * 8);
+            float bassEnv = MathF.Min(1f, barT * 40f) * MathF.Max(0f, 1f - barT / (beat * 8)) * (0.7f + 0.3f * MathF.Exp(-(t % (beat * 4)) * 3f));
+            float bass = MathF.Sin(MathF.Tau * chord[0] * 0.5f * barT) * bassEnv;
+            float pluckEnv = MathF.Min(1f, noteT * 300f) * MathF.Min(1f, (beat - noteT) * 200f);
+            data[i] = ToSample(pluck * pluckEnv * 0.11f + bass * 0.12f);
         }
         return data;
     }

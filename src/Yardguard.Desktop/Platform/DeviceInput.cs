@@ -52,10 +52,16 @@ internal sealed class DeviceInput
         (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
     };
 
+    private bool everFocused;
+
     public void Poll(InputState input)
     {
         input.BeginSnapshot();
         input.SetScreenSize(new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        // A window that has never had the focus (a display without a window manager) counts as focused.
+        bool focused = Raylib.IsWindowFocused();
+        everFocused |= focused;
+        input.SetWindowFocused(focused || !everFocused);
         foreach (var (key, raylib) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(raylib));
         // Presses shorter than a frame are only in raylib's queue.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())

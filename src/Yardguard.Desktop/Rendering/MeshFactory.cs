@@ -24,7 +24,7 @@ internal static class MeshFactory
     }
 
     /// <summary>An upright prism of radius 0.5 and height 1, flat-shaded sides.</summary>
-    public static Mesh Cylinder(int sides = 10)
+    public static Mesh Cylinder(int sides = 8)
     {
         var b = new MeshBuilder();
         for (int i = 0; i < sides; i++)
@@ -41,7 +41,7 @@ internal static class MeshFactory
         return b.Upload();
     }
 
-    public static Mesh Cone(int sides = 10)
+    public static Mesh Cone(int sides = 8)
     {
         var b = new MeshBuilder();
         var tip = new Vector3(0, 0.5f, 0);
@@ -57,27 +57,47 @@ internal static class MeshFactory
         return b.Upload();
     }
 
-    /// <summary>A smooth low-poly sphere of radius 0.5.</summary>
-    public static Mesh Sphere(int rings = 6, int segments = 10)
+    /// <summary>
+    /// A smooth low-poly sphere of radius 0.5: fans at the poles and quads between, 48
+    /// triangles. Spheres are the most repeated part (heads, shots, particles), and the
+    /// software rasterizer's cost follows the triangle count.
+    /// </summary>
+    public static Mesh Sphere(int rings = 4, int segments = 8)
     {
         var b = new MeshBuilder();
-        for (int r = 0; r <= rings; r++)
+        int top = b.Vertex(new Vector3(0, 0.5f, 0), Vector3.UnitY);
+        int bottom = b.Vertex(new Vector3(0, -0.5f, 0), -Vector3.UnitY);
+        int first = 2;
+        for (int r = 1; r < rings; r++)
         {
             float phi = MathF.PI * r / rings;
-            for (int s = 0; s <= segments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 float theta = MathF.Tau * s / segments;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(theta));
                 b.Vertex(n * 0.5f, n);
             }
         }
-        for (int r = 0; r < rings; r++)
-            for (int s = 0; s < segments; s++)
+        int Ring(int r, int s) => first + (r - 1) * segments + (s % segments);
+        for (int s = 0; s < segments; s++)
+        {
+            // Counter-clockwise seen from outside, so culling keeps the outer faces.
+            b.Index(top, Ring(1, s), Ring(1, s + 1));
+            b.Index(bottom, Ring(rings - 1, s + 1), Ring(rings - 1, s));
+            for (int r = 1; r < rings - 1; r++)
             {
-                int a = r * (segments + 1) + s, c = a + segments + 1;
-                b.Index(a, a + 1, c);
-                b.Index(a + 1, c + 1, c);
+                b.Index(Ring(r, s), Ring(r + 1, s), Ring(r, s + 1));
+                b.Index(Ring(r, s + 1), Ring(r + 1, s), Ring(r + 1, s + 1));
             }
+        }
+        return b.Upload();
+    }
+
+    /// <summary>A flat square of side 1 in the XZ plane, facing up (the blob shadows).</summary>
+    public static Mesh GroundQuad()
+    {
+        var b = new MeshBuilder();
+        b.Quad(new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f), new Vector3(-0.5f, 0, 0.5f), Vector3.UnitY);
         return b.Upload();
     }
 

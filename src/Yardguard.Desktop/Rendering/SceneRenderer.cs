@@ -8,23 +8,23 @@ namespace Yardguard.Desktop.Rendering;
 
 /// <summary>
 /// Draws every visible <see cref="ShapeRenderer"/> with one instanced call per shape
-/// kind (opaque first, then see-through shapes). The list of shapes is rebuilt only when
-/// the scene's structure changes; per frame nothing is allocated.
+/// kind (opaque first, then the blob shadows, then see-through shapes, particles and
+/// lines). Shapes outside the view are dropped before batching. The list of shapes is
+/// rebuilt only when the scene's structure changes; per frame nothing is allocated.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
-    public static readonly Color SkyColor = new(150, 190, 225, 255);
-
     private readonly Mesh[] meshes = new Mesh[(int)ShapeKind.Count];
     private readonly InstanceBatch[] opaque = new InstanceBatch[(int)ShapeKind.Count];
     private readonly InstanceBatch[] seeThrough = new InstanceBatch[(int)ShapeKind.Count];
+    private readonly InstanceBatch[] flat = new InstanceBatch[(int)ShapeKind.Count];
     private readonly List<ShapeRenderer> shapes = new();
     private readonly List<ParticleEffect> particles = new();
     private readonly List<LineRenderer> lines = new();
+    private readonly BlobShadows shadows;
     private readonly Shader shader;
     private Material material;
-    private readonly int sunLoc, viewLoc, fogColorLoc, fogRangeLoc;
+    private readonly int sunLoc, sunColorLoc, skyLoc, groundLoc, viewLoc, forwardLoc, fogColorLoc, fogRangeLoc, shadowAreaLoc;
     private long seenVersion = -1;
     private readonly Action<GameObject> collect;
 
@@ -34,7 +34,8 @@ internal sealed class SceneRenderer : IDisposable
         meshes[(int)ShapeKind.Sphere] = MeshFactory.Sphere();
         meshes[(int)ShapeKind.Cylinder] = MeshFactory.Cylinder();
         meshes[(int)ShapeKind.Cone] = MeshFactory.Cone();
-        for (int i = 0; i < opaque.Length; i++) { opaque[i] = new InstanceBatch(); seeThrough[i] = new InstanceBatch(); }
+        for (int i = 0; i < opaque.Length; i++) { opaque[i] = new InstanceBatch(); seeThrough[i] = new InstanceBatch(); flat[i] = new InstanceBatch(); }
+        shadows = new BlobShadows(Atmosphere.SunDirection);
 
         shader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
         unsafe
@@ -43,24 +44,36 @@ internal sealed class SceneRenderer : IDisposable
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         }
         sunLoc = Raylib.GetShaderLocation(shader, "sunDirection");
+        sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
+        skyLoc = Raylib.GetShaderLocation(shader, "skyAmbient");
+        groundLoc = Raylib.GetShaderLocation(shader, "groundAmbient");
         viewLoc = Raylib.GetShaderLocation(shader, "viewPosition");
+        forwardLoc = Raylib.GetShaderLocation(shader, "viewForward");
         fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
         fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
+        shadowAreaLoc = Raylib.GetShaderLocation(shader, "shadowArea");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         collect = CollectShapes;
     }
 
+    /// <summary>Whether camera shakes asked for by the game are drawn (a setting).</summary>
+    public bool ShakeEnabled { get; set; } = true;
     public int DrawnInstances { get; private set; }
+    public int CulledShapes { get; private set; }
+    public int ShadowCasters => shadows.Casters;
 
-    public static Camera3D ToRaylib(EngineCamera camera)
+    /// <summary>The raylib camera for the engine camera, shake included when enabled.</summary>
+    public Camera3D ViewOf(EngineCamera camera, double unscaledTime)
     {
         var t = camera.Transform;
         var position = t.Position;
+        if (ShakeEnabled) position += camera.ShakeOffset(unscaledTime);
         return new Camera3D(position, position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
     }
 
-    public void Draw(GameRuntime runtime, EngineCamera camera)
+    /// <summary>Batches the frame and draws the shadow map; call before <c>BeginDrawing</c>.</summary>
+    public void Prepare(GameRuntime runtime, EngineCamera camera, Vector2 screen)
     {
         if (seenVersion != runtime.StructureVersion)
         {
@@ -72,30 +85,83 @@ internal sealed class SceneRenderer : IDisposable
         }
         foreach (var b in opaque) b.Clear();
         foreach (var b in seeThrough) b.Clear();
+        foreach (var b in flat) b.Clear();
+
+        var t = camera.Transform;
+        var eye = t.Position;
+        var forward = t.Forward;
+        var frustum = ViewFrustum.From(eye, forward, t.Up, camera.FieldOfView, screen.X / MathF.Max(1f, screen.Y), camera.Near, camera.Far);
+        shadows.Begin(LookPoint(eye, forward));
+
+        int culled = 0;
         foreach (var s in shapes)
         {
-            if (!s.Visible || !s.IsActiveAndEnabled || s.Opacity <= 0.003f) continue;
-            var batches = s.Opacity < 0.999f || s.Color.A < 255 ? seeThrough : opaque;
-            batches[(int)s.Shape].Add(s.WorldMatrix, s.Color, s.Flash, s.Opacity);
+            if (!s.Visible || s.Opacity <= 0.003f || !s.IsActiveAndEnabled) continue;
+            var world = s.WorldMatrix;
+            BlobShadows.Footprint(world, out var a, out var b, out float height);
+            bool isFlat = BlobShadows.IsFlat(a, b, height);
+            if (s.CastsShadow && !isFlat) shadows.Add(world, a, b, height, s.Shape, s.Opacity * (s.Color.A / 255f), s.GameObject.Parent);
+            var centre = new Vector3(world.M41, world.M42, world.M43);
+            float radius = 0.5f * MathF.Sqrt(
+                world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13 +
+                world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23 +
+                world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33);
+            if (!frustum.Sees(centre, radius)) { culled++; continue; }
+            var batches = s.Opacity < 0.999f || s.Color.A < 255 ? seeThrough : isFlat ? flat : opaque;
+            batches[(int)s.Shape].Add(world, s.Color, s.Flash, s.Opacity);
         }
-
+        CulledShapes = culled;
+        AddMeadow(eye);
+        foreach (var f in flat) f.SortHighestFirst();
         AddParticles();
         AddLines();
+        shadows.Render();
+    }
 
-        var cameraPosition = camera.Transform.Position;
-        var sun = SunDirection;
-        var fog = new Vector3(SkyColor.R / 255f, SkyColor.G / 255f, SkyColor.B / 255f);
-        var fogRange = new Vector2(camera.Far * 0.25f, camera.Far * 0.6f);
-        Raylib.SetShaderValue(shader, sunLoc, sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, viewLoc, cameraPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogColorLoc, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
+    /// <summary>The meadow under everything, centred below the camera so its rim stays in the haze.</summary>
+    private void AddMeadow(Vector3 eye)
+    {
+        var m = Matrix4x4.CreateScale(Atmosphere.MeadowRadius * 2f, 0.02f, Atmosphere.MeadowRadius * 2f) *
+            Matrix4x4.CreateTranslation(eye.X, -0.12f, eye.Z);
+        flat[(int)ShapeKind.Cylinder].Add(m, Atmosphere.Meadow, 0f, 1f);
+    }
+
+    /// <summary>Where the view's centre meets the ground (or the point below the camera when it looks up).</summary>
+    private static Vector2 LookPoint(Vector3 eye, Vector3 forward)
+    {
+        if (forward.Y < -0.05f)
+        {
+            float distance = MathF.Min(-eye.Y / forward.Y, 60f);
+            var p = eye + forward * distance;
+            return new Vector2(p.X, p.Z);
+        }
+        return new Vector2(eye.X + forward.X * 20f, eye.Z + forward.Z * 20f);
+    }
+
+    /// <summary>Draws the prepared frame; call inside <c>BeginMode3D</c>.</summary>
+    public void Draw(EngineCamera camera)
+    {
+        var c = shadows.TextureCentre;
+        unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Texture = shadows.Texture; }
+        Raylib.SetShaderValue(shader, sunLoc, Atmosphere.SunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, sunColorLoc, Atmosphere.SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, skyLoc, Atmosphere.SkyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, groundLoc, Atmosphere.GroundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, viewLoc, camera.Transform.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, forwardLoc, camera.Transform.Forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogColorLoc, Atmosphere.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogRangeLoc, Atmosphere.FogRange(camera.Far), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, shadowAreaLoc, new Vector4(c.X, c.Y, 1f / BlobShadows.Area, 0f), ShaderUniformDataType.Vec4);
 
         int drawn = 0;
+        // Upright things first, then the ground layers from the top down: covered ground is
+        // then rejected by depth before it is shaded.
         for (int k = 0; k < opaque.Length; k++) drawn += opaque[k].Draw(meshes[k], material);
+        for (int k = 0; k < flat.Length; k++) drawn += flat[k].Draw(meshes[k], material);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         for (int k = 0; k < seeThrough.Length; k++) drawn += seeThrough[k].Draw(meshes[k], material);
+        Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         DrawnInstances = drawn;
     }
@@ -157,35 +223,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var m in meshes) Raylib.UnloadMesh(m);
+        shadows.Dispose();
         Raylib.UnloadShader(shader);
-    }
-
-    /// <summary>Instance matrices of one mesh kind, colour packed into the bottom row.</summary>
-    private sealed class InstanceBatch
-    {
-        private Matrix4x4[] matrices = new Matrix4x4[256];
-        private int count;
-
-        public void Clear() => count = 0;
-
-        public void Add(Matrix4x4 world, Color32 color, float flash, float opacity)
-        {
-            if (count == matrices.Length) Array.Resize(ref matrices, count * 2);
-            float f = Math.Clamp(flash, 0f, 1f);
-            world.M14 = Lerp(color.R / 255f, 1f, f);
-            world.M24 = Lerp(color.G / 255f, 1f, f);
-            world.M34 = Lerp(color.B / 255f, 1f, f);
-            world.M44 = color.A / 255f * Math.Clamp(opacity, 0f, 1f);
-            matrices[count++] = Matrix4x4.Transpose(world);
-        }
-
-        private static float Lerp(float a, float b, float t) => a + (b - a) * t;
-
-        public unsafe int Draw(Mesh mesh, Material material)
-        {
-            if (count == 0) return 0;
-            fixed (Matrix4x4* p = matrices) Raylib.DrawMeshInstanced(mesh, material, p, count);
-            return count;
-        }
     }
 }

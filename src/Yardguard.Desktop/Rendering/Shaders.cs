@@ -1,51 +1,113 @@
 namespace Yardguard.Desktop.Rendering;
 
 /// <summary>
-/// The lit instancing shader: each instance's model matrix carries its colour in the
-/// unused bottom row; light is one sun plus sky and ground ambient, with distance fog.
+/// The shaders of the 3D view. Every instance's model matrix carries its colour in the
+/// unused bottom row. The lit shader has a warm sun with soft (wrapped) shading, a sky and
+/// ground ambient, the blob shadows on the ground and distance fog; the shadow shader
+/// draws those blobs into the top-down shadow map.
 /// </summary>
 internal static class Shaders
 {
+    /// <summary>
+    /// Light is worked out per vertex: the meshes are flat-shaded, so a face's light is the
+    /// same at every corner, and the software rasterizer's cost is in the pixels. Fog depth
+    /// and shadow-map coordinates are affine in the world position, so interpolating them
+    /// across a face is exact even for the big ground boxes.
+    /// </summary>
     public const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragNormal;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        uniform vec3 viewForward;
+        uniform vec4 shadowArea;
         out vec4 fragColor;
-        out vec3 fragWorld;
+        out float fragDepth;
+        out vec2 shadowUv;
+        out float receives;
+        out float stripe;
         void main()
         {
             mat4 m = instanceTransform;
-            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            vec4 albedo = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
-            fragNormal = mat3(m) * vertexNormal;
+            vec3 n = normalize(mat3(m) * vertexNormal);
+            // Wrapped diffuse: faces turned a little from the sun still catch some of it.
+            float sun = clamp((dot(n, -sunDirection) + 0.3) / 1.3, 0.0, 1.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y);
+            fragColor = vec4(albedo.rgb * (ambient + sunColor * sun), albedo.a);
+            fragDepth = dot(world.xyz - viewPosition, viewForward);
+            shadowUv = vec2(0.5 - (world.x - shadowArea.x) * shadowArea.z, 0.5 + (world.z - shadowArea.y) * shadowArea.z);
+            // Only the top faces of the scene's ground take the blob shadows (not the meadow beyond).
+            receives = (n.y > 0.5 && world.y < 0.08 && world.y > -0.08) ? 1.0 : 0.0;
+            stripe = world.x * 0.25;
             gl_Position = mvp * world;
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragColor;
-        in vec3 fragWorld;
-        uniform vec3 sunDirection;
-        uniform vec3 viewPosition;
+        in float fragDepth;
+        in vec2 shadowUv;
+        in float receives;
+        in float stripe;
+        uniform sampler2D texture0;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float sun = max(dot(n, -sunDirection), 0.0);
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 lit = fragColor.rgb * (vec3(0.30, 0.31, 0.36) + vec3(0.18, 0.19, 0.22) * sky + vec3(0.78, 0.72, 0.62) * sun);
-            float distance = length(fragWorld - viewPosition);
-            float fog = clamp((distance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog * fog), fragColor.a);
+            vec3 lit = fragColor.rgb;
+            if (receives > 0.5)
+            {
+                // Mowing stripes, two metres wide, so the lawn reads as ground and shows motion.
+                lit *= fract(stripe) < 0.5 ? 1.022 : 0.978;
+                if (shadowUv.x > 0.0 && shadowUv.x < 1.0 && shadowUv.y > 0.0 && shadowUv.y < 1.0) lit *= texture(texture0, shadowUv).r;
+            }
+            float fog = clamp((fragDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragColor.a);
+        }
+        """;
+
+    /// <summary>Blob shadows: a flat quad per caster; its strength rides in the colour row, its shape (round or square) in the blue slot.</summary>
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 local;
+        out vec2 blob;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            blob = vec2(m[0][3], m[2][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            local = vertexPosition.xz * 2.0;
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        in vec2 local;
+        in vec2 blob;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 a = abs(local);
+            float roundness = length(local);
+            float square = pow(pow(a.x, 4.0) + pow(a.y, 4.0), 0.25);
+            float r = mix(roundness, square, blob.y);
+            float darkness = blob.x * (1.0 - smoothstep(0.25, 1.0, r));
+            finalColor = vec4(vec3(1.0 - darkness), 1.0);
         }
         """;
 }

@@ -43,6 +43,10 @@ public sealed class InputState
     public float WheelDelta { get; private set; }
     public bool GamepadConnected { get; private set; }
     public Vector2 ScreenSize { get; private set; } = new(1280, 720);
+    /// <summary>Whether the game's window has the focus (always true without a window).</summary>
+    public bool WindowFocused { get; private set; } = true;
+    /// <summary>True in the one snapshot in which the window lost the focus: the game pauses then.</summary>
+    public bool FocusLost { get; private set; }
 
     public bool IsDown(Key key) => keys[(int)key];
     public bool WentDown(Key key) => keys[(int)key] && !keysBefore[(int)key] || pressedQueue[(int)key];
@@ -68,6 +72,7 @@ public sealed class InputState
         Array.Clear(pressedQueue);
         Array.Clear(pointerPressedQueue);
         WheelDelta = 0;
+        FocusLost = false;
     }
 
     public void SetKey(Key key, bool down) => keys[(int)key] = down;
@@ -81,6 +86,17 @@ public sealed class InputState
     public void SetGamepadButton(GamepadButton b, bool down) => pad[(int)b] = down;
     public void SetAxis(GamepadAxis a, float value) => axes[(int)a] = Math.Clamp(value, -1f, 1f);
     public void SetScreenSize(Vector2 size) => ScreenSize = size;
+
+    /// <summary>The front end reports the window's focus each snapshot; losing it releases every key and button.</summary>
+    public void SetWindowFocused(bool focused)
+    {
+        if (WindowFocused && !focused)
+        {
+            FocusLost = true;
+            ReleaseAll();
+        }
+        WindowFocused = focused;
+    }
 
     /// <summary>Releases everything (focus lost, or a test's reset).</summary>
     public void ReleaseAll()

@@ -58,17 +58,26 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>Pixels per reference unit for a window of this size, the player's interface scale included.</summary>
     public float ScaleFor(Vector2 screen)
     {
         float sx = screen.X / referenceResolution.X, sy = screen.Y / referenceResolution.Y;
-        return scaleMode switch
+        float fit = scaleMode switch
         {
             CanvasScaleMode.MatchHeight => sy,
             CanvasScaleMode.ConstantPixelSize => 1f,
             _ => MathF.Min(sx, sy),
         };
+        return fit * (system?.InterfaceScale ?? 1f);
     }
 
-    protected internal override void OnActivate() => Runtime.TryGetSystem<InterfaceSystem>()?.Register(this);
+    private InterfaceSystem? system;
+
+    protected internal override void OnActivate()
+    {
+        system = Runtime.TryGetSystem<InterfaceSystem>();
+        system?.Register(this);
+    }
+
     protected internal override void OnDeactivate() => Runtime.TryGetSystem<InterfaceSystem>()?.Unregister(this);
 }

@@ -46,6 +46,21 @@ public sealed class InterfaceSystem : IFrameSystem
     /// <summary>Arrow keys, D-pad, Enter and South drive the focus (switch off while they steer the game).</summary>
     public bool NavigationEnabled { get; set; } = true;
 
+    private float interfaceScale = 1f;
+
+    /// <summary>The player's interface size: multiplies every canvas's scale (1 = as laid out).</summary>
+    public float InterfaceScale
+    {
+        get => interfaceScale;
+        set
+        {
+            float v = Math.Clamp(float.IsFinite(value) ? value : 1f, 0.25f, 4f);
+            if (v == interfaceScale) return;
+            interfaceScale = v;
+            UiLayout.Changed();
+        }
+    }
+
     /// <summary>Active canvases in draw order.</summary>
     public IReadOnlyList<Canvas> Canvases
     {

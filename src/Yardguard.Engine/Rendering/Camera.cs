@@ -40,6 +40,50 @@ public sealed class Camera : Component
         return new Vector3((x + 1f) * 0.5f * screenSize.X, (1f - y) * 0.5f * screenSize.Y, depth);
     }
 
+    private float shakeStrength;
+    private float shakeSeconds;
+    private double shakeStart;
+
+    /// <summary>
+    /// Asks for a brief shake of the view (a blast nearby): <paramref name="strength"/> is the
+    /// largest offset in metres at the start, fading out over <paramref name="seconds"/> of
+    /// real time. A weaker request while a stronger shake still runs is absorbed by it. Only
+    /// the drawn view moves: the transform, aiming and rays stay put, and the player may
+    /// switch the drawing of shakes off.
+    /// </summary>
+    public void Shake(float strength, float seconds = 0.35f)
+    {
+        if (!(strength > 0f) || !(seconds > 0f)) return;
+        double now = Runtime.Clock.UnscaledTime;
+        if (ShakeAmount(now) >= strength) return;
+        shakeStrength = strength;
+        shakeSeconds = seconds;
+        shakeStart = now;
+    }
+
+    /// <summary>Shakes the runtime's main camera, if there is one.</summary>
+    public static void ShakeMain(GameRuntime runtime, float strength, float seconds = 0.35f) =>
+        runtime.MainCamera?.Shake(strength, seconds);
+
+    /// <summary>The offset of the drawn view at real time <paramref name="unscaledTime"/> (zero once the shake has died out).</summary>
+    public Vector3 ShakeOffset(double unscaledTime)
+    {
+        float amount = ShakeAmount(unscaledTime);
+        if (amount <= 0f) return Vector3.Zero;
+        float t = (float)(unscaledTime - shakeStart);
+        // Incommensurate frequencies so the motion does not look like a loop.
+        var local = new Vector3(MathF.Sin(t * 71f), MathF.Sin(t * 89f + 1.3f), MathF.Sin(t * 53f + 2.1f) * 0.5f) * amount;
+        var tr = Transform;
+        return tr.Right * local.X + tr.Up * local.Y + tr.Forward * local.Z;
+    }
+
+    private float ShakeAmount(double now)
+    {
+        if (shakeStrength <= 0f) return 0f;
+        float left = 1f - (float)(now - shakeStart) / shakeSeconds;
+        return left <= 0f ? 0f : shakeStrength * left * left;
+    }
+
     protected internal override void OnActivate() => Runtime.RegisterCamera(this);
     protected internal override void OnDeactivate() => Runtime.UnregisterCamera(this);
 }

@@ -37,6 +37,11 @@ public sealed class ShapeRenderer : Component
     /// <summary>Multiplies opacity, e.g. while a body fades in (0..1).</summary>
     public float Opacity = 1f;
     public bool Visible = true;
+    /// <summary>
+    /// Puts a soft blob shadow on the ground below the shape. Flat shapes (ground, paths,
+    /// rugs) never cast one, whatever this says, and the shadow fades as the shape rises.
+    /// </summary>
+    public bool CastsShadow = true;
 
     public Matrix4x4 WorldMatrix =>
         Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset) * Transform.WorldMatrix;

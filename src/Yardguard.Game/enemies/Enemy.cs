@@ -33,7 +33,6 @@ public sealed class Enemy : Component
     private float templateAnimSpeed = 1f;
     private float templateAgentSpeed;
     private bool partsFound;
-    private readonly List<IEnemyDeathListener> deathListeners = new();
 
     public const string CivilianTag = "Civilian";
     public const string SelfDestructorTag = "SelfDestructor";
@@ -105,7 +104,7 @@ public sealed class Enemy : Component
             return;
         }
         playDieAnimation();
-        for (int i = 0; i < deathListeners.Count; i++) deathListeners[i].EnemyDied();
+        if (GetComponent<Shooter>() is { } shooter) shooter.isDead = true; // it stops firing, and keeps turning until removed
     }
 
     private void playDieAnimation()
@@ -132,13 +131,11 @@ public sealed class Enemy : Component
         partsFound = true;
         agent ??= GetComponent<NavMeshAgent>();
         anim ??= GameObject.GetComponentInChildren<Animator>(includeInactive: true);
-        GameObject.GetComponents(deathListeners);
     }
 
     protected override void OnCloned(CloneMap map)
     {
         partsFound = false;
-        deathListeners.Clear();
         if (anim != null) anim = map.Remap(anim);
         if (agent != null) agent = map.Remap(agent);
     }

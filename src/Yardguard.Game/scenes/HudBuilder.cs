@@ -141,8 +141,8 @@ public static class HudBuilder
 
     private static TextLabel BonusLine(GameObject box)
     {
-        UiBuilder.Label(box, "BonusCaption", "Bonus", UiAnchor.Top, new Vector2(-60, 180), new Vector2(200, 50), fontSize: 34, align: HorizontalAlign.Right);
-        UiBuilder.Image(box, "BonusCoin", "coin", UiAnchor.Top, new Vector2(70, 182), new Vector2(44, 44));
+        UiBuilder.Label(box, "BonusCaption", "Bonus", UiAnchor.Top, new Vector2(-80, 180), new Vector2(200, 50), fontSize: 34, align: HorizontalAlign.Right);
+        UiBuilder.Image(box, "BonusCoin", "coin", UiAnchor.Top, new Vector2(50, 182), new Vector2(44, 44));
         return UiBuilder.Label(box, "BonusFigure", "0", UiAnchor.Top, new Vector2(160, 180), new Vector2(140, 50), fontSize: 40, color: Gold, align: HorizontalAlign.Left);
     }
 

@@ -5,7 +5,9 @@ namespace Yardguard.Game.Scenes;
 
 /// <summary>
 /// A developer scene that shows the runtime's services at work: a bomb that bounces and
-/// rolls to rest, walkers going round a wall, a joystick and a fill bar.
+/// rolls to rest (the view shakes when it lands), walkers going round a wall (tagged as
+/// aliens and one civilian, two of them strolling off screen to show the edge markers),
+/// a joystick, a fill bar and the settings screen.
 /// Start it with <c>--scene 9</c>.
 /// </summary>
 public sealed class ServicesDemoScene : ISceneBuilder
@@ -25,18 +27,28 @@ public sealed class ServicesDemoScene : ISceneBuilder
         var wall = YardBuilder.Shape(scene, ground.Parent!, "Wall", ShapeKind.Box, new Vector3(0, 1, 0), new Vector3(8, 2, 1), Color32.FromHex(0xB5651D));
         wall.AddComponent<BoxCollider>().Size = new Vector3(8, 2, 1);
         var surface = ground.Parent!.AddComponent<NavigationSurface>();
-        surface.bounds = NavBounds.Around(Vector3.Zero, 14, 14);
+        surface.bounds = NavBounds.Around(Vector3.Zero, 30, 14);
         surface.AddBox(new Vector3(0, 0, 0), 4, 0.5f);
         yield return 0.3f;
 
         for (int i = 0; i < 6; i++)
         {
             var walker = scene.CreateObject("Walker" + i);
+            walker.Tag = i == 2 ? "Civilian" : "Enemy";
             walker.Transform.Position = new Vector3(-6 + i * 2.4f, 0, -6);
             YardBuilder.Shape(scene, walker, "Body", ShapeKind.Cylinder, new Vector3(0, 0.8f, 0), new Vector3(0.6f, 1.2f, 0.6f), Color32.FromHex(0x8E44AD));
             YardBuilder.Shape(scene, walker, "Head", ShapeKind.Sphere, new Vector3(0, 1.65f, 0), new Vector3(0.55f), Color32.FromHex(0x9BE15D));
             walker.AddComponent<NavMeshAgent>().speed = 2.5f;
             walker.AddComponent<Patrol>();
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            var stroller = scene.CreateObject("Stroller" + i);
+            stroller.Tag = i == 0 ? "Enemy" : "Civilian";
+            stroller.Transform.Position = new Vector3(i == 0 ? -26 : 26, 0, 4 - i * 6);
+            YardBuilder.Shape(scene, stroller, "Body", ShapeKind.Cylinder, new Vector3(0, 0.8f, 0), new Vector3(0.6f, 1.2f, 0.6f), Color32.FromHex(i == 0 ? 0xC0392Bu : 0x3B6FB6u));
+            stroller.AddComponent<NavMeshAgent>().speed = 1.5f;
+            stroller.AddComponent<Patrol>();
         }
         yield return 0.6f;
 
@@ -57,6 +69,8 @@ public sealed class ServicesDemoScene : ISceneBuilder
         gauge.stick = stick;
         gauge.bomb = bomb.Transform;
         _ = label;
+        var settings = Settings.SettingsPanel.Build(UiBuilder.Canvas(scene, "SettingsCanvas", sortOrder: 20));
+        UiBuilder.Button(canvas, "SettingsButton", "Settings", UiAnchor.TopRight, new Vector2(-24, 24), new Vector2(170, 54), settings, nameof(Settings.SettingsPanel.Open), 24f);
         yield return 1f;
     }
 
@@ -76,8 +90,13 @@ public sealed class ServicesDemoScene : ISceneBuilder
     private sealed class Rethrow : Component
     {
         private float timer;
+        private float lastFall;
         protected override void OnTick()
         {
+            // A hard landing shakes the view a little, as a blast would.
+            float fall = -GetComponent<Rigidbody>()!.Velocity.Y;
+            if (lastFall > 3f && fall < 0.5f) Camera.ShakeMain(Runtime, 0.05f * lastFall, 0.3f);
+            lastFall = fall;
             timer += Time.DeltaTime;
             if (timer < 5f) return;
             timer = 0;

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Raylib_cs;
+using Yardguard.Engine;
+using Material = Raylib_cs.Material;
+
+namespace Yardguard.Desktop.Rendering;
+
+/// <summary>Instance matrices of one mesh kind, colour packed into the bottom row; grows, never shrinks.</summary>
+internal sealed class InstanceBatch
+{
+    private Matrix4x4[] matrices = new Matrix4x4[256];
+    private int count;
+
+    public int Count => count;
+
+    public void Clear() => count = 0;
+
+    public void Add(in Matrix4x4 world, Color32 color, float flash, float opacity)
+    {
+        float f = Math.Clamp(flash, 0f, 1f);
+        Add(world, Lerp(color.R / 255f, 1f, f), Lerp(color.G / 255f, 1f, f), Lerp(color.B / 255f, 1f, f),
+            color.A / 255f * Math.Clamp(opacity, 0f, 1f));
+    }
+
+    /// <summary>A matrix with four numbers for the shader in place of its bottom row.</summary>
+    public void Add(in Matrix4x4 world, float a, float b, float c, float d)
+    {
+        if (count == matrices.Length) Array.Resize(ref matrices, count * 2);
+        var m = world;
+        m.M14 = a;
+        m.M24 = b;
+        m.M34 = c;
+        m.M44 = d;
+        matrices[count++] = Matrix4x4.Transpose(m);
+    }
+
+    /// <summary>Orders the instances highest first: flat layers stacked on each other then hide what lies beneath before it is shaded.</summary>
+    public void SortHighestFirst()
+    {
+        // Few instances (ground layers): insertion sort, no allocation. The matrices are
+        // transposed, so the height is M24.
+        for (int i = 1; i < count; i++)
+        {
+            var m = matrices[i];
+            int j = i - 1;
+            while (j >= 0 && matrices[j].M24 < m.M24) { matrices[j + 1] = matrices[j]; j--; }
+            matrices[j + 1] = m;
+        }
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    public unsafe int Draw(Mesh mesh, Material material)
+    {
+        if (count == 0) return 0;
+        fixed (Matrix4x4* p = matrices) Raylib.DrawMeshInstanced(mesh, material, p, count);
+        return count;
+    }
+}

@@ -1,0 +1,156 @@
+using Yardguard.Engine;
+using Yardguard.Game.Settings;
+
+namespace Yardguard.Game.Tests.Settings;
+
+public class SettingsPanelTests : IDisposable
+{
+    private const int SceneNumber = 77;
+    private readonly GameTestRuntime game = new();
+    private readonly SettingsPanel panel;
+
+    public SettingsPanelTests()
+    {
+        game.Runtime.Scenes.Register(SceneNumber, new PanelScene());
+        game.Start(SceneNumber);
+        panel = SettingsPanel.Find(game.Runtime)!;
+        Assert.NotNull(panel);
+        Assert.False(panel.IsOpen);
+        panel.Open();
+        game.Run();
+    }
+
+    private GameSettings Stored => GameSettings.Load(game.Runtime.Preferences);
+    private KeyBindings Keys => KeyBindings.Of(game.Runtime);
+
+    /// <summary>Presses a button of one row (rows are named after their setting or action).</summary>
+    private void Press(string row, string button)
+    {
+        var target = panel.GameObject.FindChild("Window")!.FindChild(row)!.FindChild(button)!.GetComponent<Button>()!;
+        Assert.True(game.Interface.Press(target));
+        game.Run();
+    }
+
+    private string Value(string row) => panel.values[row].Text;
+
+    [Fact]
+    public void Stepping_and_flipping_rows_writes_the_store_and_shows_the_value()
+    {
+        Press(SettingsPanel.MusicRow, "Less");
+        Press(SettingsPanel.ScaleRow, "More");
+        Press(SettingsPanel.ShakeRow, "Choice");
+        Press(SettingsPanel.FrameRateRow, "Choice");
+        var s = Stored;
+        Assert.Equal(GameSettings.Defaults.MusicVolume - 10, s.MusicVolume);
+        Assert.Equal(110, s.InterfaceScale);
+        Assert.False(s.ScreenShake);
+        Assert.Equal(GameSettings.NextFrameRateCap(GameSettings.Defaults.FrameRateCap), s.FrameRateCap);
+        Assert.Equal("50%", Value(SettingsPanel.MusicRow));
+        Assert.Equal("Off", Value(SettingsPanel.ShakeRow));
+    }
+
+    [Fact]
+    public void Volumes_stop_at_their_ends()
+    {
+        for (int i = 0; i < 14; i++) Press(SettingsPanel.EffectsRow, "More");
+        Assert.Equal(100, Stored.EffectsVolume);
+        Assert.Equal("100%", Value(SettingsPanel.EffectsRow));
+    }
+
+    [Fact]
+    public void A_rebind_takes_the_next_key_and_ignores_the_press_that_started_it()
+    {
+        // The capture starts in the same frame as an Enter press: that Enter must not be bound.
+        var key = panel.keyButtons[(int)KeyAction.ThrowBomb]!;
+        game.Runtime.Input.BeginSnapshot();
+        game.Runtime.Input.QueuePress(Key.Enter);
+        game.Interface.QueuePress(key);
+        game.Runtime.Tick(GameTestRuntime.Frame);
+        Assert.Equal(KeyAction.ThrowBomb, panel.Capturing);
+        Assert.Equal("Press a key…", panel.keyCaptions[(int)KeyAction.ThrowBomb]!.Text);
+        Assert.False(game.Interface.NavigationEnabled);
+
+        game.PressKey(Key.F);
+        Assert.Equal(Key.F, Keys[KeyAction.ThrowBomb]);
+        Assert.Equal(KeyAction.Count, panel.Capturing);
+        Assert.Equal("F", panel.keyCaptions[(int)KeyAction.ThrowBomb]!.Text);
+        Assert.True(game.Interface.NavigationEnabled);
+    }
+
+    [Fact]
+    public void Escape_cancels_a_capture_first_and_closes_the_screen_next()
+    {
+        int closed = 0;
+        panel.Closed += () => closed++;
+        Press(KeyAction.Pause.ToString(), "Key");
+        game.PressKey(Key.Escape);
+        Assert.Equal(Key.P, Keys[KeyAction.Pause]);
+        Assert.True(panel.IsOpen);
+        Assert.Equal(0, closed);
+
+        game.PressKey(Key.Escape);
+        Assert.False(panel.IsOpen);
+        Assert.True(panel.HandlesBack);
+        Assert.Equal(1, closed);
+        game.Run();
+        Assert.False(panel.HandlesBack);
+    }
+
+    [Fact]
+    public void Reset_restores_defaults_but_keeps_the_window_mode()
+    {
+        Press(SettingsPanel.FullscreenRow, "Choice");
+        Press(SettingsPanel.MusicRow, "Less");
+        Keys.Set(KeyAction.MoveLeft, Key.J);
+        Assert.True(game.Interface.Press(panel.GameObject.FindChild("Window")!.FindChild("Defaults")!.GetComponent<Button>()!));
+        game.Run();
+        Assert.Equal(GameSettings.Defaults with { Fullscreen = true }, Stored);
+        Assert.Equal(Key.A, Keys[KeyAction.MoveLeft]);
+        Assert.Equal("A", panel.keyCaptions[(int)KeyAction.MoveLeft]!.Text);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private sealed class PanelScene : ISceneBuilder
+    {
+        public string Name => "SettingsTest";
+
+        public IEnumerable<float> Build(Scene scene)
+        {
+            SettingsPanel.Build(UiBuilder.Canvas(scene, "Overlay", sortOrder: 50));
+            yield return 1f;
+        }
+    }
+}
+
+public class InterfaceScaleTests
+{
+    [Fact]
+    public void The_interface_scale_multiplies_every_canvas_and_relayouts_at_once()
+    {
+        using var game = new GameTestRuntime();
+        game.Runtime.Scenes.Register(78, new ScaleScene());
+        game.Start(78);
+        var box = game.Scene.FindObjectOfType<Panel>()!.Rect;
+        Assert.Equal(200f, box.ScreenRect.Width, 3);
+
+        game.Interface.InterfaceScale = GameSettings.Defaults.InterfaceFactor * 1.25f;
+        Assert.Equal(250f, box.ScreenRect.Width, 3);
+        Assert.Equal(1.25f, box.PixelScale.Y, 3);
+
+        game.Interface.InterfaceScale = float.NaN;
+        Assert.Equal(200f, box.ScreenRect.Width, 3);
+    }
+
+    private sealed class ScaleScene : ISceneBuilder
+    {
+        public string Name => "ScaleTest";
+
+        public IEnumerable<float> Build(Scene scene)
+        {
+            var canvas = UiBuilder.Canvas(scene, "Canvas");
+            UiBuilder.Panel(canvas.GameObject, "Box", UiAnchor.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 100));
+            yield return 1f;
+        }
+    }
+}
