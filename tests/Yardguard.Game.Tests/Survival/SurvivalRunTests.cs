@@ -1,5 +1,7 @@
 using Yardguard.Engine;
 using Yardguard.Game.Menus;
+using Yardguard.Game.Progress;
+using Yardguard.Game.Progress.SaveFormat;
 using Yardguard.Game.Survival;
 
 namespace Yardguard.Game.Tests.Survival;
@@ -195,6 +197,24 @@ public sealed class SurvivalRunTests
         Assert.Equal(before + 6, run.SavedCoins());
         Assert.Equal(1f, run.Runtime.Clock.TimeScale);
         run.Game.RunUntil(() => run.Runtime.ActiveSceneIndex == SceneIndex.MainMenu, 600);
+    }
+
+    [Fact]
+    public void Entered_without_the_menu_as_the_command_line_does_survival_sets_up_the_progress_and_unlocks_nothing()
+    {
+        GameStatics.Reset();
+        using var game = new GameTestRuntime();
+        game.Start(SceneIndex.Survival);
+        var manager = game.Runtime.FindObjectOfType<SurvivalManager>()!;
+        Assert.NotNull(PlayerData.instance);
+        Assert.Same(PlayerData.instance, manager.pd);
+        Assert.NotNull(manager.saveLoader);
+        Assert.Equal(1, manager.pd!.levelsUnlocked);
+
+        manager.AlienEnteredHouse();
+        game.RunUntil(() => manager.gameLostPanel!.ActiveSelf, 200);
+        var saved = SaveFileReader.Read(File.ReadAllBytes(SaveSystem.FilePathIn(game.Folder)));
+        Assert.Equal(1, saved.levelsUnlocked);
     }
 
     public enum LateReport { SecondAlien, DeathAfterAlien, AlienAfterDeath, SecondDeath }
