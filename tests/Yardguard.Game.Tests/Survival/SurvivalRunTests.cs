@@ -182,21 +182,27 @@ public sealed class SurvivalRunTests
     }
 
     [Fact]
-    public void The_end_of_run_main_menu_button_saves_without_crediting_again()
+    public void The_end_of_run_main_menu_button_saves_without_crediting_again_and_the_menu_shows_the_new_best()
     {
-        using var run = new SurvivalFixture();
+        using var run = new SurvivalFixture(bestTime: 30);
         run.StopStream();
+        run.Player.levelsUnlocked = 23;
+        run.Manager.timer = 75.5f;
+        run.Game.Run();
         run.Counter.addCoin(6);
         int before = run.Player.coins;
         run.Manager.AlienEnteredHouse();
         run.Game.RunUntil(() => run.Manager.gameLostPanel!.ActiveSelf, 200);
+        Assert.Equal(75, run.BestTime);
 
         bool saved = run.SaveWrittenBy(() => run.Game.Press("LostMainMenu"));
 
         Assert.True(saved);
         Assert.Equal(before + 6, run.SavedCoins());
         Assert.Equal(1f, run.Runtime.Clock.TimeScale);
-        run.Game.RunUntil(() => run.Runtime.ActiveSceneIndex == SceneIndex.MainMenu, 600);
+        run.Game.RunUntil(() => run.Runtime.ActiveSceneIndex == SceneIndex.MainMenu && run.Runtime.PendingLoad == null, 600);
+        run.Game.Run();
+        Assert.Equal("1:15", run.Runtime.CurrentScene.FindByPath("MenuCanvas/Home/SurvivalScore/Score")!.GetComponent<TextLabel>()!.Text);
     }
 
     [Fact]
@@ -229,6 +235,7 @@ public sealed class SurvivalRunTests
         using var run = new SurvivalFixture();
         run.StopStream();
         run.Manager.timer = 20.5f;
+        run.Game.Run();
         run.Counter.addCoin(5);
         int before = run.Player.coins;
         bool deathFirst = late is LateReport.AlienAfterDeath or LateReport.SecondDeath;
