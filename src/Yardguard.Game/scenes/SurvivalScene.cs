@@ -1,10 +1,8 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
-using Yardguard.Game.Content;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Player;
-using Yardguard.Game.Progress;
 using Yardguard.Game.Spawning;
 using Yardguard.Game.Survival;
 
@@ -20,22 +18,15 @@ public sealed class SurvivalScene : ISceneBuilder
 {
     public const float SpawnRate = 1.5f;
 
-    private static Catalogue? shippedShop;
     private readonly CampaignContent? content;
-    private readonly Catalogue? shop;
 
-    public SurvivalScene(CampaignContent? content = null, Catalogue? shop = null)
-    {
-        this.content = content;
-        this.shop = shop;
-    }
+    public SurvivalScene(CampaignContent? content = null) => this.content = content;
 
     public string Name => "Survival";
 
     public IEnumerable<float> Build(Scene scene)
     {
         var data = content ?? CampaignContent.Shipped;
-        var catalogue = shop ?? (shippedShop ??= Catalogue.Load(new ContentLoader()));
         var runtime = scene.Runtime ?? throw new InvalidOperationException("The survival scene is built outside a runtime.");
         DayLauncher.EnsurePersistentObject(runtime);
         var cameraObject = scene.CreateObject("Main Camera");
@@ -60,10 +51,11 @@ public sealed class SurvivalScene : ISceneBuilder
         spawner.spawnRate = SpawnRate;
         yield return 0.75f;
 
-        SurvivalHud.Build(scene, sm, counter);
-        var rig = PlayerRig.Build(scene, sm.disables!, cameraObject, catalogue, new PlayerRigOptions { Start = CampaignYard.PlayerStart });
+        var canvas = SurvivalHud.Build(scene, sm, counter);
+        var rig = PlayerRig.Build(scene, canvas.GameObject, cameraObject, data.Shop, CampaignDayScene.PlayerOptions, controls: sm.disables);
         sm.player = rig.Player.Transform;
-        CombatPools.Build(scene, CombatPoolsOptions.FromContent(catalogue, data.Kinds));
+        CombatPools.Build(scene, CombatPoolsOptions.FromContent(data.Shop, data.Kinds));
+        CampaignLayers.Configure(runtime.Physics.Layers);
         yield return 1f;
     }
 }

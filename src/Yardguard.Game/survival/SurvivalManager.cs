@@ -16,7 +16,7 @@ namespace Yardguard.Game.Survival;
 /// nothing and show nothing. The run's coins are credited once, whichever of the end of the
 /// run, Restart or the pause panel's main-menu button comes first.
 /// </summary>
-public sealed class SurvivalManager : Component
+public sealed class SurvivalManager : Component, IPlayerDeathReceiver
 {
     public const string BestTimeKey = "score";
     public const float SlowMotionScale = 0.25f;
@@ -53,14 +53,6 @@ public sealed class SurvivalManager : Component
         pd = PlayerData.instance;
         gameOver = false;
         saveLoader = SaveLoadManager.instance;
-        ModeReports.PlayerDiedReported += DeathReported;
-    }
-
-    protected override void OnDestroy() => ModeReports.PlayerDiedReported -= DeathReported;
-
-    private void DeathReported(GameRuntime runtime)
-    {
-        if (runtime == Runtime) PlayerDied();
     }
 
     protected override void OnFirstTick()
@@ -115,7 +107,7 @@ public sealed class SurvivalManager : Component
     }
 
     /// <summary>
-    /// The character's death, reported by its health once the death sequence has played. The
+    /// The character's death, reported by its health (through <see cref="ModeReports"/>) once the death sequence has played. The
     /// clock ran on meanwhile, so the sequence's seconds come off the run (never below 0).
     /// </summary>
     public void PlayerDied()
