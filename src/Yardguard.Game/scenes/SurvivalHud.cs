@@ -30,16 +30,17 @@ public static class SurvivalHud
         sm.disables = controls;
         UiBuilder.Button(controls, "PauseButton", "II", UiAnchor.TopRight, new Vector2(-18, 14), new Vector2(64, 64), sm, nameof(SurvivalManager.Pause), fontSize: 30);
 
-        var paused = HudBuilder.Overlay(root, "PausePanel", "Paused", out var pauseBox);
-        Caption(pauseBox, ModeCaption);
-        HudBuilder.Buttons(pauseBox, sm, ("PauseResume", "Resume", nameof(SurvivalManager.Resume)), ("PauseRestart", "Restart", nameof(SurvivalManager.Restart)), ("PauseMainMenu", "Main menu", nameof(SurvivalManager.PauseMainmenu)));
-        sm.gamePausedPanel = paused;
-
         var lost = HudBuilder.Overlay(root, "LostPanel", "The run is over", out var lostBox);
         Caption(lostBox, "Time survived");
         sm.gameOverScoreText = UiBuilder.Label(lostBox, "FinalTime", "0:00", UiAnchor.Top, new Vector2(0, 150), new Vector2(400, 90), fontSize: 80, color: HudBuilder.Gold);
         HudBuilder.Buttons(lostBox, sm, ("LostRestart", "Try again", nameof(SurvivalManager.Restart)), ("LostMainMenu", "Main menu", nameof(SurvivalManager.GameOverMainmenu)));
         sm.gameLostPanel = lost;
+
+        // The pause panel comes after the end-of-run panel, so that it covers it when the back key pauses there.
+        var paused = HudBuilder.Overlay(root, "PausePanel", "Paused", out var pauseBox);
+        Caption(pauseBox, ModeCaption);
+        HudBuilder.Buttons(pauseBox, sm, ("PauseResume", "Resume", nameof(SurvivalManager.Resume)), ("PauseRestart", "Restart", nameof(SurvivalManager.Restart)), ("PauseMainMenu", "Main menu", nameof(SurvivalManager.PauseMainmenu)));
+        sm.gamePausedPanel = paused;
 
         (sm.LoadingScreen, sm.loadingImage) = LoadingScreen.Build(root);
         return canvas;
