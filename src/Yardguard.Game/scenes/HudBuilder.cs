@@ -22,7 +22,7 @@ public static class HudBuilder
 
     private static readonly UiColor Backdrop = new(10, 14, 24, 170);
     private static readonly UiColor PanelColour = new(28, 36, 54, 240);
-    private static readonly UiColor Gold = new(255, 214, 90);
+    internal static readonly UiColor Gold = new(255, 214, 90);
 
     /// <summary>The canvas; controls that the character adds (joysticks, weapon buttons) go under <c>disables</c>.</summary>
     public static Canvas Build(Scene scene, LevelManager lm, DialogueSystem dialogue, Collections collections)
@@ -31,10 +31,7 @@ public static class HudBuilder
         var root = canvas.GameObject;
 
         lm.dayText = UiBuilder.Label(root, "DayCaption", "Day", UiAnchor.Top, new Vector2(0, 14), new Vector2(400, 48), fontSize: 38, color: new UiColor(255, 248, 230));
-        var coinsBox = UiBuilder.Panel(root, "CoinsBox", UiAnchor.TopLeft, new Vector2(18, 14), new Vector2(190, 54), new UiColor(0, 0, 0, 120), new BoxStyle(CornerRadius: 12f));
-        coinsBox.BlocksPointer = false;
-        UiBuilder.Image(coinsBox.GameObject, "CoinIcon", "coin", UiAnchor.Left, new Vector2(10, 0), new Vector2(38, 38)).BlocksPointer = false;
-        collections.coinsText = UiBuilder.Label(coinsBox.GameObject, "Coins", "0", UiAnchor.Left, new Vector2(58, 0), new Vector2(120, 44), fontSize: 34, color: Gold, align: HorizontalAlign.Left);
+        CoinsBox(root, collections);
 
         var controls = UiBuilder.Fill(root, "Controls").GameObject;
         lm.disables = controls;
@@ -58,6 +55,15 @@ public static class HudBuilder
         BuildUnlock(root, lm);
         (lm.LoadingScreen, lm.loadingImage) = LoadingScreen.Build(root);
         return canvas;
+    }
+
+    /// <summary>The coin counter's box, top left; the counter writes its label.</summary>
+    internal static void CoinsBox(GameObject root, Collections collections)
+    {
+        var coinsBox = UiBuilder.Panel(root, "CoinsBox", UiAnchor.TopLeft, new Vector2(18, 14), new Vector2(190, 54), new UiColor(0, 0, 0, 120), new BoxStyle(CornerRadius: 12f));
+        coinsBox.BlocksPointer = false;
+        UiBuilder.Image(coinsBox.GameObject, "CoinIcon", "coin", UiAnchor.Left, new Vector2(10, 0), new Vector2(38, 38)).BlocksPointer = false;
+        collections.coinsText = UiBuilder.Label(coinsBox.GameObject, "Coins", "0", UiAnchor.Left, new Vector2(58, 0), new Vector2(120, 44), fontSize: 34, color: Gold, align: HorizontalAlign.Left);
     }
 
     private static void BuildDialogue(GameObject root, LevelManager lm, DialogueSystem dialogue)
@@ -121,7 +127,7 @@ public static class HudBuilder
     }
 
     /// <summary>A dimmed full-screen backdrop with a centred box and a title; starts hidden.</summary>
-    private static GameObject Overlay(GameObject root, string name, string title, out GameObject box)
+    internal static GameObject Overlay(GameObject root, string name, string title, out GameObject box)
     {
         var backdrop = UiBuilder.Panel(root, name, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Backdrop);
         box = UiBuilder.Panel(backdrop.GameObject, "Box", UiAnchor.Center, Vector2.Zero, new Vector2(640, 420), PanelColour, new BoxStyle(CornerRadius: 18f)).GameObject;
@@ -140,14 +146,15 @@ public static class HudBuilder
         return UiBuilder.Label(box, "BonusFigure", "0", UiAnchor.Top, new Vector2(160, 180), new Vector2(140, 50), fontSize: 40, color: Gold, align: HorizontalAlign.Left);
     }
 
-    private static void Buttons(GameObject box, LevelManager lm, params (string Name, string Caption, string Operation)[] buttons)
+    /// <summary>A row of buttons along the bottom of a panel's box, each bound to an operation of <paramref name="target"/>.</summary>
+    internal static void Buttons(GameObject box, Component target, params (string Name, string Caption, string Operation)[] buttons)
     {
         float width = 190f, gap = 16f;
         float total = buttons.Length * width + (buttons.Length - 1) * gap;
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = -total / 2f + width / 2f + i * (width + gap);
-            UiBuilder.Button(box, buttons[i].Name, buttons[i].Caption, UiAnchor.Bottom, new Vector2(x, -28), new Vector2(width, 64), lm, buttons[i].Operation, fontSize: 28);
+            UiBuilder.Button(box, buttons[i].Name, buttons[i].Caption, UiAnchor.Bottom, new Vector2(x, -28), new Vector2(width, 64), target, buttons[i].Operation, fontSize: 28);
         }
     }
 }
