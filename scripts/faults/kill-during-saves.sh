@@ -8,11 +8,13 @@
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
-bin="${1:-src/Yardguard.Desktop/bin/Release/net10.0/Yardguard}"
 kills="${KILLS:-200}"
 lanes="${LANES:-4}"
-if [ ! -x "$bin" ]; then
-  dotnet build src/Yardguard.Desktop -c Release -v q --nologo >/dev/null
+if [ $# -ge 1 ]; then
+  bin="$1"
+else
+  bin=src/Yardguard.Desktop/bin/Release/net10.0/Yardguard
+  dotnet build src/Yardguard.Desktop -c Release -v q --nologo >/dev/null || { echo "kill during saves: the build failed"; exit 1; }
 fi
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
