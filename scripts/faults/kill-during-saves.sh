@@ -62,9 +62,9 @@ lane() {
     [ "$(without_coins <<<"$json")" = "$reference" ] || { echo "lane $id run $k: the rest of the progress changed: $json"; return 1; }
     # A kill between creating the temporary file and renaming it leaves that file behind.
     local left
-    left=$(find "$dir" -maxdepth 1 -name '.gameinfo.vaar.tmp-*' | wc -l)
+    left=$(find "$dir" -maxdepth 1 -name '.gameinfo.vaar.tmp*' | wc -l)
     temps=$((temps + left))
-    find "$dir" -maxdepth 1 -name '.gameinfo.vaar.tmp-*' -delete
+    find "$dir" -maxdepth 1 -name '.gameinfo.vaar.tmp*' -delete
     expected="$coins"
   done
   echo "$runs $saves $before $after $temps" >"$work/result-$id"

@@ -12,7 +12,7 @@ using static FaultPlay;
 public sealed class DataFolderFaultTests
 {
     [ReadOnlyFolderFact]
-    public void A_read_only_folder_lets_the_game_play_logs_the_failed_saves_once_and_keeps_the_file_it_had()
+    public void A_read_only_folder_lets_the_game_play_logs_the_failed_saves_once_keeps_the_file_and_the_progress_in_play()
     {
         using var folder = new ReadOnlyFolder();
         WriteSave(folder.Path);
@@ -30,13 +30,14 @@ public sealed class DataFolderFaultTests
         Assert.Equal(1, SaveFailuresLogged(game)); // three saves failed alike
         Assert.Equal(had, File.ReadAllBytes(Yardguard.Game.Progress.SaveSystem.FilePathIn(folder.Path)));
 
-        BackToMenu(game); // saves (failing again), then the menu reads the file it had
-        Assert.Equal((300, Day, false), (Player.coins, Player.levelsUnlocked, Player.guns[1]!.bought));
+        var inPlay = (Player.coins, Player.levelsUnlocked, Player.guns[1]!.bought);
+        BackToMenu(game); // saves (failing again); the menu keeps the newer progress in play
+        Assert.Equal(inPlay, (Player.coins, Player.levelsUnlocked, Player.guns[1]!.bought));
         Assert.Equal(1, SaveFailuresLogged(game));
         Assert.Empty(OtherFiles(folder.Path));
 
         folder.Unlock();
-        BuyGun1(game);
+        Yardguard.Game.Progress.SaveLoadManager.instance!.SaveGame(); // the next action's save
         Assert.Contains(game.Runtime.Log.Recent, line => line.Contains("is saved to") && line.Contains("again"));
         Assert.True(game.ReadSave().guns![1]!.bought);
     }
