@@ -26,6 +26,7 @@ internal static class SoundSynth
         ["warning"] = () => Finish(Warning(), 0.32f),
         ["throw"] = () => Finish(Throw(), 0.35f),
         ["strike"] = () => Finish(Shot(0.12f, 180f, 17), 0.55f),
+        ["alienShot"] = () => Finish(Shot(0.18f, 420f, 18), 0.45f),
         ["music"] = Music,
     };
 

@@ -8,14 +8,16 @@ namespace Yardguard.Game.Player;
 /// <summary>
 /// The character's on-screen controls: the movement stick bottom left, the fire stick
 /// bottom right with the turning stick beside it, the bomb and switch buttons above them,
-/// and the health bar. Everything but the bar sits under "Controls", which the death hides.
+/// and the health bar (top left, under a scene's coin counter). Everything but the bar sits
+/// under the controls group, which the death hides: the scene's own group when it has one
+/// (the day's HUD, whose pause button goes with it), or a new "Controls".
 /// </summary>
 public sealed record PlayerHud(GameObject Controls, Joystick MoveJoy, Joystick RotateJoy, Joystick FireJoy,
     Button BombButton, Button SwitchButton, UiImage HealthFill)
 {
-    public static PlayerHud Build(GameObject canvas)
+    public static PlayerHud Build(GameObject canvas, GameObject? controls = null)
     {
-        var controls = UiBuilder.Fill(canvas, "Controls").GameObject;
+        controls ??= UiBuilder.Fill(canvas, "Controls").GameObject;
         var move = UiBuilder.Joystick(controls, "MoveJoystick", UiAnchor.BottomLeft, new Vector2(36, -36), 230);
         var fire = UiBuilder.Joystick(controls, "FireJoystick", UiAnchor.BottomRight, new Vector2(-36, -36), 230);
         fire.BaseColor = new UiColor(255, 120, 100, 70);
@@ -32,7 +34,7 @@ public sealed record PlayerHud(GameObject Controls, Joystick MoveJoy, Joystick R
         DeviceHint.On(Caption(bomb), "Bomb ({ThrowBomb})", "Bomb (RB)");
         DeviceHint.On(Caption(swap), "Switch ({SwitchGun})", "Switch (LB)");
 
-        var fill = UiBuilder.FillBar(canvas, "HealthBar", UiAnchor.Top, new Vector2(0, 58), new Vector2(340, 22),
+        var fill = UiBuilder.FillBar(canvas, "HealthBar", UiAnchor.TopLeft, new Vector2(18, 80), new Vector2(260, 22),
             new UiColor(90, 200, 90), new UiColor(20, 20, 20, 160));
         UiBuilder.Label(fill.GameObject.Parent!, "Caption", "HEALTH", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 16);
         return new PlayerHud(controls, move, turn, fire, bomb, swap, fill);

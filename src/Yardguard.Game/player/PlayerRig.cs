@@ -34,15 +34,18 @@ public sealed class PlayerRig
     public GameObject GunRack => Inventory.gunContainer!;
 
     /// <summary>The rig with the gun rack in the order of the shop's catalogue.</summary>
-    public static PlayerRig Build(Scene scene, GameObject canvas, GameObject cameraObject, Progress.Catalogue catalogue, PlayerRigOptions? options = null)
+    public static PlayerRig Build(Scene scene, GameObject canvas, GameObject cameraObject, Progress.Catalogue catalogue,
+        PlayerRigOptions? options = null, GameObject? controls = null)
     {
         var kinds = new string[catalogue.Guns.Count];
         for (int i = 0; i < kinds.Length; i++) kinds[i] = catalogue.Guns[i].Kind;
-        return Build(scene, canvas, cameraObject, kinds, options);
+        return Build(scene, canvas, cameraObject, kinds, options, controls);
     }
 
     /// <param name="gunKinds">The gun kinds in the shop's gun-number order (the rack's order).</param>
-    public static PlayerRig Build(Scene scene, GameObject canvas, GameObject cameraObject, IReadOnlyList<string> gunKinds, PlayerRigOptions? options = null)
+    /// <param name="controls">The scene's in-play controls group, if it has one: the sticks and buttons join it.</param>
+    public static PlayerRig Build(Scene scene, GameObject canvas, GameObject cameraObject, IReadOnlyList<string> gunKinds,
+        PlayerRigOptions? options = null, GameObject? controls = null)
     {
         options ??= new PlayerRigOptions();
         if (scene.Runtime != null) PlayerLayers.Configure(scene.Runtime.Physics.Layers);
@@ -75,7 +78,7 @@ public sealed class PlayerRig
         (pose.legLeft, pose.legRight, pose.armLeft, pose.armRight, pose.hands, pose.body) =
             (parts.LegLeft, parts.LegRight, parts.ArmLeft, parts.ArmRight, parts.Hands, parts.Body);
 
-        var hud = PlayerHud.Build(canvas);
+        var hud = PlayerHud.Build(canvas, controls);
         hud.BombButton.Bind(shooting, nameof(Shooting.throwBomb));
         hud.SwitchButton.Bind(inventory, nameof(Inventory.changeWeapon));
 

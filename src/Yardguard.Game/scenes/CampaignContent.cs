@@ -1,5 +1,6 @@
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Content;
+using Yardguard.Game.Progress;
 
 namespace Yardguard.Game.Scenes;
 
@@ -8,16 +9,19 @@ public sealed class CampaignContent
 {
     private static CampaignContent? shipped;
 
-    private CampaignContent(LevelTable days, AliensCatalogue kinds, Dialogue dialogue)
+    private CampaignContent(LevelTable days, AliensCatalogue kinds, Dialogue dialogue, Catalogue shop)
     {
         Days = days;
         Kinds = kinds;
         Dialogue = dialogue;
+        Shop = shop;
     }
 
     public LevelTable Days { get; }
     public AliensCatalogue Kinds { get; }
     public Dialogue Dialogue { get; }
+    /// <summary>The shop's catalogue: the order of the character's gun rack, the bombs' blasts.</summary>
+    public Catalogue Shop { get; }
 
     /// <summary>The content shipped beside the executable.</summary>
     public static CampaignContent Shipped => shipped ??= Load(new ContentLoader());
@@ -25,6 +29,6 @@ public sealed class CampaignContent
     public static CampaignContent Load(ContentLoader loader)
     {
         var days = LevelTableLoader.Load(loader);
-        return new CampaignContent(days, AliensCatalogueLoader.Load(loader, days.Levels), DialogueLoader.Load(loader));
+        return new CampaignContent(days, AliensCatalogueLoader.Load(loader, days.Levels), DialogueLoader.Load(loader), Catalogue.Load(loader));
     }
 }

@@ -2,19 +2,24 @@ using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Adverts;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Pickups;
+using Yardguard.Game.Player;
 
 namespace Yardguard.Game.Scenes;
 
 /// <summary>
 /// Scene 1, the campaign day: the yard with the house and its trigger, the level controller
-/// and the day-1 dialogue, the alien pool and the wave spawner, the coins, a stand-in
-/// character, the HUD and its panels. The day itself comes from the persistent object's
+/// and the day-1 dialogue, the alien pool and the wave spawner, the coins, the player's
+/// character with its weapons and the projectile, effect and bomb pools, the HUD and its panels. The day itself comes from the persistent object's
 /// CurrentLevelInfo.
 /// </summary>
 public sealed class CampaignDayScene : ISceneBuilder
 {
     public const float WarmUpSeconds = 5f;
     public const int SecondBonusDivide = 2;
+
+    /// <summary>The character's start, box and camera in this yard.</summary>
+    public static readonly PlayerRigOptions PlayerOptions = new() { Start = CampaignYard.PlayerStart };
 
     private readonly CampaignContent? content;
 
@@ -55,10 +60,12 @@ public sealed class CampaignDayScene : ISceneBuilder
         var spawner = CampaignAliens.Build(scene, data.Kinds, yard.SpawnPoints);
         yield return 0.75f;
 
-        var player = CampaignStandIn.Build(scene, CampaignYard.PlayerStart);
-        lm.player = player.Transform;
+        var canvas = HudBuilder.Build(scene, lm, dialogue, counter);
+        var rig = PlayerRig.Build(scene, canvas.GameObject, cameraObject, data.Shop, PlayerOptions, controls: lm.disables);
+        lm.player = rig.Player.Transform;
+        CombatPools.Build(scene, CombatPoolsOptions.FromContent(data.Shop, data.Kinds));
+        if (scene.Runtime != null) CampaignLayers.Configure(scene.Runtime.Physics.Layers);
         managers.AddComponent<CampaignDeveloperKeys>().aliensContainer = spawner.aliensContainer;
-        HudBuilder.Build(scene, lm, dialogue, counter);
         AdvertOffer.AddTo(lm, AdvertSettings.Shipped);
         yield return 1f;
     }

@@ -19,6 +19,9 @@ public static class AlienAnimators
     public const string Death1 = "Death1";
     public const string Death2 = "Death2";
 
+    /// <summary>The strike's moment of impact, as a fraction of the strike (the lean's deepest point).</summary>
+    public const float ImpactAt = 0.5f;
+
     /// <param name="strideSeconds">Length of one walk cycle (quicker kinds step faster).</param>
     /// <param name="impactEvent">Operation called at the strike's moment of impact (a melee fighter's blow), or none.</param>
     public static AnimatorController Create(string name, float strideSeconds = 0.8f, string? impactEvent = null)
@@ -30,7 +33,7 @@ public static class AlienAnimators
         c.AddState(Walk, strideSeconds);
         c.AddState(Idle, 1.2f);
         var attack = c.AddState(Attack, 0.7f, loop: false);
-        if (impactEvent != null) attack.AddEvent(0.5f, impactEvent);
+        if (impactEvent != null) attack.AddEvent(ImpactAt, impactEvent);
         c.AddState(Death1, 0.7f, loop: false);
         c.AddState(Death2, 0.9f, loop: false);
         c.DefaultState = Walk;

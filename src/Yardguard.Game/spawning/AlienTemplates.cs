@@ -9,7 +9,8 @@ namespace Yardguard.Game.Spawning;
 /// The template of each alien kind, as the spawners clone it: the kind's look, an
 /// <see cref="Enemy"/> with the kind's health, freeze and death delays, a navigation agent at
 /// the kind's speed with its walker, an animator, a collider on the enemy layer, and the spawn
-/// effect. One factory per kind; the fighting behaviours go into the kind's factory.
+/// effect. One factory per kind; the fighting kinds walk after the character and carry
+/// their behaviour (<see cref="FightingBodies"/>).
 /// Templates are made inactive, so cloning them fires no hooks until a body is released.
 /// </summary>
 public static class AlienTemplates
@@ -38,41 +39,36 @@ public static class AlienTemplates
     public static GameObject Alien(Scene scene, GameObject parent, AlienKind kind, int layer) =>
         Body(scene, parent, kind, layer);
 
-    // Melee fighter: its ChaseEnemy (kind.Melee) goes here.
     public static GameObject Basebat(Scene scene, GameObject parent, AlienKind kind, int layer) =>
-        Body(scene, parent, kind, layer);
+        FightingBodies.Melee(Body(scene, parent, kind, layer, walker: Walker.Player, impactEvent: FightingBodies.BlowEvent), kind);
 
     public static GameObject HelmetAlien(Scene scene, GameObject parent, AlienKind kind, int layer) =>
         Body(scene, parent, kind, layer);
 
-    // Melee fighter: its ChaseEnemy (kind.Melee) goes here.
     public static GameObject HelmetBasebat(Scene scene, GameObject parent, AlienKind kind, int layer) =>
-        Body(scene, parent, kind, layer);
+        FightingBodies.Melee(Body(scene, parent, kind, layer, walker: Walker.Player, impactEvent: FightingBodies.BlowEvent), kind);
 
     public static GameObject Athlete(Scene scene, GameObject parent, AlienKind kind, int layer) =>
         Body(scene, parent, kind, layer, strideSeconds: 0.45f);
 
-    // Melee fighter: its ChaseEnemy (kind.Melee) goes here.
     public static GameObject Boxer(Scene scene, GameObject parent, AlienKind kind, int layer) =>
-        Body(scene, parent, kind, layer, strideSeconds: 0.7f);
+        FightingBodies.Melee(Body(scene, parent, kind, layer, strideSeconds: 0.7f, walker: Walker.Player, impactEvent: FightingBodies.BlowEvent), kind);
 
-    // Kamikaze: its SelfDestructor (kind.Kamikaze) goes here.
     public static GameObject SelfDestructor(Scene scene, GameObject parent, AlienKind kind, int layer) =>
-        Body(scene, parent, kind, layer, strideSeconds: 0.5f);
+        FightingBodies.Kamikaze(Body(scene, parent, kind, layer, strideSeconds: 0.5f, walker: Walker.Player), kind);
 
-    // Ranged fighter: its Shooter (kind.Ranged) goes here.
     public static GameObject Shooter(Scene scene, GameObject parent, AlienKind kind, int layer) =>
-        Body(scene, parent, kind, layer);
+        FightingBodies.Ranged(Body(scene, parent, kind, layer, walker: Walker.Player), kind);
 
-    public static GameObject Civilian(Scene scene, GameObject parent, AlienKind kind, int layer)
-    {
-        var body = Body(scene, parent, kind, layer, strideSeconds: 0.6f, civilianWalker: true);
-        return body;
-    }
+    public static GameObject Civilian(Scene scene, GameObject parent, AlienKind kind, int layer) =>
+        Body(scene, parent, kind, layer, strideSeconds: 0.6f, walker: Walker.Civilian);
+
+    /// <summary>Where a body walks: to the house (aliens, civilians) or after the character (the fighters).</summary>
+    public enum Walker { House, Civilian, Player }
 
     /// <summary>What every kind's template has; see the class summary.</summary>
     public static GameObject Body(Scene scene, GameObject parent, AlienKind kind, int layer,
-        float strideSeconds = 0.8f, bool civilianWalker = false)
+        float strideSeconds = 0.8f, Walker walker = Walker.House, string? impactEvent = null)
     {
         var body = scene.CreateObject(kind.Tag, parent);
         body.SetActive(false);
@@ -114,11 +110,11 @@ public static class AlienTemplates
         agent.speed = kind.Speed;
         agent.radius = BodyRadius;
         agent.angularSpeed = 540f;
-        if (civilianWalker) body.AddComponent<civilian>().agent = agent;
-        else body.AddComponent<alien>().agent = agent;
+        if (walker == Walker.Civilian) body.AddComponent<civilian>().agent = agent;
+        else if (walker == Walker.House) body.AddComponent<alien>().agent = agent;
 
         var anim = body.AddComponent<Animator>();
-        anim.controller = AlienAnimators.Create(kind.Tag, strideSeconds);
+        anim.controller = AlienAnimators.Create(kind.Tag, strideSeconds, impactEvent);
 
         var enemy = body.AddComponent<Enemy>();
         enemy.defaultHealth = kind.Health;
@@ -132,6 +128,11 @@ public static class AlienTemplates
         enemy.freezeAgentSpeed = kind.FreezeAgentSpeed;
         enemy.anim = anim;
         enemy.agent = agent;
+        if (walker == Walker.Player)
+        {
+            var chase = body.AddComponent<PlayerWalker>();
+            (chase.agent, chase.anim, chase.enemy) = (agent, anim, enemy);
+        }
 
         var collider = body.AddComponent<CapsuleCollider>();
         collider.Radius = BodyRadius;

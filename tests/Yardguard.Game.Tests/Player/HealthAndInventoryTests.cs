@@ -20,36 +20,37 @@ public class HealthAndInventoryTests
         Assert.Equal(!dies, w.Rig.Hud.Controls.ActiveSelf);
     }
 
-    [Fact]
-    public void The_death_runs_once_reports_once_after_the_delay_and_damage_still_counts()
+    /// <summary>A mode controller of the test's own, heard only in the survival scene.</summary>
+    private sealed class Receiver : Component, IPlayerDeathReceiver
     {
-        int reports = 0;
-        void Count(GameRuntime _) => reports++;
-        ModeReports.PlayerDiedReported += Count;
-        try
-        {
-            using var w = new PlayerWorld(options: new PlayerRigOptions { Start = Vector3.Zero, WaitDieSeconds = 1f });
-            w.Run();
-            w.Rig.Health.TakeDamage(100f);
-            w.Run();
-            Assert.True(w.Rig.Health.PlayerDiedCalled);
-            Assert.False(w.Rig.Hud.Controls.ActiveSelf);
-            Assert.False(w.Shooting.Enabled);
-            Assert.Equal("Death", w.Anim.CurrentStateName);
-            w.Rig.Health.TakeDamage(30f);
-            w.RunSeconds(0.9f);
-            Assert.Equal(0, reports);
-            w.RunSeconds(0.2f);
-            Assert.Equal(1, reports);
-            Assert.Equal(-30f, w.Rig.Health.Value);
-            w.RunSeconds(3f);
-            Assert.Equal(1, reports);
-            Assert.Equal("Death", w.Anim.CurrentStateName);
-        }
-        finally
-        {
-            ModeReports.PlayerDiedReported -= Count;
-        }
+        public int reports;
+        public void PlayerDied() => reports++;
+    }
+
+    [Theory]
+    [InlineData(Yardguard.Game.SceneIndex.Survival, 1)]
+    [InlineData(PlayerWorld.SceneIndex, 0)] // elsewhere the level controller hears it (the day's tests)
+    public void The_death_runs_once_and_reports_once_after_the_delay_to_the_survival_scenes_mode(int sceneIndex, int expected)
+    {
+        Receiver? receiver = null;
+        using var w = new PlayerWorld(options: new PlayerRigOptions { Start = Vector3.Zero, WaitDieSeconds = 1f },
+            extra: scene => receiver = scene.CreateObject("Mode").AddComponent<Receiver>(), sceneIndex: sceneIndex);
+        w.Run();
+        w.Rig.Health.TakeDamage(100f);
+        w.Run();
+        Assert.True(w.Rig.Health.PlayerDiedCalled);
+        Assert.False(w.Rig.Hud.Controls.ActiveSelf);
+        Assert.False(w.Shooting.Enabled);
+        Assert.Equal("Death", w.Anim.CurrentStateName);
+        w.Rig.Health.TakeDamage(30f);
+        w.RunSeconds(0.9f);
+        Assert.Equal(0, receiver!.reports);
+        w.RunSeconds(0.2f);
+        Assert.Equal(expected, receiver.reports);
+        Assert.Equal(-30f, w.Rig.Health.Value);
+        w.RunSeconds(3f);
+        Assert.Equal(expected, receiver.reports);
+        Assert.Equal("Death", w.Anim.CurrentStateName);
     }
 
     [Theory]

@@ -21,12 +21,13 @@ public sealed class PlayerWorld : IDisposable
 
     public PlayerWorld(
         Slot? gun1 = null, Slot? gun2 = null, Slot? bomb = null,
-        PlayerRigOptions? options = null, CombatPoolsOptions? pools = null, Action<Scene>? extra = null)
+        PlayerRigOptions? options = null, CombatPoolsOptions? pools = null, Action<Scene>? extra = null,
+        int sceneIndex = SceneIndex)
     {
         var builder = new Builder(this, gun1 ?? new Slot(0, 20f, 0.25f), gun2 ?? Slot.Empty(),
             bomb ?? Slot.Empty(), options ?? new PlayerRigOptions { Start = Vector3.Zero }, pools ?? new CombatPoolsOptions(), extra);
-        game.Runtime.Scenes.Register(SceneIndex, builder);
-        game.Runtime.LoadSceneNow(SceneIndex);
+        game.Runtime.Scenes.Register(sceneIndex, builder);
+        game.Runtime.LoadSceneNow(sceneIndex);
     }
 
     public GameRuntime Runtime => game.Runtime;
