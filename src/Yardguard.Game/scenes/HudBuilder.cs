@@ -28,11 +28,17 @@ public static class HudBuilder
     private static readonly Vector2 PanelSize = new(660, 430);
     private static readonly Vector2 ColumnButton = new(330, 58);
 
-    /// <summary>The canvas; controls that the character adds (joysticks, weapon buttons) go under <c>disables</c>.</summary>
+    /// <summary>
+    /// The in-play canvas; controls that the character adds (joysticks, weapon buttons) go under
+    /// <c>disables</c>. The panels, the settings and the loading screen lie on a canvas of their
+    /// own above it, so whatever is added to the HUD later stays beneath them.
+    /// </summary>
     public static Canvas Build(Scene scene, LevelManager lm, DialogueSystem dialogue, Collections collections)
     {
         var canvas = UiBuilder.Canvas(scene, "HudCanvas");
         var root = canvas.GameObject;
+        var panels = PanelCanvas(scene);
+        var over = panels.GameObject;
 
         lm.dayText = TopPill(root, "DayCaption", "Day");
         CoinsBox(root, collections);
@@ -46,16 +52,19 @@ public static class HudBuilder
         lm.warningsText = new GameObject[WarningLines.Length];
         for (int i = 0; i < WarningLines.Length; i++) lm.warningsText[i] = Banner(root, "Warning" + i, WarningLines[i]);
 
-        BuildDialogue(root, lm, dialogue);
-        BuildPause(root, lm);
-        BuildLost(root, lm);
-        BuildWon(root, lm);
-        BuildCompleted(root, lm);
-        BuildUnlock(root, lm);
-        lm.settingsPanel = SettingsPanel.Build(canvas);
-        (lm.LoadingScreen, lm.loadingImage) = LoadingScreen.Build(root);
+        BuildDialogue(over, lm, dialogue);
+        BuildPause(over, lm);
+        BuildLost(over, lm);
+        BuildWon(over, lm);
+        BuildCompleted(over, lm);
+        BuildUnlock(over, lm);
+        lm.settingsPanel = SettingsPanel.Build(panels);
+        (lm.LoadingScreen, lm.loadingImage) = LoadingScreen.Build(over);
         return canvas;
     }
+
+    /// <summary>The canvas of a level's panels, drawn over its HUD.</summary>
+    internal static Canvas PanelCanvas(Scene scene) => UiBuilder.Canvas(scene, "PanelCanvas", sortOrder: 10);
 
     /// <summary>The coin counter, top left, as the menu's balance; the counter writes its label.</summary>
     internal static void CoinsBox(GameObject root, Collections collections)
