@@ -47,7 +47,7 @@ public static class HomeScreen
     /// <summary>The settings button in the top-right corner, opposite the coin balance.</summary>
     public static Button SettingsButton(GameObject canvas)
     {
-        var button = SettingsOpener.Button(canvas, "Settings", UiAnchor.TopRight, new Vector2(-14, 10), new Vector2(170, 52), 26f);
+        var button = SettingsOpener.Button(canvas, "Settings", UiAnchor.TopRight, new Vector2(-14, 10), new Vector2(170, 52), 28f);
         button.Style = new BoxStyle(26f, 2f, MenuSkin.TileEdge);
         return button;
     }

@@ -92,10 +92,10 @@ public static class HudBuilder
         return button;
     }
 
-    /// <summary>The controls, under the warm-up count-down (shown and hidden with it).</summary>
+    /// <summary>The controls, over the warm-up count-down (shown and hidden with it).</summary>
     private static void ControlsLine(GameObject countDown)
     {
-        var strip = UiBuilder.Panel(countDown, "Controls", UiAnchor.Bottom, new Vector2(0, 64), new Vector2(980, 44), MenuSkin.Card.WithAlpha(200), new BoxStyle(22f));
+        var strip = UiBuilder.Panel(countDown, "Controls", UiAnchor.Top, new Vector2(0, -50), new Vector2(1000, 44), MenuSkin.Card.WithAlpha(210), new BoxStyle(22f));
         strip.BlocksPointer = false;
         var line = UiBuilder.Label(strip.GameObject, "Text", "", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 22f, MenuSkin.Ink);
         DeviceHint.On(line,
