@@ -218,8 +218,14 @@ public sealed partial class LevelManager : Component
         Leave(Runtime.ActiveSceneIndex);
     }
 
+    // The day's coins reach the progress once: an outcome panel's "Try again" after a loss
+    // (already credited) or a restart while the loss is pending must not pay them again.
+    private bool dayCoinsCredited;
+
     private void CreditDayCoins()
     {
+        if (dayCoinsCredited) return;
+        dayCoinsCredited = true;
         if (pd != null) pd.coins += collections?.coins ?? 0;
     }
 

@@ -53,11 +53,12 @@ public static class HudBuilder
         for (int i = 0; i < WarningLines.Length; i++) lm.warningsText[i] = Banner(root, "Warning" + i, WarningLines[i]);
 
         BuildDialogue(over, lm, dialogue);
-        BuildPause(over, lm);
         BuildLost(over, lm);
         BuildWon(over, lm);
         BuildCompleted(over, lm);
         BuildUnlock(over, lm);
+        // The pause comes after the outcome panels: the back key works on them too, and its panel covers them.
+        BuildPause(over, lm);
         lm.settingsPanel = SettingsPanel.Build(panels);
         (lm.LoadingScreen, lm.loadingImage) = LoadingScreen.Build(over);
         return canvas;
