@@ -2,14 +2,16 @@ using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Menus;
 using Yardguard.Game.Pickups;
+using Yardguard.Game.Settings;
 using Yardguard.Game.Survival;
 
 namespace Yardguard.Game.Scenes;
 
 /// <summary>
 /// Survival's interface: the running time, the coins, the in-play controls group with the
-/// pause button, the pause and end-of-run panels with their buttons, and the loading screen;
-/// wired into the survival controller. The panels and the coin box are the campaign day's.
+/// pause button, the pause and end-of-run panels with their buttons, the settings screen and
+/// the loading screen; wired into the survival controller. The pieces and their look are the
+/// campaign day's (<see cref="HudBuilder"/>); the panels lie on a canvas above the HUD.
 /// </summary>
 public static class SurvivalHud
 {
@@ -21,31 +23,33 @@ public static class SurvivalHud
         var canvas = UiBuilder.Canvas(scene, "HudCanvas");
         var root = canvas.GameObject;
 
-        var clock = UiBuilder.Panel(root, "ClockBox", UiAnchor.Top, new Vector2(0, 8), new Vector2(180, 50), new UiColor(0, 0, 0, 120), new BoxStyle(CornerRadius: 12f));
-        clock.BlocksPointer = false;
-        sm.scoreText = UiBuilder.Label(clock.GameObject, "Clock", "0:00", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 38, color: new UiColor(255, 248, 230));
+        sm.scoreText = HudBuilder.TopPill(root, "Clock", "0:00");
         HudBuilder.CoinsBox(root, collections);
 
         var controls = UiBuilder.Fill(root, "Controls").GameObject;
         sm.disables = controls;
-        UiBuilder.Button(controls, "PauseButton", "II", UiAnchor.TopRight, new Vector2(-18, 14), new Vector2(64, 64), sm, nameof(SurvivalManager.Pause), fontSize: 30);
+        HudBuilder.PauseButton(controls, sm, nameof(SurvivalManager.Pause));
 
-        var lost = HudBuilder.Overlay(root, "LostPanel", "The run is over", out var lostBox);
+        var panels = HudBuilder.PanelCanvas(scene);
+        var over = panels.GameObject;
+        var lost = HudBuilder.Overlay(over, "LostPanel", "The run is over", out var lostBox);
         Caption(lostBox, "Time survived");
-        sm.gameOverScoreText = UiBuilder.Label(lostBox, "FinalTime", "0:00", UiAnchor.Top, new Vector2(0, 150), new Vector2(400, 90), fontSize: 80, color: HudBuilder.Gold);
+        var tile = UiBuilder.Panel(lostBox, "Time", UiAnchor.Top, new Vector2(0, 140), new Vector2(300, 100), MenuSkin.Tile, MenuSkin.TileStyle);
+        tile.BlocksPointer = false;
+        sm.gameOverScoreText = UiBuilder.Label(tile.GameObject, "FinalTime", "0:00", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 72, color: HudBuilder.Gold);
         HudBuilder.Buttons(lostBox, sm, ("LostRestart", "Try again", nameof(SurvivalManager.Restart)), ("LostMainMenu", "Main menu", nameof(SurvivalManager.GameOverMainmenu)));
         sm.gameLostPanel = lost;
 
         // The pause panel comes after the end-of-run panel, so that it covers it when the back key pauses there.
-        var paused = HudBuilder.Overlay(root, "PausePanel", "Paused", out var pauseBox);
+        var paused = HudBuilder.PausePanel(over, sm, nameof(SurvivalManager.Resume), nameof(SurvivalManager.Restart), nameof(SurvivalManager.PauseMainmenu), out var pauseBox);
         Caption(pauseBox, ModeCaption);
-        HudBuilder.Buttons(pauseBox, sm, ("PauseResume", "Resume", nameof(SurvivalManager.Resume)), ("PauseRestart", "Restart", nameof(SurvivalManager.Restart)), ("PauseMainMenu", "Main menu", nameof(SurvivalManager.PauseMainmenu)));
         sm.gamePausedPanel = paused;
 
-        (sm.LoadingScreen, sm.loadingImage) = LoadingScreen.Build(root);
+        sm.settingsPanel = SettingsPanel.Build(panels);
+        (sm.LoadingScreen, sm.loadingImage) = LoadingScreen.Build(over);
         return canvas;
     }
 
     private static void Caption(GameObject box, string text) =>
-        UiBuilder.Label(box, "Caption", text, UiAnchor.Top, new Vector2(0, 88), new Vector2(600, 40), fontSize: 30, color: new UiColor(200, 210, 230));
+        UiBuilder.Label(box, "Caption", text, UiAnchor.Top, new Vector2(0, 88), new Vector2(600, 40), fontSize: 30, color: MenuSkin.MutedInk);
 }

@@ -4,6 +4,7 @@ using Yardguard.Game.Menus;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
+using Yardguard.Game.Settings;
 
 namespace Yardguard.Game.Survival;
 
@@ -38,12 +39,15 @@ public sealed class SurvivalManager : Component, IPlayerDeathReceiver
     public float timer;
     public int totaltimeInSec;
     public bool gameOver;
+    /// <summary>The settings screen opened from the pause panel; while it owns the back key the run leaves it alone.</summary>
+    public SettingsPanel? settingsPanel;
 
     // The clock label is rewritten only when its second changes (no string per frame).
     private int shownSeconds = int.MinValue;
     private bool runEnded;
     private bool coinsCredited;
     private bool leaving;
+    private KeyBindings? keys;
 
     /// <summary>True once the run has been decided (an alien at the house, or the death reported).</summary>
     public bool RunEnded => runEnded;
@@ -53,6 +57,7 @@ public sealed class SurvivalManager : Component, IPlayerDeathReceiver
         pd = PlayerData.instance;
         gameOver = false;
         saveLoader = SaveLoadManager.instance;
+        keys = KeyBindings.Of(Runtime);
     }
 
     protected override void OnFirstTick()
@@ -73,7 +78,11 @@ public sealed class SurvivalManager : Component, IPlayerDeathReceiver
             totaltimeInSec = (int)MathF.Floor(timer);
             ShowClock();
         }
-        if (Input.BackPressed) Pause();
+        if (settingsPanel is { HandlesBack: true }) return;
+        var input = Input;
+        // Losing the window's focus pauses as the back key would, but never resumes.
+        bool paused = gamePausedPanel != null && gamePausedPanel.ActiveInHierarchy;
+        if (input.BackPressed || (keys != null && keys.WentDown(input, KeyAction.Pause)) || (input.FocusLost && !paused)) Pause();
     }
 
     /// <summary>The back key's action (also the HUD's pause button): pause, or resume when paused.</summary>
