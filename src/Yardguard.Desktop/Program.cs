@@ -11,6 +11,7 @@ var day = new Option<int>("--day") { Description = "Start campaign day N directl
 var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays through the player's controls (with --headless: no window; prints each day's outcome)." };
 var headless = new Option<bool>("--headless") { Description = "Run without a window (with --autoplay)." };
 var speed = new Option<float>("--speed") { Description = "Headless game time runs K times faster than real time (0 or absent: as fast as possible)." };
+var survival = new Option<bool>("--survival") { Description = "Start survival directly, as its menu button would when unlocked (play-testing; unlocks nothing)." };
 var dev = new Option<bool>("--dev") { Description = "Developer keys in play (F10 kills the nearest alien, F9 the nearest civilian)." };
 
 var root = new RootCommand("Yardguard: defend the house in the yard against waves of aliens.");
@@ -21,11 +22,13 @@ root.Options.Add(seed);
 root.Options.Add(scene);
 root.Options.Add(benchFrames);
 root.Options.Add(day);
+root.Options.Add(survival);
 root.Options.Add(dev);
 root.Options.Add(autoplay);
 root.Options.Add(headless);
 root.Options.Add(speed);
 root.Subcommands.Add(Yardguard.Desktop.Commands.SaveInfoCommand.Create());
+root.Subcommands.Add(Yardguard.Desktop.Commands.SaveStressCommand.Create());
 root.SetAction(result =>
 {
     var options = new DesktopOptions
@@ -35,7 +38,7 @@ root.SetAction(result =>
         Screenshot = result.GetValue(screenshot),
         Seed = result.GetValue(seed),
         BenchFrames = result.GetValue(benchFrames),
-        StartScene = result.GetValue(scene) ?? (result.GetValue(benchFrames) > 0 ? DesktopHost.DefaultBenchScene : 0),
+        StartScene = result.GetValue(survival) ? Yardguard.Game.SceneIndex.Survival : result.GetValue(scene) ?? (result.GetValue(benchFrames) > 0 ? DesktopHost.DefaultBenchScene : 0),
         Day = result.GetValue(day),
         Developer = result.GetValue(dev),
         Autoplay = result.GetValue(autoplay),

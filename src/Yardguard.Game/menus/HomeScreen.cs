@@ -13,7 +13,8 @@ public static class HomeScreen
 {
     private static readonly Vector2 Wide = new(400, 66);
 
-    public static void Build(GameObject canvas, MenuManager menu, PanelSwitch shop, PanelSwitch aliens)
+    /// <summary>Builds the home and returns its first button (the campaign), where a gamepad's focus starts.</summary>
+    public static Button Build(GameObject canvas, MenuManager menu, PanelSwitch shop, PanelSwitch aliens)
     {
         UiBuilder.Label(canvas, "Title", "YARDGUARD", UiAnchor.Top, new Vector2(0, 44), new Vector2(900, 110), fontSize: 86, color: new UiColor(255, 244, 214));
         UiBuilder.Label(canvas, "Subtitle", "Defend the house. Spare the civilians.", UiAnchor.Top, new Vector2(0, 140), new Vector2(900, 40), fontSize: 26, color: MenuSkin.Ink);
@@ -40,6 +41,15 @@ public static class HomeScreen
         var half = new Vector2(192, 66);
         MenuSkin.Action(column, "Shop", "Shop", UiAnchor.TopLeft, new Vector2(0, 296), half, MenuSkin.Buy, shop, nameof(PanelSwitch.Open));
         MenuSkin.Action(column, "Aliens", "Aliens", UiAnchor.TopRight, new Vector2(0, 296), half, MenuSkin.Neutral, aliens, nameof(PanelSwitch.Open));
+        return campaign;
+    }
+
+    /// <summary>The settings button in the top-right corner, opposite the coin balance.</summary>
+    public static Button SettingsButton(GameObject canvas)
+    {
+        var button = SettingsOpener.Button(canvas, "Settings", UiAnchor.TopRight, new Vector2(-14, 10), new Vector2(170, 52), 28f);
+        button.Style = new BoxStyle(26f, 2f, MenuSkin.TileEdge);
+        return button;
     }
 
     /// <summary>The balance in the top-left corner (close buttons sit top right), above every panel but the loading screen.</summary>
