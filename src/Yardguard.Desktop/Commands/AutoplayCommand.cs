@@ -11,6 +11,7 @@ namespace Yardguard.Desktop.Commands;
 /// lost, the day's game time, coins collected, health left); exit code 0 when won, 1 when
 /// lost, 2 when the frame limit came first. Without a day it plays the campaign from the main
 /// menu, shopping between days, one line per day, until day 30 is won (0) or a day is lost (1).
+/// With <c>--survival</c> it plays survival runs back to back as a soak (see <see cref="AutoplaySoak"/>).
 /// </summary>
 internal static class AutoplayCommand
 {
@@ -21,12 +22,14 @@ internal static class AutoplayCommand
     {
         var host = new HeadlessHost(options);
         using var runtime = host.CreateRuntime();
-        var plan = options.Day > 0 ? AutoplayPlan.OneDay : AutoplayPlan.Campaign;
+        var plan = options.Day > 0 ? AutoplayPlan.OneDay
+            : options.StartScene == SceneIndex.Survival ? AutoplayPlan.Survival : AutoplayPlan.Campaign;
         var bot = AutoplayBot.Install(runtime, plan);
         bot.DayEnded += result => output.WriteLine(result.ToString());
         int maxFrames = options.Frames > 0 ? options.Frames
             : (int)(DayLimitSeconds / HeadlessHost.FrameTime) * (plan == AutoplayPlan.OneDay ? 1 : LevelManager.LastDay);
 
+        if (plan == AutoplayPlan.Survival) return Soak(runtime, bot, options, output);
         if (plan == AutoplayPlan.OneDay) DayLauncher.Launch(runtime, options.Day);
         else runtime.LoadSceneNow(SceneIndex.MainMenu);
         HeadlessHost.Run(runtime, () => bot.Finished, maxFrames, options.Speed);
@@ -39,4 +42,18 @@ internal static class AutoplayCommand
         var last = bot.Results[^1];
         return last.Won ? 0 : 1;
     }
+
+    /// <summary>Survival runs one after another for <c>--frames</c> frames (default two hours of game time), watched by <see cref="AutoplaySoak"/>; 0 when no pool grew.</summary>
+    private static int Soak(GameRuntime runtime, AutoplayBot bot, DesktopOptions options, TextWriter output)
+    {
+        int frames = options.Frames > 0 ? options.Frames : (int)(SoakSeconds / HeadlessHost.FrameTime);
+        var watch = new AutoplaySoak();
+        runtime.LoadSceneNow(SceneIndex.Survival);
+        HeadlessHost.Run(runtime, () => watch.Frame(runtime), frames, options.Speed);
+        watch.Report(runtime, bot.Results, output);
+        return watch.Faults.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>The soak's default length in game time.</summary>
+    public const float SoakSeconds = 2 * 60 * 60;
 }

@@ -163,6 +163,21 @@ public sealed class AutoplayBot : IFrameSystem
 
     private void Survival(GameRuntime rt)
     {
+        var sm = rt.FindObjectOfType<Survival.SurvivalManager>();
+        if (sm == null) { BotHands.Release(rt.Input); return; }
+        if (!outcomeTaken && Shown(sm.gameLostPanel))
+        {
+            outcomeTaken = true;
+            Report(new DayResult(0, false, sm.totaltimeInSec, Collections.instance?.coins ?? 0, view.Health, LossCause()));
+        }
+        if (outcomeTaken)
+        {
+            BotHands.Release(rt.Input);
+            // Survival has no end but a loss: the plan goes on with a fresh run.
+            if (plan == AutoplayPlan.Survival) TryPress(rt, "LostRestart");
+            else if (!Finished) TryPress(rt, "LostMainMenu");
+            return;
+        }
         Play(rt);
     }
 

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Globalization;
+using Yardguard.Engine;
+using Yardguard.Game.Bot;
+using Yardguard.Game.Pickups;
+using Yardguard.Game.Spawning;
+
+namespace Yardguard.Desktop.Commands;
+
+/// <summary>
+/// Watches a long headless bot run: the process's working set and managed heap near the start
+/// and at the end, and every pool of the running scene against the size it was made with
+/// (checked once a second of game time), so a pool that grows is reported at once.
+/// </summary>
+internal sealed class AutoplaySoak
+{
+    /// <summary>Frames after the start at which the first memory figures are taken (the scene warmed up).</summary>
+    public const int WarmUpFrames = 600;
+
+    private readonly List<string> faults = new();
+    private long frame;
+    private long startWorkingSet, startHeap;
+
+    public IReadOnlyList<string> Faults => faults;
+
+    /// <summary>Called once per frame; false always (the run is not ended by the watch).</summary>
+    public bool Frame(GameRuntime runtime)
+    {
+        frame++;
+        if (frame == WarmUpFrames) (startWorkingSet, startHeap) = Memory();
+        if (frame % 60 == 0) CheckPools(runtime);
+        return false;
+    }
+
+    private static (long WorkingSet, long Heap) Memory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return (Process.GetCurrentProcess().WorkingSet64, GC.GetTotalMemory(false));
+    }
+
+    private void CheckPools(GameRuntime runtime)
+    {
+        if (BulletsPool.instance is { } bullets)
+        {
+            Check("rockets", bullets.rockets?.Count, bullets.rocketsCount);
+            Check("alien bullets", bullets.shooterBullets?.Count, bullets.shooterBulletCount);
+        }
+        if (BombPool.instance is { } bombs)
+        {
+            Check("grenades", bombs.grenades?.Count, bombs.grenadePrefabsCount);
+            Check("freeze bombs", bombs.freezes?.Count, bombs.freezePrefabsCount);
+        }
+        if (ParticlesPool.instance is { } particles)
+        {
+            Check("explosions", particles.rocketExplosions?.Count, particles.rocketPrefabCount);
+            Check("freeze blasts", particles.freezeExplosions?.Count, particles.freezePrefabCount);
+        }
+        if (BonusManager.instance is { } coins)
+        {
+            Check("silver coins", coins.silverCoins.Count, coins.silverCount);
+            Check("gold coins", coins.goldCoins.Count, coins.goldCount);
+        }
+        if (runtime.FindObjectOfType<SurvivalSpawner>() is { } spawner)
+        {
+            int made = 0;
+            foreach (var list in spawner.aliensList)
+            {
+                Check("survival bodies of one kind", list.Count, SurvivalSpawner.StockPerKind);
+                made += list.Count;
+            }
+            if (spawner.aliensContainer != null) Check("alien container", spawner.aliensContainer.GameObject.ChildCount, made);
+        }
+    }
+
+    private void Check(string pool, int? count, int size)
+    {
+        if (count is not int n || n <= size) return;
+        string fault = $"the {pool} pool holds {n}, made with {size}";
+        if (!faults.Contains(fault)) faults.Add(fault);
+    }
+
+    /// <summary>The closing lines: game time, runs, best time, memory at start and end, pool faults.</summary>
+    public void Report(GameRuntime runtime, IReadOnlyList<DayResult> runs, TextWriter output)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var (endWorkingSet, endHeap) = Memory();
+        int bestRun = 0;
+        foreach (var r in runs) bestRun = Math.Max(bestRun, (int)r.GameSeconds);
+        int saved = runtime.Preferences.GetInt(Yardguard.Game.Survival.SurvivalManager.BestTimeKey, 0);
+        output.WriteLine($"soak: {(runtime.Clock.GameTime / 3600.0).ToString("0.00", c)} h of game time in {frame.ToString(c)} frames, {runs.Count.ToString(c)} runs ended");
+        output.WriteLine($"soak: best run {bestRun.ToString(c)} s, best time saved {saved.ToString(c)} s");
+        output.WriteLine($"soak: working set {Mb(startWorkingSet)} MB at start, {Mb(endWorkingSet)} MB at end; managed heap {Mb(startHeap)} MB at start, {Mb(endHeap)} MB at end");
+        output.WriteLine(faults.Count == 0 ? "soak: no pool grew past its size" : "soak: " + string.Join("; ", faults));
+    }
+
+    private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);
+}
