@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Soak: the bot plays survival headless for two hours of game time (runs back to back, a new
+# Soak: the bot plays survival headless for two hours of game time (or HOURS hours of frames) (runs back to back, a new
 # run after each end), on a fresh data folder. Prints every run, then the game time, the best
 # time saved, the working set and managed heap at start and end, and any pool that grew past
 # its size. Fails on an exception (the run stops), a grown pool, or a best time not saved.
@@ -8,7 +8,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 hours="${1:-2}"
 seed="${2:-1}"
-frames=$(awk -v h="$hours" 'BEGIN { printf "%d", h * 3600 * 60 }')   # the headless frame is 1/60 s
+length=()   # two hours of game time is the command's own default
+[ "$hours" = "2" ] || length=(--frames "$(awk -v h="$hours" 'BEGIN { printf "%d", h * 3600 * 60 }')")   # the headless frame is 1/60 s
 data="$(mktemp -d)"
 out="$(mktemp)"
 trap 'rm -rf "$data" "$out"' EXIT
@@ -16,7 +17,7 @@ trap 'rm -rf "$data" "$out"' EXIT
 dotnet build src/Yardguard.Desktop -c Release -v q --nologo >/dev/null
 set +e
 dotnet run --project src/Yardguard.Desktop -c Release --no-build -- \
-  --headless --autoplay --survival --frames "$frames" --seed "$seed" --data-dir "$data" 2>/dev/null | tee "$out"
+  --headless --autoplay --survival "${length[@]}" --seed "$seed" --data-dir "$data" 2>/dev/null | tee "$out"
 rc=${PIPESTATUS[0]}
 set -e
 [ "$rc" -eq 0 ] || { echo "soak failed (exit code $rc)"; exit 1; }

@@ -43,13 +43,14 @@ internal static class AutoplayCommand
         return last.Won ? 0 : 1;
     }
 
-    /// <summary>Survival runs one after another for <c>--frames</c> frames (default two hours of game time), watched by <see cref="AutoplaySoak"/>; 0 when no pool grew.</summary>
+    /// <summary>Survival runs one after another for two hours of game time (or <c>--frames</c> frames), watched by <see cref="AutoplaySoak"/>; 0 when no pool grew.</summary>
     private static int Soak(GameRuntime runtime, AutoplayBot bot, DesktopOptions options, TextWriter output)
     {
-        int frames = options.Frames > 0 ? options.Frames : (int)(SoakSeconds / HeadlessHost.FrameTime);
+        // Without a frame limit: two hours of game time (slow motion after a loss makes game time lag frames).
+        int frames = options.Frames > 0 ? options.Frames : int.MaxValue;
         var watch = new AutoplaySoak();
         runtime.LoadSceneNow(SceneIndex.Survival);
-        HeadlessHost.Run(runtime, () => watch.Frame(runtime), frames, options.Speed);
+        HeadlessHost.Run(runtime, () => watch.Frame(runtime) || (options.Frames <= 0 && runtime.Clock.GameTime >= SoakSeconds), frames, options.Speed);
         watch.Report(runtime, bot.Results, output);
         return watch.Faults.Count == 0 ? 0 : 1;
     }

@@ -208,8 +208,19 @@ public sealed class AutoplayBot : IFrameSystem
         OtherGun(player, ref info);
         var intent = fight.Decide(view, info, sees, rt.Clock.DeltaTime);
         BotHands.Apply(rt.Input, intent, movement?.extraAngle ?? 0f);
-        if (TraceOn && rt.Clock.FrameCount % 30 == 0)
+        if (TraceOn && rt.Clock.FrameCount % 30 == 0) Trace(rt, intent, info, player);
+        // One button per frame, as a thumb would.
+        if (intent.ThrowBomb)
         {
+            hands.Press(rt, "BombButton");
+            fight.BombThrown();
+        }
+        else if (intent.SwitchGun) hands.Press(rt, "SwitchButton");
+    }
+
+    /// <summary>What the bot sees and does, for balancing (<c>YG_BOT_TRACE=1</c>, standard error).</summary>
+    private void Trace(GameRuntime rt, BotIntent intent, BotHandsInfo info, GameObject player)
+    {
             var sb = new System.Text.StringBuilder();
             sb.Append($"t={rt.Clock.GameTime - sceneStart:0.0} me={view.PlayerPosition.X:0.0},{view.PlayerPosition.Z:0.0} gun={view.GunInHand} fire={intent.Fire} mv={intent.Move.X:0.0},{intent.Move.Z:0.0} tgt={fight.Target?.Object.Name}");
             foreach (var a in view.Aliens)
@@ -222,14 +233,6 @@ public sealed class AutoplayBot : IFrameSystem
             }
             foreach (var a in view.Civilians) sb.Append($" | CIV@{a.Position.X:0},{a.Position.Z:0}");
             Console.Error.WriteLine(sb.ToString());
-        }
-        // One button per frame, as a thumb would.
-        if (intent.ThrowBomb)
-        {
-            hands.Press(rt, "BombButton");
-            fight.BombThrown();
-        }
-        else if (intent.SwitchGun) hands.Press(rt, "SwitchButton");
     }
 
     /// <summary>The loadout's other gun, as the player knows what they took into the day.</summary>
