@@ -22,6 +22,7 @@ root.Options.Add(day);
 root.Options.Add(survival);
 root.Options.Add(dev);
 root.Subcommands.Add(Yardguard.Desktop.Commands.SaveInfoCommand.Create());
+root.Subcommands.Add(Yardguard.Desktop.Commands.SaveStressCommand.Create());
 root.SetAction(result =>
 {
     var options = new DesktopOptions
