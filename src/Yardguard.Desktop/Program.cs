@@ -8,6 +8,7 @@ var seed = new Option<int?>("--seed") { Description = "Seed the game's randomnes
 var scene = new Option<int?>("--scene") { Description = "Start in the scene with this build index (developers)." };
 var benchFrames = new Option<int>("--bench-frames") { Description = "Time N frames and print the median and 99th-percentile frame times." };
 var day = new Option<int>("--day") { Description = "Start campaign day N directly, as its day button would (play-testing)." };
+var survival = new Option<bool>("--survival") { Description = "Start survival directly, as its menu button would when unlocked (play-testing; unlocks nothing)." };
 var dev = new Option<bool>("--dev") { Description = "Developer keys in play (F10 kills the nearest alien, F9 the nearest civilian)." };
 
 var root = new RootCommand("Yardguard: defend the house in the yard against waves of aliens.");
@@ -18,8 +19,10 @@ root.Options.Add(seed);
 root.Options.Add(scene);
 root.Options.Add(benchFrames);
 root.Options.Add(day);
+root.Options.Add(survival);
 root.Options.Add(dev);
 root.Subcommands.Add(Yardguard.Desktop.Commands.SaveInfoCommand.Create());
+root.Subcommands.Add(Yardguard.Desktop.Commands.SaveStressCommand.Create());
 root.SetAction(result =>
 {
     var options = new DesktopOptions
@@ -29,7 +32,7 @@ root.SetAction(result =>
         Screenshot = result.GetValue(screenshot),
         Seed = result.GetValue(seed),
         BenchFrames = result.GetValue(benchFrames),
-        StartScene = result.GetValue(scene) ?? (result.GetValue(benchFrames) > 0 ? DesktopHost.DefaultBenchScene : 0),
+        StartScene = result.GetValue(survival) ? Yardguard.Game.SceneIndex.Survival : result.GetValue(scene) ?? (result.GetValue(benchFrames) > 0 ? DesktopHost.DefaultBenchScene : 0),
         Day = result.GetValue(day),
         Developer = result.GetValue(dev),
     };

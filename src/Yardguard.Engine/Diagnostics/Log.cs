@@ -53,7 +53,8 @@ public sealed class Log : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             fileFailed = true; // the log must never stop the game; stderr still has it
-            file?.Dispose();
+            try { file?.Dispose(); } // flushes what the failed write left behind, and fails alike on a full disk
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             file = null;
         }
     }

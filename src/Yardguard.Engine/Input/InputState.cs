@@ -51,7 +51,18 @@ public sealed class InputState
     public bool IsDown(Key key) => keys[(int)key];
     public bool WentDown(Key key) => keys[(int)key] && !keysBefore[(int)key] || pressedQueue[(int)key];
     public bool WentUp(Key key) => !keys[(int)key] && keysBefore[(int)key];
-    public bool BackPressed => WentDown(Key.Escape);
+    /// <summary>The back key: Escape, or the gamepad's Start (pause in play, back in menus).</summary>
+    public bool BackPressed => WentDown(Key.Escape) || WentDown(GamepadButton.Start);
+    /// <summary>Back in a menu: also the gamepad's East (B), which in play throws the bomb.</summary>
+    public bool MenuBackPressed => BackPressed || WentDown(GamepadButton.East);
+
+    /// <summary>
+    /// The device of the latest fresh input: a key, pointer button or wheel turn, or a pointer
+    /// move, against a gamepad button or a stick pushed past <see cref="StickUseThreshold"/>.
+    /// Held input does not count again, so a resting stick or a held key changes nothing.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
+    public const float StickUseThreshold = 0.5f;
 
     public bool IsDown(PointerButton b) => pointer[(int)b];
     public bool WentDown(PointerButton b) => pointer[(int)b] && !pointerBefore[(int)b] || pointerPressedQueue[(int)b];
@@ -75,16 +86,59 @@ public sealed class InputState
         FocusLost = false;
     }
 
-    public void SetKey(Key key, bool down) => keys[(int)key] = down;
+    public void SetKey(Key key, bool down)
+    {
+        if (down && !keys[(int)key]) LastDevice = InputDevice.KeyboardMouse;
+        keys[(int)key] = down;
+    }
+
     /// <summary>A press shorter than a frame still counts as "went down" in this snapshot.</summary>
-    public void QueuePress(Key key) => pressedQueue[(int)key] = true;
-    public void SetPointer(Vector2 position) => PointerPosition = position;
-    public void SetPointerButton(PointerButton b, bool down) => pointer[(int)b] = down;
-    public void QueuePointerPress(PointerButton b) => pointerPressedQueue[(int)b] = true;
-    public void SetWheel(float delta) => WheelDelta = delta;
+    public void QueuePress(Key key)
+    {
+        pressedQueue[(int)key] = true;
+        LastDevice = InputDevice.KeyboardMouse;
+    }
+
+    public void SetPointer(Vector2 position)
+    {
+        if (position != PointerPosition) LastDevice = InputDevice.KeyboardMouse;
+        PointerPosition = position;
+    }
+
+    public void SetPointerButton(PointerButton b, bool down)
+    {
+        if (down && !pointer[(int)b]) LastDevice = InputDevice.KeyboardMouse;
+        pointer[(int)b] = down;
+    }
+
+    public void QueuePointerPress(PointerButton b)
+    {
+        pointerPressedQueue[(int)b] = true;
+        LastDevice = InputDevice.KeyboardMouse;
+    }
+
+    public void SetWheel(float delta)
+    {
+        if (delta != 0f) LastDevice = InputDevice.KeyboardMouse;
+        WheelDelta = delta;
+    }
+
     public void SetGamepad(bool connected) => GamepadConnected = connected;
-    public void SetGamepadButton(GamepadButton b, bool down) => pad[(int)b] = down;
-    public void SetAxis(GamepadAxis a, float value) => axes[(int)a] = Math.Clamp(value, -1f, 1f);
+
+    public void SetGamepadButton(GamepadButton b, bool down)
+    {
+        if (down && !pad[(int)b]) LastDevice = InputDevice.Gamepad;
+        pad[(int)b] = down;
+    }
+
+    public void SetAxis(GamepadAxis a, float value)
+    {
+        float v = Math.Clamp(value, -1f, 1f);
+        // Only the sticks: a trigger's axis may rest at -1, which is no use of the pad.
+        if (a <= GamepadAxis.RightY && MathF.Abs(v) > StickUseThreshold && MathF.Abs(axes[(int)a]) <= StickUseThreshold)
+            LastDevice = InputDevice.Gamepad;
+        axes[(int)a] = v;
+    }
     public void SetScreenSize(Vector2 size) => ScreenSize = size;
 
     /// <summary>The front end reports the window's focus each snapshot; losing it releases every key and button.</summary>

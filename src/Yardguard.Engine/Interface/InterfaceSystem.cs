@@ -131,6 +131,24 @@ public sealed class InterfaceSystem : IFrameSystem
         return true;
     }
 
+    /// <summary>
+    /// Moves the focus, with its mark shown, to <paramref name="preferred"/> when a player could
+    /// press it, else to the reachable button nearest the top left (as a first D-pad press
+    /// would). False, and nothing changes, when no button is reachable.
+    /// </summary>
+    public bool FocusFirst(Button? preferred = null)
+    {
+        RebuildDrawList();
+        var target = preferred != null && IsReachable(preferred) ? preferred : MenuNavigation.Next(this, drawList, null, Vector2.Zero);
+        if (target == null) return false;
+        selected = target.GameObject;
+        FocusVisible = true;
+        return true;
+    }
+
+    /// <summary>Whether a button a player could press now has the focus (shown or not).</summary>
+    public bool HasReachableFocus => CurrentSelected?.GetComponent<Button>() is { } b && IsReachable(b);
+
     /// <summary>Fires a button in the next frame's interface phase, in the frame order (see <see cref="Press"/>).</summary>
     public void QueuePress(Button button) => queuedPresses.Add(button);
 

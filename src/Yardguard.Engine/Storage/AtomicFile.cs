@@ -16,7 +16,9 @@ public sealed class AtomicFile
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(path) + ".tmp-" + Environment.ProcessId);
+        // One fixed temporary name per file: a write cut short by a crash leaves at most one
+        // stale temporary file, which the next save overwrites.
+        var temp = Path.Combine(dir, "." + Path.GetFileName(path) + ".tmp");
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))

@@ -4,6 +4,7 @@ using Yardguard.Engine;
 using Yardguard.Game.Menus;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Progress;
+using Yardguard.Game.Settings;
 using Yardguard.Game.Spawning;
 
 namespace Yardguard.Game.Campaign;
@@ -55,15 +56,19 @@ public sealed partial class LevelManager : Component
     public GameObject? disables;
     public GameObject? UnlockPanel;
     public UiImage? unlockImage;
+    /// <summary>The settings screen opened from the pause panel; while it owns the back key the day leaves it alone.</summary>
+    public SettingsPanel? settingsPanel;
     public static LevelManager? instance;
 
     // The count-down label is rewritten only when its figure changes (no string per frame).
     private int shownCountDown = int.MinValue;
     private bool leaving;
+    private KeyBindings? keys;
 
     protected override void OnLoad()
     {
         instance = this;
+        keys = KeyBindings.Of(Runtime);
         pd = PlayerData.instance;
         saveLoader = SaveLoadManager.instance;
     }
@@ -120,13 +125,18 @@ public sealed partial class LevelManager : Component
     {
         if (dialogueFinished) StartGame();
         ShowCountDown();
-        if (Input.BackPressed) Pause();
+        if (settingsPanel is { HandlesBack: true }) return;
+        var input = Input;
+        // Losing the window's focus pauses as the back key would, but never resumes.
+        if (input.BackPressed || (keys != null && keys.WentDown(input, KeyAction.Pause)) || (input.FocusLost && !IsPaused)) Pause();
     }
+
+    public bool IsPaused => gamePausedPanel != null && gamePausedPanel.ActiveInHierarchy;
 
     /// <summary>The back key's action (also the HUD's pause button): pause, or resume when paused.</summary>
     public void Pause()
     {
-        if (gamePausedPanel != null && gamePausedPanel.ActiveInHierarchy)
+        if (IsPaused)
         {
             Resume();
             return;
@@ -208,8 +218,14 @@ public sealed partial class LevelManager : Component
         Leave(Runtime.ActiveSceneIndex);
     }
 
+    // The day's coins reach the progress once: an outcome panel's "Try again" after a loss
+    // (already credited) or a restart while the loss is pending must not pay them again.
+    private bool dayCoinsCredited;
+
     private void CreditDayCoins()
     {
+        if (dayCoinsCredited) return;
+        dayCoinsCredited = true;
         if (pd != null) pd.coins += collections?.coins ?? 0;
     }
 

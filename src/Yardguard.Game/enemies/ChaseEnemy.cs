@@ -1,5 +1,6 @@
 using Yardguard.Engine;
 using Yardguard.Game.Player;
+using Yardguard.Game.Spawning;
 
 namespace Yardguard.Game.Enemies;
 
@@ -36,7 +37,7 @@ public sealed class ChaseEnemy : Component
         if (distance <= thresholdDistance)
         {
             anim?.SetBool("moving", false);
-            if (timer >= timeToAttack) Attack();
+            if (timer >= timeToAttack && !SpawnEffect.IsHarmless(GameObject)) Attack();
         }
         else
         {

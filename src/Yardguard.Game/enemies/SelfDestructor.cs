@@ -1,6 +1,7 @@
 using Yardguard.Engine;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Player;
+using Yardguard.Game.Spawning;
 
 namespace Yardguard.Game.Enemies;
 
@@ -35,7 +36,7 @@ public sealed class SelfDestructor : Component
         if (target == null) return;
         distance = System.Numerics.Vector3.Distance(target.Position, Transform.Position);
         FacePlayer();
-        if (distance <= targetThreshold) CollidedPlayer();
+        if (distance <= targetThreshold && !SpawnEffect.IsHarmless(GameObject)) CollidedPlayer();
     }
 
     private void FacePlayer() => FaceTurn.Towards(Transform, target!, Time.DeltaTime);

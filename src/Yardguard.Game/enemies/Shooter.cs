@@ -1,6 +1,7 @@
 using Yardguard.Engine;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Player;
+using Yardguard.Game.Spawning;
 
 namespace Yardguard.Game.Enemies;
 
@@ -38,7 +39,7 @@ public sealed class Shooter : Component
         timer += Time.DeltaTime;
         distance = System.Numerics.Vector3.Distance(player.Position, Transform.Position);
         anim?.SetBool("moving", distance > difference);
-        if (!isDead && distance <= difference && timer >= timeToAttack) Fire();
+        if (!isDead && distance <= difference && timer >= timeToAttack && !SpawnEffect.IsHarmless(GameObject)) Fire();
         FacePlayer();
     }
 

@@ -1,17 +1,22 @@
 using Yardguard.Engine;
+using Yardguard.Game.Settings;
 
 namespace Yardguard.Game.Menus;
 
-/// <summary>The back key in the main menu closes the panel on top (the shop, the encyclopedia, the survival note, the day selection).</summary>
+/// <summary>
+/// The back key (or the gamepad's B) in the main menu closes the panel on top (the shop, the
+/// encyclopedia, the survival note, the day selection); the settings screen handles its own.
+/// </summary>
 public sealed class MenuBackKey : Component
 {
     public MenuManager? menu;
     /// <summary>Panels closed by the back key, topmost first.</summary>
     public GameObject?[] panels = Array.Empty<GameObject?>();
+    public SettingsPanel? settings;
 
     protected override void OnTick()
     {
-        if (!Input.BackPressed) return;
+        if (!Input.MenuBackPressed || settings is { HandlesBack: true }) return;
         foreach (var panel in panels)
         {
             if (panel is not { ActiveSelf: true }) continue;

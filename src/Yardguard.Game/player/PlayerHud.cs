@@ -1,5 +1,7 @@
 using System.Numerics;
 using Yardguard.Engine;
+using Yardguard.Game.Hints;
+using Yardguard.Game.Menus;
 
 namespace Yardguard.Game.Player;
 
@@ -25,13 +27,18 @@ public sealed record PlayerHud(GameObject Controls, Joystick MoveJoy, Joystick R
         turn.KnobColor = new UiColor(160, 210, 255, 170);
 
         var bomb = UiBuilder.Button(controls, "BombButton", "Bomb (G)", UiAnchor.BottomRight, new Vector2(-36, -290), new Vector2(150, 64), fontSize: 24);
-        bomb.NormalColor = new UiColor(170, 80, 50, 220);
-        bomb.HoverColor = new UiColor(200, 100, 65, 230);
+        MenuSkin.Paint(bomb, MenuSkin.Danger.WithAlpha(225));
         var swap = UiBuilder.Button(controls, "SwitchButton", "Switch (Q)", UiAnchor.BottomRight, new Vector2(-200, -290), new Vector2(150, 64), fontSize: 24);
+        MenuSkin.Paint(swap, MenuSkin.Secondary.WithAlpha(225));
+        // The captions name the key or pad button of the device in use.
+        DeviceHint.On(Caption(bomb), "Bomb ({ThrowBomb})", "Bomb (RB)");
+        DeviceHint.On(Caption(swap), "Switch ({SwitchGun})", "Switch (LB)");
 
         var fill = UiBuilder.FillBar(canvas, "HealthBar", UiAnchor.TopLeft, new Vector2(18, 80), new Vector2(260, 22),
             new UiColor(90, 200, 90), new UiColor(20, 20, 20, 160));
         UiBuilder.Label(fill.GameObject.Parent!, "Caption", "HEALTH", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 16);
         return new PlayerHud(controls, move, turn, fire, bomb, swap, fill);
     }
+
+    private static TextLabel Caption(Button button) => button.GameObject.FindChild("Text")!.GetRequiredComponent<TextLabel>();
 }

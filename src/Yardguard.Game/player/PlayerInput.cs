@@ -1,5 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
+using Yardguard.Game.Settings;
 
 namespace Yardguard.Game.Player;
 
@@ -30,35 +31,39 @@ public sealed class PlayerInput : Component
     private bool mouseAims = true;
     private Vector2 lastPointer = new(float.NaN);
     private InterfaceSystem? ui;
+    private KeyBindings? keys;
 
-    protected override void OnFirstTick() => ui = Runtime.TryGetSystem<InterfaceSystem>();
+    protected override void OnFirstTick()
+    {
+        ui = Runtime.TryGetSystem<InterfaceSystem>();
+        keys = KeyBindings.Of(Runtime);
+    }
 
     protected override void OnTick()
     {
         var input = Input;
-        moveJoy?.SetExternal(MoveVector(input));
+        moveJoy?.SetExternal(MoveVector(input, keys!));
         Aim(input, out var turn, out var fire);
         rotateJoy?.SetExternal(turn);
         fireJoy?.SetExternal(fire);
         if (fireJoy is { IsDragged: true } && rotateJoy != null) rotateJoy.SetExternal(fireJoy.Value);
         if (shooting is not { Enabled: true }) return; // dead: the buttons go with the controls
+        if (Time.TimeScale == 0f) return; // paused: the same buttons steer the pause panel
 
         bool pointerFree = !PointerOnInterface;
-        if (input.WentDown(Key.G) || input.WentDown(GamepadButton.RightShoulder) || input.WentDown(GamepadButton.East) ||
+        if (keys!.WentDown(input, KeyAction.ThrowBomb) || input.WentDown(GamepadButton.RightShoulder) || input.WentDown(GamepadButton.East) ||
             (pointerFree && input.WentDown(PointerButton.Right)))
             shooting.throwBomb();
-        if (input.WentDown(Key.Q) || input.WentDown(GamepadButton.LeftShoulder) || input.WentDown(GamepadButton.North) ||
+        if (keys.WentDown(input, KeyAction.SwitchGun) || input.WentDown(GamepadButton.LeftShoulder) || input.WentDown(GamepadButton.North) ||
             (pointerFree && input.WheelDelta != 0f))
             inventory?.changeWeapon();
     }
 
     private bool PointerOnInterface => ui != null && (ui.IsPointerOverInterface || ui.IsPointerCaptured);
 
-    private static Vector2 MoveVector(InputState input)
+    private static Vector2 MoveVector(InputState input, KeyBindings bindings)
     {
-        var keys = new Vector2(
-            (input.IsDown(Key.D) ? 1f : 0f) - (input.IsDown(Key.A) ? 1f : 0f),
-            (input.IsDown(Key.W) ? 1f : 0f) - (input.IsDown(Key.S) ? 1f : 0f));
+        var keys = bindings.MoveAxis(input);
         if (keys != Vector2.Zero) return Vector2.Normalize(keys);
         var pad = new Vector2(input.Axis(GamepadAxis.LeftX), -input.Axis(GamepadAxis.LeftY));
         return pad.Length() >= PadDeadZone ? pad : Vector2.Zero;

@@ -45,6 +45,13 @@ public sealed class SaveLoadManager : Component
     public void LoadGame()
     {
         var record = pd ?? PlayerData.instance ?? throw new InvalidOperationException("The save manager has no progress record to fill.");
+        if (Location.LastFailure != null)
+        {
+            // The last save of this session failed, so the file is older than the record in play:
+            // reading it back would throw away what the player won since.
+            Runtime.Log.Warn("The last save failed; the progress in play is kept instead of the older file.");
+            return;
+        }
         var snapshot = SaveSystem.LoadGame(Location);
         if (snapshot == null)
         {

@@ -7,7 +7,8 @@ namespace Yardguard.Game.Progress;
 /// days unlocked and every item present exactly as stored: a missing or short array is
 /// padded to its size, a missing equipped record counts as the empty record, and an empty
 /// stock slot that has a shop entry is filled from that entry as a new player's stock holds
-/// it (the starting gun owned), with its equipped flag taken from the loaded loadout.
+/// it (the starting gun owned), with its equipped flag taken from the loaded loadout; an
+/// equipped record naming a gun or bomb kind that does not exist is emptied.
 /// </summary>
 public static class SaveRepair
 {
@@ -29,9 +30,31 @@ public static class SaveRepair
             data.bombEquipped = EquipmentComponenets.Empty();
             repairs.Add("bombEquipped was missing and is now empty");
         }
+        EmptyUnknownItems(data, repairs);
         FillGuns(data, shop?.GunsList, repairs);
         FillBombs(data, shop?.BombsList, repairs);
         return repairs;
+    }
+
+    // The play scene takes an equipped gun's number as a position in its gun rack and a
+    // bomb's kind as one of the kinds; a number outside them (a flipped bit, an edited
+    // file) would stop every day at its start, so such a record counts as empty.
+    private static void EmptyUnknownItems(SaveData data, List<string> repairs)
+    {
+        var slots = data.gunsEquipped!;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var slot = slots[i]!;
+            if (!slot.HoldsGun || (uint)slot.index < PlayerData.GunSlots) continue;
+            slots[i] = EquipmentComponenets.Empty();
+            repairs.Add($"gunsEquipped[{i}] held gun {slot.index}, which does not exist, and is now empty");
+        }
+        int bomb = data.bombEquipped!.index;
+        if ((uint)bomb > PlayerData.BombSlots)
+        {
+            data.bombEquipped = EquipmentComponenets.Empty();
+            repairs.Add($"bombEquipped held bomb kind {bomb}, which does not exist, and is now empty");
+        }
     }
 
     private static T?[] Pad<T>(T?[]? items, int size, string name, List<string> repairs) where T : class

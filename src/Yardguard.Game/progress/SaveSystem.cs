@@ -21,11 +21,15 @@ public sealed class SaveLocation
     public AtomicFile Writer { get; }
     /// <summary>The clock that stamps a set-aside file's name (tests fix it).</summary>
     public Func<DateTime> UtcNow { get; init; } = () => DateTime.UtcNow;
+
+    /// <summary>What made the last save fail (null after a save that worked), so a run of alike failures is logged once.</summary>
+    public string? LastFailure { get; internal set; }
 }
 
 /// <summary>
 /// Writes the progress to the save file and reads it back. A save replaces the file whole
-/// or not at all; a failed save is logged and play goes on. A file that is there but cannot
+/// or not at all; a failed save is logged and play goes on (once for a run of saves that fail
+/// alike: an unwritable folder would otherwise log on every coin). A file that is there but cannot
 /// be read as a save is set aside under a new name (and logged), so the new player's save
 /// does not destroy it.
 /// </summary>
@@ -51,13 +55,21 @@ public static class SaveSystem
         try
         {
             location.Writer.Write(location.FilePath, SaveFileWriter.Write(snapshot));
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            location.Log.Error($"The progress could not be saved to {location.FilePath} ({e.Message}); the previous save is kept.");
+            var kind = e.GetType().Name + " " + e.HResult.ToString(CultureInfo.InvariantCulture);
+            if (kind != location.LastFailure)
+                location.Log.Error($"The progress could not be saved to {location.FilePath} ({e.Message}); the previous save is kept. Saves that fail alike are not reported again.");
+            location.LastFailure = kind;
             return false;
         }
+        if (location.LastFailure != null)
+        {
+            location.Log.Info($"The progress is saved to {location.FilePath} again.");
+            location.LastFailure = null;
+        }
+        return true;
     }
 
     /// <summary>The snapshot in the save file; null when there is none or it cannot be read (the file is then set aside).</summary>

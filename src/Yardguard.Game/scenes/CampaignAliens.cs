@@ -4,10 +4,22 @@ using Yardguard.Game.Spawning;
 
 namespace Yardguard.Game.Scenes;
 
-/// <summary>The alien pool with one template per kind, the alien container and the campaign wave spawner.</summary>
+/// <summary>The alien pool with one template per kind (shared with survival), the alien container and the campaign wave spawner.</summary>
 public static class CampaignAliens
 {
     public static EnemySpawner Build(Scene scene, AliensCatalogue kinds, Transform[] spawnPoints)
+    {
+        var pool = BuildPool(scene, kinds);
+        var container = scene.CreateObject("Aliens");
+        var spawner = scene.CreateObject("EnemySpawner").AddComponent<EnemySpawner>();
+        spawner.aliensPool = pool;
+        spawner.aliensContainer = container.Transform;
+        spawner.spawnPoints = spawnPoints;
+        return spawner;
+    }
+
+    /// <summary>The alien pool with one switched-off template per kind, in the order of <see cref="AlienKindTags.All"/>.</summary>
+    public static AliensPool BuildPool(Scene scene, AliensCatalogue kinds)
     {
         var poolObject = scene.CreateObject("AliensPool");
         var pool = poolObject.AddComponent<AliensPool>();
@@ -21,12 +33,6 @@ public static class CampaignAliens
             entries[i] = new AliensPool.aliens(kind.Tag, AlienTemplates.Build(scene, templates, kind, CampaignLayers.Enemy));
         }
         pool.aliensDictionary = entries;
-
-        var container = scene.CreateObject("Aliens");
-        var spawner = scene.CreateObject("EnemySpawner").AddComponent<EnemySpawner>();
-        spawner.aliensPool = pool;
-        spawner.aliensContainer = container.Transform;
-        spawner.spawnPoints = spawnPoints;
-        return spawner;
+        return pool;
     }
 }

@@ -23,7 +23,18 @@ public static class CampaignYard
 
     public readonly record struct Parts(GameObject Yard, GameOver HouseTrigger, Transform[] SpawnPoints);
 
+    /// <summary>The yard of a level scene without its house trigger's component: the house carries the trigger volume.</summary>
+    public readonly record struct Grounds(GameObject Yard, GameObject House, Transform[] SpawnPoints);
+
+    /// <summary>The campaign day's yard, with <see cref="GameOver"/> on the house trigger.</summary>
     public static Parts Build(Scene scene)
+    {
+        var grounds = BuildGrounds(scene);
+        return new Parts(grounds.Yard, grounds.House.AddComponent<GameOver>(), grounds.SpawnPoints);
+    }
+
+    /// <summary>The yard that the campaign day and survival share; the scene puts its own trigger component on the house.</summary>
+    public static Grounds BuildGrounds(Scene scene)
     {
         var yard = YardBuilder.Build(scene);
         var surface = yard.AddComponent<NavigationSurface>();
@@ -42,7 +53,6 @@ public static class CampaignYard
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(11.5f, 3f, 8f);
         trigger.Center = new Vector3(0f, 1.5f, 1f);
-        var gameOver = house.AddComponent<GameOver>();
 
         var trees = yard.FindChild("Trees")!;
         foreach (var tree in trees.Children)
@@ -69,7 +79,7 @@ public static class CampaignYard
             p.Transform.Position = new Vector3(SpawnSpots[i].X, 0f, SpawnSpots[i].Y);
             points[i] = p.Transform;
         }
-        return new Parts(yard, gameOver, points);
+        return new Grounds(yard, house, points);
     }
 
     private static void Shed(Scene scene, GameObject parent, NavigationSurface surface, Vector3 at)

@@ -1,15 +1,19 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Hints;
 using Yardguard.Game.Menus;
 using Yardguard.Game.Pickups;
+using Yardguard.Game.Settings;
 
 namespace Yardguard.Game.Scenes;
 
 /// <summary>
-/// The campaign day's interface: the in-play HUD (day caption, coins, count-down, warning
-/// banners, pause button), the day-1 dialogue panel, the pause, lost, won, completed and
-/// unlock panels with their buttons, and the loading screen; wired into the level controller.
+/// The campaign day's interface, in the menus' look (<see cref="MenuSkin"/>): the in-play
+/// HUD (day caption, coins, count-down with the controls, warning banners, pause button), the
+/// day-1 dialogue panel, the pause, lost, won, completed and unlock panels with their
+/// buttons, the settings screen and the loading screen; wired into the level controller.
+/// The pieces marked internal are shared with survival's interface.
 /// </summary>
 public static class HudBuilder
 {
@@ -20,53 +24,102 @@ public static class HudBuilder
         "Final attack!",
     };
 
-    private static readonly UiColor Backdrop = new(10, 14, 24, 170);
-    private static readonly UiColor PanelColour = new(28, 36, 54, 240);
-    private static readonly UiColor Gold = new(255, 214, 90);
+    internal static readonly UiColor Gold = MenuSkin.Accent;
+    private static readonly Vector2 PanelSize = new(660, 450);
+    private static readonly Vector2 ColumnButton = new(330, 58);
 
-    /// <summary>The canvas; controls that the character adds (joysticks, weapon buttons) go under <c>disables</c>.</summary>
+    /// <summary>
+    /// The in-play canvas; controls that the character adds (joysticks, weapon buttons) go under
+    /// <c>disables</c>. The panels, the settings and the loading screen lie on a canvas of their
+    /// own above it, so whatever is added to the HUD later stays beneath them.
+    /// </summary>
     public static Canvas Build(Scene scene, LevelManager lm, DialogueSystem dialogue, Collections collections)
     {
         var canvas = UiBuilder.Canvas(scene, "HudCanvas");
         var root = canvas.GameObject;
+        var panels = PanelCanvas(scene);
+        var over = panels.GameObject;
 
-        lm.dayText = UiBuilder.Label(root, "DayCaption", "Day", UiAnchor.Top, new Vector2(0, 14), new Vector2(400, 48), fontSize: 38, color: new UiColor(255, 248, 230));
-        var coinsBox = UiBuilder.Panel(root, "CoinsBox", UiAnchor.TopLeft, new Vector2(18, 14), new Vector2(190, 54), new UiColor(0, 0, 0, 120), new BoxStyle(CornerRadius: 12f));
-        coinsBox.BlocksPointer = false;
-        UiBuilder.Image(coinsBox.GameObject, "CoinIcon", "coin", UiAnchor.Left, new Vector2(10, 0), new Vector2(38, 38)).BlocksPointer = false;
-        collections.coinsText = UiBuilder.Label(coinsBox.GameObject, "Coins", "0", UiAnchor.Left, new Vector2(58, 0), new Vector2(120, 44), fontSize: 34, color: Gold, align: HorizontalAlign.Left);
+        lm.dayText = TopPill(root, "DayCaption", "Day");
+        CoinsBox(root, collections);
 
         var controls = UiBuilder.Fill(root, "Controls").GameObject;
         lm.disables = controls;
-        UiBuilder.Button(controls, "PauseButton", "II", UiAnchor.TopRight, new Vector2(-18, 14), new Vector2(64, 64), lm, nameof(LevelManager.Pause), fontSize: 30);
+        PauseButton(controls, lm, nameof(LevelManager.Pause));
 
-        lm.startText = UiBuilder.Label(root, "CountDown", "", UiAnchor.Center, new Vector2(0, -80), new Vector2(300, 160), fontSize: 140, color: new UiColor(255, 255, 255));
+        lm.startText = UiBuilder.Label(root, "CountDown", "", UiAnchor.Center, new Vector2(0, -90), new Vector2(300, 160), fontSize: 140, color: MenuSkin.Ink);
+        ControlsLine(lm.startText.GameObject);
         lm.warningsText = new GameObject[WarningLines.Length];
-        for (int i = 0; i < WarningLines.Length; i++)
-        {
-            var banner = UiBuilder.Panel(root, "Warning" + i, UiAnchor.Top, new Vector2(0, 76), new Vector2(760, 56), new UiColor(170, 30, 30, 210), new BoxStyle(CornerRadius: 10f));
-            banner.BlocksPointer = false;
-            UiBuilder.Label(banner.GameObject, "Text", WarningLines[i], UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 30);
-            lm.warningsText[i] = banner.GameObject;
-        }
+        for (int i = 0; i < WarningLines.Length; i++) lm.warningsText[i] = Banner(root, "Warning" + i, WarningLines[i]);
 
-        BuildDialogue(root, lm, dialogue);
-        BuildPause(root, lm);
-        BuildLost(root, lm);
-        BuildWon(root, lm);
-        BuildCompleted(root, lm);
-        BuildUnlock(root, lm);
-        (lm.LoadingScreen, lm.loadingImage) = LoadingScreen.Build(root);
+        BuildDialogue(over, lm, dialogue);
+        BuildLost(over, lm);
+        BuildWon(over, lm);
+        BuildCompleted(over, lm);
+        BuildUnlock(over, lm);
+        // The pause comes after the outcome panels: the back key works on them too, and its panel covers them.
+        BuildPause(over, lm);
+        lm.settingsPanel = SettingsPanel.Build(panels);
+        (lm.LoadingScreen, lm.loadingImage) = LoadingScreen.Build(over);
         return canvas;
+    }
+
+    /// <summary>The canvas of a level's panels, drawn over its HUD.</summary>
+    internal static Canvas PanelCanvas(Scene scene) => UiBuilder.Canvas(scene, "PanelCanvas", sortOrder: 10);
+
+    /// <summary>The coin counter, top left, as the menu's balance; the counter writes its label.</summary>
+    internal static void CoinsBox(GameObject root, Collections collections)
+    {
+        var pill = UiBuilder.Panel(root, "CoinsBox", UiAnchor.TopLeft, new Vector2(14, 10), new Vector2(190, 52), MenuSkin.Card.WithAlpha(225), new BoxStyle(26f, 2f, MenuSkin.Accent));
+        pill.BlocksPointer = false;
+        collections.coinsText = MenuSkin.CoinFigure(pill.GameObject, "Coins", UiAnchor.Left, new Vector2(14, 0), new Vector2(164, 32), 30);
+    }
+
+    /// <summary>A caption in a pill at the top centre (the day, survival's clock), above the health bar.</summary>
+    internal static TextLabel TopPill(GameObject root, string name, string text)
+    {
+        var pill = UiBuilder.Panel(root, name + "Box", UiAnchor.Top, new Vector2(0, 6), new Vector2(200, 46), MenuSkin.Card.WithAlpha(225), new BoxStyle(23f, 2f, MenuSkin.TileEdge));
+        pill.BlocksPointer = false;
+        return UiBuilder.Label(pill.GameObject, name, text, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 32, color: MenuSkin.Ink);
+    }
+
+    /// <summary>The round pause button, top right, with the key that does the same under it.</summary>
+    internal static Button PauseButton(GameObject controls, Component target, string operation)
+    {
+        var button = MenuSkin.Action(controls, "PauseButton", "II", UiAnchor.TopRight, new Vector2(-14, 10), new Vector2(60, 60), MenuSkin.Neutral, target, operation, 28f);
+        button.Style = new BoxStyle(30f, 2f, MenuSkin.TileEdge);
+        var key = UiBuilder.Label(controls, "PauseKey", "", UiAnchor.TopRight, new Vector2(-4, 72), new Vector2(80, 24), 18f, MenuSkin.MutedInk);
+        DeviceHint.On(key, "Esc", "Start");
+        return button;
+    }
+
+    /// <summary>The controls, over the warm-up count-down (shown and hidden with it).</summary>
+    private static void ControlsLine(GameObject countDown)
+    {
+        var strip = UiBuilder.Panel(countDown, "Controls", UiAnchor.Top, new Vector2(0, -50), new Vector2(1000, 44), MenuSkin.Card.WithAlpha(210), new BoxStyle(22f));
+        strip.BlocksPointer = false;
+        var line = UiBuilder.Label(strip.GameObject, "Text", "", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 22f, MenuSkin.Ink);
+        DeviceHint.On(line,
+            "{Move} move   ·   mouse aim   ·   left button fire   ·   {ThrowBomb} / right button bomb   ·   {SwitchGun} / wheel switch gun",
+            "left stick move   ·   right stick aim, push far to fire   ·   RB bomb   ·   LB switch gun   ·   Start pause");
+    }
+
+    private static GameObject Banner(GameObject root, string name, string text)
+    {
+        var banner = UiBuilder.Panel(root, name, UiAnchor.Top, new Vector2(0, 92), new Vector2(780, 54), MenuSkin.Danger.WithAlpha(225), new BoxStyle(14f, 2f, new UiColor(255, 170, 150)));
+        banner.BlocksPointer = false;
+        UiBuilder.Label(banner.GameObject, "Text", text, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 30, color: MenuSkin.Ink);
+        return banner.GameObject;
     }
 
     private static void BuildDialogue(GameObject root, LevelManager lm, DialogueSystem dialogue)
     {
-        var panel = UiBuilder.Panel(root, "DialoguePanel", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(1000, 190), PanelColour, new BoxStyle(CornerRadius: 16f));
-        var text = UiBuilder.Label(panel.GameObject, "Sentence", "", UiAnchor.TopLeft, new Vector2(28, 20), new Vector2(940, 110), fontSize: 30, align: HorizontalAlign.Left);
+        var panel = UiBuilder.Panel(root, "DialoguePanel", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(1000, 190), MenuSkin.Card.WithAlpha(240), MenuSkin.CardStyle);
+        var text = UiBuilder.Label(panel.GameObject, "Sentence", "", UiAnchor.TopLeft, new Vector2(28, 20), new Vector2(940, 110), fontSize: 30, color: MenuSkin.Ink, align: HorizontalAlign.Left);
         text.Wrap = true;
         text.VerticalAlign = VerticalAlign.Top;
-        UiBuilder.Button(panel.GameObject, "DialogueNext", "Next", UiAnchor.BottomRight, new Vector2(-20, -16), new Vector2(180, 56), dialogue, nameof(DialogueSystem.nextDialogue), fontSize: 30);
+        var next = MenuSkin.Action(panel.GameObject, "DialogueNext", "Next", UiAnchor.BottomRight, new Vector2(-20, -16), new Vector2(180, 56), MenuSkin.Primary, dialogue, nameof(DialogueSystem.nextDialogue));
+        GamepadFocus.On(panel.GameObject, next);
         panel.GameObject.SetActive(false);
         lm.dialoguePanel = panel.GameObject;
         dialogue.dialoguePanel = panel.GameObject;
@@ -75,16 +128,33 @@ public static class HudBuilder
 
     private static void BuildPause(GameObject root, LevelManager lm)
     {
-        var panel = Overlay(root, "PausePanel", "Paused", out var box);
-        lm.dayPauseMenu = Caption(box);
-        Buttons(box, lm, ("PauseResume", "Resume", nameof(LevelManager.Resume)), ("PauseRestart", "Restart", nameof(LevelManager.Restart)), ("PauseMainMenu", "Main menu", nameof(LevelManager.PauseMainmenu)));
+        var panel = PausePanel(root, lm, nameof(LevelManager.Resume), nameof(LevelManager.Restart), nameof(LevelManager.PauseMainmenu), out var box);
+        lm.dayPauseMenu = Caption(box, "Day");
         lm.gamePausedPanel = panel;
     }
 
+    /// <summary>
+    /// The pause panel: title, a caption line (the caller adds it at y 88) and a column of
+    /// Resume, Settings, Restart and Main menu. Starts hidden.
+    /// </summary>
+    internal static GameObject PausePanel(GameObject root, Component target, string resume, string restart, string mainMenu, out GameObject box)
+    {
+        var panel = Overlay(root, "PausePanel", "Paused", out box, new Vector2(560, 470));
+        var first = Column(box, 140, "PauseResume", "Resume", MenuSkin.Primary, target, resume);
+        SettingsOpener.Button(box, "PauseSettings", UiAnchor.Top, new Vector2(0, 212), ColumnButton, 28f);
+        Column(box, 284, "PauseRestart", "Restart", MenuSkin.Secondary, target, restart);
+        Column(box, 356, "PauseMainMenu", "Main menu", MenuSkin.Secondary, target, mainMenu);
+        GamepadFocus.On(panel, first);
+        return panel;
+    }
+
+    private static Button Column(GameObject box, float y, string name, string caption, UiColor colour, Component target, string operation) =>
+        MenuSkin.Action(box, name, caption, UiAnchor.Top, new Vector2(0, y), ColumnButton, colour, target, operation, 28f);
+
     private static void BuildLost(GameObject root, LevelManager lm)
     {
-        var panel = Overlay(root, "LostPanel", "They got into the house!", out var box);
-        lm.dayGameLost = Caption(box);
+        var panel = Overlay(root, "LostPanel", "They got into the house!", out var box, new Vector2(660, 320));
+        lm.dayGameLost = Caption(box, "Day");
         Buttons(box, lm, ("LostRestart", "Try again", nameof(LevelManager.Restart)), ("LostMainMenu", "Main menu", nameof(LevelManager.GameOverMainmenu)));
         lm.gameLostPanel = panel;
     }
@@ -92,7 +162,7 @@ public static class HudBuilder
     private static void BuildWon(GameObject root, LevelManager lm)
     {
         var panel = Overlay(root, "WonPanel", "The yard is clear!", out var box);
-        lm.dayGameWon = Caption(box);
+        lm.dayGameWon = Caption(box, "Day");
         lm.finishBonus = BonusLine(box);
         Buttons(box, lm, ("WonNextDay", "Next day", nameof(LevelManager.NextLevel)), ("WonMainMenu", "Main menu", nameof(LevelManager.GameOverMainmenu)));
         lm.gameWonPanel = panel;
@@ -101,7 +171,7 @@ public static class HudBuilder
     private static void BuildCompleted(GameObject root, LevelManager lm)
     {
         var panel = Overlay(root, "CompletedPanel", "All thirty days won!", out var box);
-        UiBuilder.Label(box, "Note", "The aliens have given up on our house.", UiAnchor.Top, new Vector2(0, 132), new Vector2(600, 40), fontSize: 28);
+        UiBuilder.Label(box, "Note", "The aliens have given up on our house.", UiAnchor.Top, new Vector2(0, 132), new Vector2(600, 40), 26f, MenuSkin.MutedInk);
         var mirror = panel.AddComponent<HudLabelMirror>();
         mirror.source = lm.finishBonus;
         mirror.target = BonusLine(box);
@@ -111,43 +181,54 @@ public static class HudBuilder
 
     private static void BuildUnlock(GameObject root, LevelManager lm)
     {
-        var panel = UiBuilder.Panel(root, "UnlockPanel", UiAnchor.Right, new Vector2(-30, 0), new Vector2(300, 330), PanelColour, new BoxStyle(CornerRadius: 16f));
-        UiBuilder.Label(panel.GameObject, "Title", "New!", UiAnchor.Top, new Vector2(0, 14), new Vector2(260, 44), fontSize: 36, color: Gold);
-        lm.unlockImage = UiBuilder.Image(panel.GameObject, "Picture", "", UiAnchor.Top, new Vector2(0, 66), new Vector2(180, 180));
+        var panel = UiBuilder.Panel(root, "UnlockPanel", UiAnchor.Right, new Vector2(-30, 0), new Vector2(300, 340), MenuSkin.Card, new BoxStyle(22f, 2f, MenuSkin.Accent));
+        MenuSkin.PopIn(panel.GameObject);
+        UiBuilder.Label(panel.GameObject, "Title", "New!", UiAnchor.Top, new Vector2(0, 14), new Vector2(260, 44), fontSize: 38, color: MenuSkin.Accent);
+        var tile = UiBuilder.Panel(panel.GameObject, "Tile", UiAnchor.Top, new Vector2(0, 64), new Vector2(200, 190), MenuSkin.Tile, MenuSkin.TileStyle);
+        tile.BlocksPointer = false;
+        lm.unlockImage = UiBuilder.Image(tile.GameObject, "Picture", "", UiAnchor.Center, Vector2.Zero, new Vector2(170, 170));
         var closer = panel.GameObject.AddComponent<HudPanelCloser>();
         closer.panel = panel.GameObject;
-        UiBuilder.Button(panel.GameObject, "UnlockOk", "OK", UiAnchor.Bottom, new Vector2(0, -16), new Vector2(140, 52), closer, nameof(HudPanelCloser.Close), fontSize: 28);
+        MenuSkin.Action(panel.GameObject, "UnlockOk", "OK", UiAnchor.Bottom, new Vector2(0, -16), new Vector2(150, 54), MenuSkin.Primary, closer, nameof(HudPanelCloser.Close), 28f);
         lm.UnlockPanel = panel.GameObject;
     }
 
-    /// <summary>A dimmed full-screen backdrop with a centred box and a title; starts hidden.</summary>
-    private static GameObject Overlay(GameObject root, string name, string title, out GameObject box)
+    /// <summary>A dimmed full-screen layer with a card that pops in and its title; starts hidden.</summary>
+    internal static GameObject Overlay(GameObject root, string name, string title, out GameObject box) => Overlay(root, name, title, out box, PanelSize);
+
+    internal static GameObject Overlay(GameObject root, string name, string title, out GameObject box, Vector2 size)
     {
-        var backdrop = UiBuilder.Panel(root, name, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, Backdrop);
-        box = UiBuilder.Panel(backdrop.GameObject, "Box", UiAnchor.Center, Vector2.Zero, new Vector2(640, 420), PanelColour, new BoxStyle(CornerRadius: 18f)).GameObject;
-        UiBuilder.Label(box, "Title", title, UiAnchor.Top, new Vector2(0, 24), new Vector2(600, 60), fontSize: 44);
-        backdrop.GameObject.SetActive(false);
-        return backdrop.GameObject;
+        (var layer, box) = MenuSkin.Modal(root, name, size);
+        box.Name = "Box"; // what the advert offer looks for on the won panel
+        MenuSkin.Title(box, title, 26f);
+        return layer;
     }
 
-    private static TextLabel Caption(GameObject box) =>
-        UiBuilder.Label(box, "Day", "Day", UiAnchor.Top, new Vector2(0, 88), new Vector2(600, 40), fontSize: 30, color: new UiColor(200, 210, 230));
+    private static TextLabel Caption(GameObject box, string text) =>
+        UiBuilder.Label(box, "Day", text, UiAnchor.Top, new Vector2(0, 88), new Vector2(600, 40), fontSize: 30, color: MenuSkin.MutedInk);
 
     private static TextLabel BonusLine(GameObject box)
     {
-        UiBuilder.Label(box, "BonusCaption", "Bonus", UiAnchor.Top, new Vector2(-80, 180), new Vector2(200, 50), fontSize: 34, align: HorizontalAlign.Right);
-        UiBuilder.Image(box, "BonusCoin", "coin", UiAnchor.Top, new Vector2(50, 182), new Vector2(44, 44));
-        return UiBuilder.Label(box, "BonusFigure", "0", UiAnchor.Top, new Vector2(160, 180), new Vector2(140, 50), fontSize: 40, color: Gold, align: HorizontalAlign.Left);
+        var tile = UiBuilder.Panel(box, "Bonus", UiAnchor.Top, new Vector2(0, 166), new Vector2(380, 80), MenuSkin.Tile, MenuSkin.TileStyle);
+        tile.BlocksPointer = false;
+        UiBuilder.Label(tile.GameObject, "BonusCaption", "Bonus", UiAnchor.Left, new Vector2(24, 0), new Vector2(130, 50), fontSize: 34, color: MenuSkin.Ink, align: HorizontalAlign.Left);
+        UiBuilder.Image(tile.GameObject, "BonusCoin", "coin", UiAnchor.Left, new Vector2(170, 0), new Vector2(46, 46)).BlocksPointer = false;
+        return UiBuilder.Label(tile.GameObject, "BonusFigure", "0", UiAnchor.Left, new Vector2(228, 0), new Vector2(140, 50), fontSize: 42, color: MenuSkin.Accent, align: HorizontalAlign.Left);
     }
 
-    private static void Buttons(GameObject box, LevelManager lm, params (string Name, string Caption, string Operation)[] buttons)
+    /// <summary>A row of buttons along the bottom of a panel's card, the first one green; the gamepad's focus starts on it.</summary>
+    internal static void Buttons(GameObject box, Component target, params (string Name, string Caption, string Operation)[] buttons)
     {
-        float width = 190f, gap = 16f;
+        float width = 220f, gap = 18f;
         float total = buttons.Length * width + (buttons.Length - 1) * gap;
+        Button? first = null;
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = -total / 2f + width / 2f + i * (width + gap);
-            UiBuilder.Button(box, buttons[i].Name, buttons[i].Caption, UiAnchor.Bottom, new Vector2(x, -28), new Vector2(width, 64), lm, buttons[i].Operation, fontSize: 28);
+            var button = MenuSkin.Action(box, buttons[i].Name, buttons[i].Caption, UiAnchor.Bottom, new Vector2(x, -30), new Vector2(width, 64),
+                i == 0 ? MenuSkin.Primary : MenuSkin.Secondary, target, buttons[i].Operation, 28f);
+            first ??= button;
         }
+        if (first != null && box.Parent != null) GamepadFocus.On(box.Parent, first);
     }
 }

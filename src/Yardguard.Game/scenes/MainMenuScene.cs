@@ -2,8 +2,10 @@ using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Content;
+using Yardguard.Game.Hints;
 using Yardguard.Game.Menus;
 using Yardguard.Game.Progress;
+using Yardguard.Game.Settings;
 using Yardguard.Game.Shop;
 
 namespace Yardguard.Game.Scenes;
@@ -50,13 +52,15 @@ public sealed class MainMenuScene : ISceneBuilder
         var backKey = managers.AddComponent<MenuBackKey>();
 
         var canvas = UiBuilder.Canvas(scene, "MenuCanvas").GameObject;
-        HomeScreen.Build(canvas, menu, shopSwitch, aliensSwitch);
+        var first = HomeScreen.Build(canvas, menu, shopSwitch, aliensSwitch);
+        GamepadFocus.On(managers, first);
         DaySelectionScreen.Build(canvas, menu);
         HomeScreen.SurvivalNote(canvas, menu);
         yield return 0.7f;
         shopSwitch.panel = ShopScreen.Build(canvas, shop, catalogue, shopSwitch, nameof(PanelSwitch.Close));
         aliensSwitch.panel = EncyclopediaScreen.Build(canvas, dictionary, aliens, aliensSwitch, nameof(PanelSwitch.Close));
         HomeScreen.CoinBalance(canvas, shop);
+        backKey.settings = SettingsPanel.Build(canvas.GetRequiredComponent<Canvas>());
         backKey.menu = menu;
         backKey.panels = [shopSwitch.panel, aliensSwitch.panel, menu.SurvivalPanel, menu.levelsPanel];
         (menu.LoadingScreen, menu.loadingImage) = LoadingScreen.Build(canvas);

@@ -16,7 +16,7 @@ public enum KeyAction { MoveUp, MoveDown, MoveLeft, MoveRight, ThrowBomb, Switch
 public sealed class KeyBindings
 {
     private static readonly string[] StoreKeys = BuildStoreKeys();
-    private static readonly Key[] DefaultKeys = { Key.W, Key.S, Key.A, Key.D, Key.Space, Key.Q, Key.P };
+    private static readonly Key[] DefaultKeys = { Key.W, Key.S, Key.A, Key.D, Key.G, Key.Q, Key.P };
     private readonly PreferenceStore store;
 
     public KeyBindings(PreferenceStore store) => this.store = store;

@@ -9,7 +9,7 @@ namespace Yardguard.Game.Settings;
 /// preference store at once (<see cref="GameSettings"/>, <see cref="KeyBindings"/>); the
 /// front end applies the stored values. Its buttons act on the row of the pressed button
 /// (the row object is named after the setting or the key action).
-/// Escape closes the screen, or cancels a key capture; an opener that also reads the back
+/// Escape (or the gamepad's Start or B) closes the screen, or cancels a key capture; an opener that also reads the back
 /// key should skip it while <see cref="HandlesBack"/> is true.
 /// </summary>
 public sealed class SettingsPanel : Component
@@ -117,7 +117,7 @@ public sealed class SettingsPanel : Component
         if (capturing != KeyAction.Count)
         {
             if (Runtime.Clock.FrameCount == captureFrame) return;
-            if (input.BackPressed) { EndCapture(); Refresh(); return; }
+            if (input.MenuBackPressed) { EndCapture(); Refresh(); return; }
             for (var key = Key.None + 1; key < Key.Count; key++)
             {
                 if (!input.WentDown(key) || !KeyBindings.CanBind(key)) continue;
@@ -128,7 +128,7 @@ public sealed class SettingsPanel : Component
             }
             return;
         }
-        if (input.BackPressed) Close();
+        if (input.MenuBackPressed) Close();
     }
 
     protected override void OnDeactivate() => EndCapture();

@@ -154,6 +154,28 @@ public sealed class DayOutcomeTests
     }
 
     [Fact]
+    public void Try_again_after_a_loss_does_not_pay_the_days_coins_a_second_time()
+    {
+        using var day = new DayFixture().StartCustom(6, stream: 3, civilians: 0, finalAttack: 0, civilianAttack: 0, levelsUnlocked: 6);
+        day.SkipWarmUp();
+        day.Counter.addCoin(9);
+        int before = day.Player.coins;
+        day.Level.AlienEnteredHouse();
+        day.Game.PressKey(Key.Escape); // restart from the pause panel while the loss is still pending
+        day.Game.Press("PauseRestart");
+        day.Game.RunUntil(() => day.Runtime.PendingLoad == null, 600);
+        Assert.Equal(before + 9, day.Player.coins);
+
+        day.Game.Run();
+        var again = Yardguard.Game.Campaign.LevelManager.instance!;
+        again.collections!.addCoin(4);
+        again.PlayerDied();
+        day.Game.Press("LostRestart");
+        day.Game.RunUntil(() => day.Runtime.PendingLoad == null, 600);
+        Assert.Equal(before + 13, day.Player.coins);
+    }
+
+    [Fact]
     public void The_next_day_button_loads_the_following_day_with_its_full_bonus_and_neither_credits_nor_saves()
     {
         using var day = new DayFixture().StartDay(9, levelsUnlocked: 9);

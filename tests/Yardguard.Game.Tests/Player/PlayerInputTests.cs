@@ -2,6 +2,7 @@ using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Enemies;
 using Yardguard.Game.Player;
+using Yardguard.Game.Settings;
 using Slot = Yardguard.Game.Progress.EquipmentComponenets;
 
 namespace Yardguard.Game.Tests.Player;
@@ -77,6 +78,44 @@ public class PlayerInputTests
         Frame(w, input => input.QueuePress(Key.G));
         Assert.Equal(1, w.Shooting.bombToss!.PlayCount);
         Assert.Single(w.Pools.Bombs.freezes!, b => b.ActiveSelf);
+    }
+
+    [Fact]
+    public void Keys_rebound_in_the_settings_move_switch_and_throw_and_the_old_keys_no_longer_do()
+    {
+        using var w = new PlayerWorld(gun1: new Slot(0, 20f, 0.45f), gun2: new Slot(1, 18f, 0.5f), bomb: new Slot(2, 10f, 6f));
+        var keys = KeyBindings.Of(w.Runtime);
+        keys.Set(KeyAction.SwitchGun, Key.E);
+        keys.Set(KeyAction.ThrowBomb, Key.F);
+        keys.Set(KeyAction.MoveUp, Key.Up);
+        w.Run();
+        Frame(w, input => input.QueuePress(Key.Q));
+        Frame(w, input => input.QueuePress(Key.G));
+        Assert.Equal("basic", w.Shooting.GunName);
+        Assert.Equal(0, w.Shooting.bombToss!.PlayCount);
+
+        Frame(w, input => input.QueuePress(Key.E));
+        Frame(w, input => input.QueuePress(Key.F));
+        Assert.Equal("doubleshooter", w.Shooting.GunName);
+        Assert.Equal(1, w.Shooting.bombToss.PlayCount);
+
+        var start = w.PlayerPosition;
+        for (int i = 0; i < 20; i++) Frame(w, input => { input.SetKey(Key.W, true); input.SetPointer(ScreenOf(w, w.PlayerPosition + new Vector3(0, 1.1f, 0))); });
+        Assert.Equal(start.Z, w.PlayerPosition.Z, 2);
+        for (int i = 0; i < 20; i++) Frame(w, input => { input.SetKey(Key.Up, true); input.SetPointer(ScreenOf(w, w.PlayerPosition + new Vector3(0, 1.1f, 0))); });
+        Assert.True(w.PlayerPosition.Z > start.Z + 1f);
+    }
+
+    [Fact]
+    public void While_the_game_is_paused_the_bomb_and_switch_buttons_do_nothing()
+    {
+        using var w = new PlayerWorld(gun1: new Slot(0, 20f, 0.45f), gun2: new Slot(1, 18f, 0.5f), bomb: new Slot(2, 10f, 6f));
+        w.Run();
+        w.Runtime.Clock.TimeScale = 0f;
+        Frame(w, input => input.SetGamepadButton(GamepadButton.East, true));
+        Frame(w, input => input.SetGamepadButton(GamepadButton.LeftShoulder, true));
+        Assert.Equal(0, w.Shooting.bombToss!.PlayCount);
+        Assert.Equal("basic", w.Shooting.GunName);
     }
 
     [Fact]

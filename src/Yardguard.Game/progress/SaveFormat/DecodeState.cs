@@ -158,8 +158,9 @@ internal sealed class DecodeState
 
     public void ChargeArray(int length)
     {
-        ArrayElements += length;
-        if (ArrayElements > SaveFileLimits.MaxArrayElements)
+        // Compared before adding: a length near int.MaxValue would wrap the sum below the bound.
+        if (length > SaveFileLimits.MaxArrayElements - ArrayElements)
             throw new SaveFormatException($"the arrays hold more than {SaveFileLimits.MaxArrayElements} elements in all");
+        ArrayElements += length;
     }
 }

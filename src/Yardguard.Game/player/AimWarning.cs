@@ -1,0 +1,126 @@
+using System.Numerics;
+using Yardguard.Engine;
+
+namespace Yardguard.Game.Player;
+
+/// <summary>
+/// The aim line: a faint line from the gun along the character's facing to the first thing a
+/// shot would hit. When that thing is a civilian (scene tag "Civilian") the line warns: it
+/// turns red, breaks into dashes and a cross marks the civilian. The ray is the one the basic
+/// shot takes (from <see cref="muzzle"/> along its forward, the weapons' layers, the
+/// character itself ignored). Hidden while the character is dead or the game is paused.
+/// </summary>
+public sealed class AimWarning : Component
+{
+    public const string CivilianTag = "Civilian";
+    public const int DashCount = 9;
+    public const float CrossSize = 0.45f;
+
+    public Shooting? shooting;
+    public Transform? muzzle;
+    public float range = 30f;
+    public int rayLayers = LayerMask.All;
+    public Vector4 clearColor = new(1f, 1f, 1f, 0.28f);
+    public Vector4 warningColor = new(1f, 0.16f, 0.12f, 0.95f);
+
+    public LineRenderer? line;
+    public LineRenderer[] dashes = Array.Empty<LineRenderer>();
+    public LineRenderer[] cross = Array.Empty<LineRenderer>();
+
+    /// <summary>Whether the first thing in the line of fire is a civilian (as of this frame).</summary>
+    public bool CivilianInLine { get; private set; }
+    /// <summary>Where the line ends: the first hit, or the end of the range.</summary>
+    public Vector3 End { get; private set; }
+
+    /// <summary>Puts the aim line on a character: the component and its line pieces under it.</summary>
+    public static AimWarning AddTo(GameObject player, Shooting shooting, Transform muzzle)
+    {
+        var warning = player.AddComponent<AimWarning>();
+        warning.shooting = shooting;
+        warning.muzzle = muzzle;
+        warning.range = shooting.range;
+        warning.rayLayers = shooting.rayLayers;
+        var root = player.Scene.CreateObject("AimLine", player);
+        warning.line = Piece(root, "Line", 0.035f);
+        warning.dashes = new LineRenderer[DashCount];
+        for (int i = 0; i < DashCount; i++) warning.dashes[i] = Piece(root, "Dash" + i, 0.07f);
+        warning.cross = [Piece(root, "CrossA", 0.08f), Piece(root, "CrossB", 0.08f)];
+        return warning;
+    }
+
+    private static LineRenderer Piece(GameObject root, string name, float width)
+    {
+        var piece = root.Scene.CreateObject(name, root).AddComponent<LineRenderer>();
+        piece.width = width;
+        piece.Hide();
+        return piece;
+    }
+
+    protected override void OnTick()
+    {
+        if (muzzle == null || shooting is not { Enabled: true } || Time.TimeScale == 0f)
+        {
+            HideAll();
+            CivilianInLine = false;
+            return;
+        }
+        var origin = muzzle.Position;
+        var forward = muzzle.Forward;
+        bool hitSomething = Runtime.Physics.Raycast(origin, forward, range, rayLayers, out var hit, GameObject);
+        CivilianInLine = hitSomething && hit.Collider.GameObject.Tag == CivilianTag;
+        End = hitSomething ? hit.Point : origin + forward * range;
+        if (CivilianInLine) ShowWarning(origin, End);
+        else ShowClear(origin, End);
+    }
+
+    private void ShowClear(Vector3 from, Vector3 to)
+    {
+        for (int i = 0; i < dashes.Length; i++) dashes[i].Hide();
+        for (int i = 0; i < cross.Length; i++) cross[i].Hide();
+        if (line == null) return;
+        line.color = clearColor;
+        line.SetPosition(0, from);
+        line.SetPosition(1, to);
+        line.Show();
+    }
+
+    private void ShowWarning(Vector3 from, Vector3 to)
+    {
+        line?.Hide();
+        // Dashes and gaps of equal length from the gun to the civilian.
+        for (int i = 0; i < dashes.Length; i++)
+        {
+            float a = (2f * i) / (2f * dashes.Length - 1f);
+            float b = (2f * i + 1f) / (2f * dashes.Length - 1f);
+            var dash = dashes[i];
+            dash.color = warningColor;
+            dash.SetPosition(0, Vector3.Lerp(from, to, a));
+            dash.SetPosition(1, Vector3.Lerp(from, to, b));
+            dash.Show();
+        }
+        if (cross.Length < 2) return;
+        // An upright cross facing back along the line, over the civilian.
+        var along = to - from;
+        along.Y = 0f;
+        var side = along.LengthSquared() > 1e-6f ? Vector3.Normalize(new Vector3(-along.Z, 0f, along.X)) : Vector3.UnitX;
+        var up = Vector3.UnitY;
+        float s = CrossSize;
+        SetCross(cross[0], to - side * s - up * s, to + side * s + up * s);
+        SetCross(cross[1], to - side * s + up * s, to + side * s - up * s);
+    }
+
+    private void SetCross(LineRenderer piece, Vector3 a, Vector3 b)
+    {
+        piece.color = warningColor;
+        piece.SetPosition(0, a);
+        piece.SetPosition(1, b);
+        piece.Show();
+    }
+
+    private void HideAll()
+    {
+        line?.Hide();
+        for (int i = 0; i < dashes.Length; i++) dashes[i].Hide();
+        for (int i = 0; i < cross.Length; i++) cross[i].Hide();
+    }
+}

@@ -1,0 +1,19 @@
+using Yardguard.Engine;
+
+namespace Yardguard.Game.Survival;
+
+/// <summary>The survival scene's trigger volume at the house: an alien or kamikaze that reaches it ends the run.</summary>
+public sealed class SurvivalGameOver : Component
+{
+    public const string LogLine = "Triggered!!";
+
+    public SurvivalManager? sm;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var tag = other.Tag;
+        if (tag != "Enemy" && tag != "Civilian" && tag != "SelfDestructor") return;
+        sm?.AlienEnteredHouse();
+        Runtime.Log.Info(LogLine);
+    }
+}

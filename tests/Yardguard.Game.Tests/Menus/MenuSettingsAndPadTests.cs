@@ -1,0 +1,69 @@
+using Yardguard.Engine;
+using Yardguard.Game.Settings;
+
+namespace Yardguard.Game.Tests.Menus;
+
+/// <summary>The main menu's settings button, and the menu driven by a gamepad.</summary>
+public sealed class MenuSettingsAndPadTests
+{
+    private static void Frame(GameTestRuntime game, Action<InputState> set)
+    {
+        game.Runtime.Input.BeginSnapshot();
+        set(game.Runtime.Input);
+        game.Runtime.Tick(GameTestRuntime.Frame);
+    }
+
+    private static void Tap(GameTestRuntime game, GamepadButton button)
+    {
+        Frame(game, i => i.SetGamepadButton(button, true));
+        Frame(game, i => i.SetGamepadButton(button, false));
+    }
+
+    [Fact]
+    public void The_settings_button_opens_the_settings_whose_back_key_leaves_the_shop_beneath_open()
+    {
+        using var game = MenuGame.Start();
+        var shop = game.Find("MenuCanvas/ShopPanel");
+        game.Press("Shop");
+        Assert.True(shop.ActiveSelf);
+
+        game.Press("Settings");
+        var settings = SettingsPanel.Find(game.Runtime)!;
+        Assert.True(settings.IsOpen);
+        game.PressKey(Key.Escape);
+        Assert.False(settings.IsOpen);
+        Assert.True(shop.ActiveSelf);
+        game.Run();
+        game.PressKey(Key.Escape);
+        Assert.False(shop.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_a_gamepad_the_focus_starts_on_the_campaign_moves_with_the_dpad_and_b_closes_a_panel()
+    {
+        using var game = MenuGame.Start();
+        var ui = game.Interface;
+        Assert.Null(ui.CurrentSelected); // the mouse and keyboard: no focus mark until a pad is used
+
+        Frame(game, i => i.SetAxis(GamepadAxis.LeftY, 0.9f));
+        game.Run();
+        Assert.Equal("Campaign", ui.CurrentSelected?.Name);
+        Assert.True(ui.FocusVisible);
+
+        Frame(game, i => i.SetAxis(GamepadAxis.LeftY, 0f));
+        Tap(game, GamepadButton.DpadDown);
+        Assert.Equal("Days", ui.CurrentSelected?.Name);
+        Tap(game, GamepadButton.South);
+        var days = game.Find("MenuCanvas/LevelsPanel");
+        Assert.True(days.ActiveSelf);
+        game.Run();
+        // The pressed button went away under the panel: the focus moved into it.
+        Assert.True(ui.HasReachableFocus);
+        Assert.True(ui.CurrentSelected!.ActiveInHierarchy);
+
+        Tap(game, GamepadButton.East);
+        Assert.False(days.ActiveSelf);
+        game.Run();
+        Assert.True(ui.HasReachableFocus);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Yardguard.Engine;
+using Yardguard.Game.Player;
+
+namespace Yardguard.Game.Tests.Player;
+
+public class AimWarningTests
+{
+    /// <summary>The character at the origin facing +Z, with what stands in front of it.</summary>
+    private static PlayerWorld World(Action<Scene> ahead)
+    {
+        var w = new PlayerWorld(extra: ahead);
+        w.Sticks(Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        w.Run();
+        return w;
+    }
+
+    private static AimWarning Warning(PlayerWorld w) => w.Rig.Player.GetRequiredComponent<AimWarning>();
+
+    [Theory]
+    [InlineData("Civilian", true)]
+    [InlineData("Enemy", false)]
+    [InlineData("SelfDestructor", false)]
+    public void The_line_turns_red_and_dashed_with_a_cross_only_when_a_civilian_is_the_first_thing_in_the_line_of_fire(string tag, bool warns)
+    {
+        using var w = World(scene => PlayerWorld.Dummy(scene, new Vector3(0f, 0f, 6f), tag: tag));
+        var warning = Warning(w);
+        Assert.Equal(warns, warning.CivilianInLine);
+        Assert.InRange(warning.End.Z, 5f, 6f); // the line stops at the body either way
+        Assert.Equal(!warns, warning.line!.IsShown);
+        Assert.All(warning.dashes, d => Assert.Equal(warns, d.IsShown));
+        Assert.All(warning.cross, c => Assert.Equal(warns, c.IsShown));
+        if (!warns) return;
+        Assert.Equal(warning.warningColor, warning.dashes[0].color);
+        // Dashes with gaps between them, from the gun to the civilian.
+        Assert.True(Vector3.Distance(warning.dashes[0].GetPosition(1), warning.dashes[1].GetPosition(0)) > 0.1f);
+        Assert.Equal(warning.End.Z, warning.dashes[^1].GetPosition(1).Z, 3);
+    }
+
+    [Fact]
+    public void A_civilian_behind_an_alien_or_a_wall_or_beside_the_line_is_no_warning_and_turning_onto_one_is()
+    {
+        using var w = World(scene =>
+        {
+            PlayerWorld.Dummy(scene, new Vector3(0f, 0f, 9f), tag: "Civilian");
+            PlayerWorld.Dummy(scene, new Vector3(0f, 0f, 5f), tag: "Enemy");
+            PlayerWorld.Wall(scene, new Vector3(-6f, 1f, 0f), new Vector3(0.4f, 2f, 2f));
+            PlayerWorld.Dummy(scene, new Vector3(-9f, 0f, 0f), tag: "Civilian");
+            PlayerWorld.Dummy(scene, new Vector3(6f, 0f, 0f), tag: "Civilian");
+        });
+        var warning = Warning(w);
+        Assert.False(warning.CivilianInLine);
+        Assert.True(warning.line!.IsShown);
+
+        foreach (var (x, z, warns) in new[] { (-1f, 0f, false), (1f, 0f, true), (1f, 1f, false) })
+        {
+            var towards = Vector3.Normalize(new Vector3(x, 0f, z));
+            w.Sticks(Vector2.Zero, Heading.StickFor(towards, w.Movement.extraAngle), Vector2.Zero);
+            w.RunSeconds(0.5f);
+            Assert.True(Vector3.Dot(Heading.Direction(w.PlayerHeading), towards) > 0.999f, $"heading {w.PlayerHeading}");
+            Assert.True(warns == warning.CivilianInLine, $"facing ({x}, {z})");
+        }
+    }
+
+    [Fact]
+    public void Paused_or_dead_the_line_is_gone()
+    {
+        using var w = World(scene => PlayerWorld.Dummy(scene, new Vector3(0f, 0f, 6f), tag: "Civilian"));
+        var warning = Warning(w);
+        Assert.True(warning.CivilianInLine);
+
+        w.Runtime.Clock.TimeScale = 0f;
+        w.Run();
+        Assert.False(warning.CivilianInLine);
+        Assert.False(warning.line!.IsShown);
+        Assert.All(warning.dashes, d => Assert.False(d.IsShown));
+
+        w.Runtime.Clock.TimeScale = 1f;
+        w.Run();
+        Assert.True(warning.CivilianInLine);
+        w.Rig.Health.TakeDamage(1000f);
+        w.RunSeconds(0.2f);
+        Assert.All(warning.dashes, d => Assert.False(d.IsShown));
+        Assert.False(warning.line.IsShown);
+    }
+}
