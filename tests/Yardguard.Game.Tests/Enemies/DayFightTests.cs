@@ -22,13 +22,17 @@ public class DayFightTests
     private static GameObject Player => References.instance!.Player!;
     private static Health Health => Player.GetComponent<Health>()!;
 
-    /// <summary>A body cloned from the kind's template, standing at <paramref name="at"/>, released.</summary>
+    /// <summary>
+    /// A body cloned from the kind's template, standing at <paramref name="at"/> and facing the
+    /// character, released without its fade-in (during which a body can hurt no one).
+    /// </summary>
     private static GameObject Release(string kind, Vector3 at)
     {
         var template = AliensPool.instance!.aliensDictionary.First(e => e.tag == kind).prefab!;
         var body = template.Clone(template.Scene.CreateObject("TestBodies"));
         body.Transform.Position = at;
         body.Transform.Rotation = LookRotation.Along(Player.Transform.Position - at with { Y = 0f });
+        body.GetComponent<SpawnEffect>()!.spawnEffectTime = 0f;
         body.SetActive(true);
         return body;
     }
