@@ -15,7 +15,7 @@ namespace Yardguard.Desktop;
 internal sealed class DesktopHost
 {
     /// <summary>The scene <c>--bench-frames</c> times when no scene is named.</summary>
-    public const int DefaultBenchScene = CrowdBenchScene.Index;
+    public const int DefaultBenchScene = SurvivalBenchScene.Index;
     /// <summary>Frames run before timing starts (first uploads, the JIT).</summary>
     public const int BenchWarmUp = 30;
 

@@ -21,6 +21,7 @@ public static class GameSetup
         runtime.Scenes.Register(SceneIndex.CampaignDay, new CampaignDayScene());
         runtime.Scenes.Register(SceneIndex.Survival, new SurvivalScene());
         runtime.Scenes.Register(ServicesDemoScene.Index, new ServicesDemoScene());
+        runtime.Scenes.Register(SurvivalBenchScene.Index, new SurvivalBenchScene());
         runtime.Scenes.Register(CrowdBenchScene.Index, new CrowdBenchScene());
         LocalAdvertService.Install(runtime);
     }

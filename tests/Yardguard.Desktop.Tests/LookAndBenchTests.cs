@@ -2,7 +2,8 @@ using System.Text.RegularExpressions;
 
 namespace Yardguard.Desktop.Tests;
 
-public class LookAndBenchTests : IClassFixture<WindowFixture>
+[Collection(WindowCollection.Name)]
+public class LookAndBenchTests
 {
     private readonly WindowFixture window;
     public LookAndBenchTests(WindowFixture window) => this.window = window;

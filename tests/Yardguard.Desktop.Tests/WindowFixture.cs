@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Yardguard.Desktop.Tests;
 
 /// <summary>
-/// Runs the real game executable in a window: on the caller's display, or on an Xvfb
-/// that the fixture starts itself when DISPLAY is unset.
+/// Runs the real game executable in a window: on the caller's display, or on one Xvfb that
+/// the fixture starts itself when DISPLAY is unset. Every window test shares that display
+/// (one collection), so two test classes never start servers on the same number.
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
@@ -14,13 +15,23 @@ public sealed class WindowFixture : IDisposable
     {
         Display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(Display)) return;
-        Display = ":" + (500 + Environment.ProcessId % 400);
+        int number = FreeDisplayNumber();
+        Display = ":" + number;
         xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{Display} -screen 0 1280x720x24 -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         });
-        Thread.Sleep(1000);
+        // Ready once the server's socket exists.
+        for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
+    }
+
+    private static int FreeDisplayNumber()
+    {
+        int start = 500 + Environment.ProcessId % 300;
+        for (int n = start; n < start + 200; n++)
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return n;
+        return start;
     }
 
     public string? Display { get; }
@@ -44,4 +55,11 @@ public sealed class WindowFixture : IDisposable
         if (xvfb is { HasExited: false }) { xvfb.Kill(); xvfb.WaitForExit(5000); }
         xvfb?.Dispose();
     }
+}
+
+/// <summary>The window tests: one shared display, run one after another.</summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+    public const string Name = "window";
 }

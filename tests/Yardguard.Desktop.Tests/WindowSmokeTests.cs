@@ -1,6 +1,7 @@
 namespace Yardguard.Desktop.Tests;
 
-public class WindowSmokeTests : IClassFixture<WindowFixture>
+[Collection(WindowCollection.Name)]
+public class WindowSmokeTests
 {
     private readonly WindowFixture window;
     public WindowSmokeTests(WindowFixture window) => this.window = window;

@@ -17,7 +17,7 @@ public sealed class CloneMap
 
 /// <summary>
 /// Deep copy of a scene object subtree with its components and their field values.
-/// References to objects or components inside the template point to the copies; arrays
+/// References to objects, components or transforms inside the template point to the copies; arrays
 /// and lists are copied (and remapped); other references are shared. Components can
 /// deepen the copy in <see cref="Component.OnCloned"/>.
 /// </summary>
@@ -77,6 +77,9 @@ public static class Cloner
         {
             case GameObject or Component:
                 return map.Remap(value);
+            case Transform transform:
+                // A transform is its object's: one inside the template becomes the copy's.
+                return map.Remap(transform.GameObject).Transform;
             case Array array:
             {
                 var copy = (Array)array.Clone();

@@ -40,7 +40,7 @@ public static class FightingBodies
         swing.sound = Sound(body, "StrikeSound", "strike", 0.7f);
         var strike = chaser.anim.controller!.States[chaser.anim.controller.GetStateIndex(Spawning.AlienAnimators.Attack)];
         strike.AddEvent(SwingAt, StrikeSound.Event);
-        return body;
+        return FollowCharacter(body);
     }
 
     public static GameObject Kamikaze(GameObject body, AlienKind kind)
@@ -51,7 +51,7 @@ public static class FightingBodies
         kamikaze.enemyDamage = tuning.enemyDamage;
         kamikaze.radius = tuning.radius;
         kamikaze.targetThreshold = tuning.targetThreshold;
-        return body;
+        return FollowCharacter(body);
     }
 
     public static GameObject Ranged(GameObject body, AlienKind kind)
@@ -67,6 +67,16 @@ public static class FightingBodies
         muzzle.Transform.LocalPosition = Muzzle;
         shooter.shootingPoint = muzzle.Transform;
         shooter.gunSound = Sound(body, "GunSound", "alienShot", 0.5f);
+        return FollowCharacter(body);
+    }
+
+    /// <summary>The walker after the character, behind the behaviour so that it reads this tick's "moving".</summary>
+    private static GameObject FollowCharacter(GameObject body)
+    {
+        var walker = body.AddComponent<PlayerWalker>();
+        walker.agent = body.GetRequiredComponent<NavMeshAgent>();
+        walker.anim = body.GetRequiredComponent<Animator>();
+        walker.enemy = body.GetRequiredComponent<Enemy>();
         return body;
     }
 

@@ -7,7 +7,7 @@ namespace Yardguard.Game.Menus;
 /// <summary>
 /// Builds the main menu's home: the title, the campaign button ("Campaign" or "Continue"),
 /// the day selection button, the survival button with its lock and best time, the shop
-/// and encyclopedia buttons, and the coin balance.
+/// and encyclopedia buttons, the settings button, and the coin balance.
 /// </summary>
 public static class HomeScreen
 {
@@ -19,7 +19,7 @@ public static class HomeScreen
         UiBuilder.Label(canvas, "Title", "YARDGUARD", UiAnchor.Top, new Vector2(0, 44), new Vector2(900, 110), fontSize: 86, color: new UiColor(255, 244, 214));
         UiBuilder.Label(canvas, "Subtitle", "Defend the house. Spare the civilians.", UiAnchor.Top, new Vector2(0, 140), new Vector2(900, 40), fontSize: 26, color: MenuSkin.Ink);
 
-        var column = UiBuilder.Rect(canvas, "Home", UiAnchor.Top, new Vector2(0, 210), new Vector2(400, 440)).GameObject;
+        var column = UiBuilder.Rect(canvas, "Home", UiAnchor.Top, new Vector2(0, 210), new Vector2(400, 434)).GameObject;
         var campaign = MenuSkin.Action(column, "Campaign", "Campaign", UiAnchor.Top, Vector2.Zero, new Vector2(400, 84), MenuSkin.Primary, menu, nameof(MenuManager.loadCampaign), 40);
         menu.campaignText = campaign.GameObject.FindChild("Text")!.GetComponent<TextLabel>();
 
@@ -41,15 +41,9 @@ public static class HomeScreen
         var half = new Vector2(192, 66);
         MenuSkin.Action(column, "Shop", "Shop", UiAnchor.TopLeft, new Vector2(0, 296), half, MenuSkin.Buy, shop, nameof(PanelSwitch.Open));
         MenuSkin.Action(column, "Aliens", "Aliens", UiAnchor.TopRight, new Vector2(0, 296), half, MenuSkin.Neutral, aliens, nameof(PanelSwitch.Open));
+        // Under the home's own buttons, so that the panels cover it like the rest.
+        SettingsOpener.Button(column, "Settings", UiAnchor.Top, new Vector2(0, 378), new Vector2(400, 56), 30f);
         return campaign;
-    }
-
-    /// <summary>The settings button in the top-right corner, opposite the coin balance.</summary>
-    public static Button SettingsButton(GameObject canvas)
-    {
-        var button = SettingsOpener.Button(canvas, "Settings", UiAnchor.TopRight, new Vector2(-14, 10), new Vector2(170, 52), 28f);
-        button.Style = new BoxStyle(26f, 2f, MenuSkin.TileEdge);
-        return button;
     }
 
     /// <summary>The balance in the top-left corner (close buttons sit top right), above every panel but the loading screen.</summary>

@@ -13,6 +13,8 @@ public static class CampaignYard
 {
     public const string HouseTag = "home";
     public static readonly Vector3 PlayerStart = new(0f, 0f, -11f);
+    /// <summary>Height of a hedge's collider, under the line of fire.</summary>
+    public const float HedgeShotHeight = 0.8f;
 
     private static readonly Vector2[] SpawnSpots =
     {
@@ -90,6 +92,10 @@ public static class CampaignYard
     private static void Hedge(Scene scene, GameObject parent, NavigationSurface surface, Vector3 at, float length)
     {
         var hedge = Solid(scene, parent, "Hedge", at, new Vector3(length, 1.1f, 1f), Color32.FromHex(0x2E7D32), surface);
+        // Low enough to shoot over: the guns are held at about 1.1 m, and the aliens stand taller.
+        var box = hedge.GetComponent<BoxCollider>()!;
+        box.Size = new Vector3(length, HedgeShotHeight, 1f);
+        box.Center = new Vector3(0f, HedgeShotHeight / 2f, 0f);
         for (float x = -length / 2 + 0.5f; x <= length / 2 - 0.4f; x += 1f)
             YardBuilder.Shape(scene, hedge, "Bush", ShapeKind.Sphere, new Vector3(x, 1.1f, 0f), new Vector3(1.1f, 0.7f, 1.1f), Color32.FromHex(0x388E3C));
     }

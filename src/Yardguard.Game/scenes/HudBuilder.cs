@@ -25,7 +25,7 @@ public static class HudBuilder
     };
 
     internal static readonly UiColor Gold = MenuSkin.Accent;
-    private static readonly Vector2 PanelSize = new(660, 430);
+    private static readonly Vector2 PanelSize = new(660, 450);
     private static readonly Vector2 ColumnButton = new(330, 58);
 
     /// <summary>
@@ -153,7 +153,7 @@ public static class HudBuilder
 
     private static void BuildLost(GameObject root, LevelManager lm)
     {
-        var panel = Overlay(root, "LostPanel", "They got into the house!", out var box);
+        var panel = Overlay(root, "LostPanel", "They got into the house!", out var box, new Vector2(660, 320));
         lm.dayGameLost = Caption(box, "Day");
         Buttons(box, lm, ("LostRestart", "Try again", nameof(LevelManager.Restart)), ("LostMainMenu", "Main menu", nameof(LevelManager.GameOverMainmenu)));
         lm.gameLostPanel = panel;
@@ -196,9 +196,10 @@ public static class HudBuilder
     /// <summary>A dimmed full-screen layer with a card that pops in and its title; starts hidden.</summary>
     internal static GameObject Overlay(GameObject root, string name, string title, out GameObject box) => Overlay(root, name, title, out box, PanelSize);
 
-    private static GameObject Overlay(GameObject root, string name, string title, out GameObject box, Vector2 size)
+    internal static GameObject Overlay(GameObject root, string name, string title, out GameObject box, Vector2 size)
     {
         (var layer, box) = MenuSkin.Modal(root, name, size);
+        box.Name = "Box"; // what the advert offer looks for on the won panel
         MenuSkin.Title(box, title, 26f);
         return layer;
     }

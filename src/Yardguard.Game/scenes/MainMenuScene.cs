@@ -60,7 +60,6 @@ public sealed class MainMenuScene : ISceneBuilder
         shopSwitch.panel = ShopScreen.Build(canvas, shop, catalogue, shopSwitch, nameof(PanelSwitch.Close));
         aliensSwitch.panel = EncyclopediaScreen.Build(canvas, dictionary, aliens, aliensSwitch, nameof(PanelSwitch.Close));
         HomeScreen.CoinBalance(canvas, shop);
-        HomeScreen.SettingsButton(canvas);
         backKey.settings = SettingsPanel.Build(canvas.GetRequiredComponent<Canvas>());
         backKey.menu = menu;
         backKey.panels = [shopSwitch.panel, aliensSwitch.panel, menu.SurvivalPanel, menu.levelsPanel];

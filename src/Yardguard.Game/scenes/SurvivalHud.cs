@@ -32,7 +32,7 @@ public static class SurvivalHud
 
         var panels = HudBuilder.PanelCanvas(scene);
         var over = panels.GameObject;
-        var lost = HudBuilder.Overlay(over, "LostPanel", "The run is over", out var lostBox);
+        var lost = HudBuilder.Overlay(over, "LostPanel", "The run is over", out var lostBox, new Vector2(660, 400));
         Caption(lostBox, "Time survived");
         var tile = UiBuilder.Panel(lostBox, "Time", UiAnchor.Top, new Vector2(0, 140), new Vector2(300, 100), MenuSkin.Tile, MenuSkin.TileStyle);
         tile.BlocksPointer = false;

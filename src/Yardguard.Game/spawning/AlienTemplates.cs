@@ -63,7 +63,7 @@ public static class AlienTemplates
     public static GameObject Civilian(Scene scene, GameObject parent, AlienKind kind, int layer) =>
         Body(scene, parent, kind, layer, strideSeconds: 0.6f, walker: Walker.Civilian);
 
-    /// <summary>Where a body walks: to the house (aliens, civilians) or after the character (the fighters).</summary>
+    /// <summary>Where a body walks: to the house (aliens, civilians) or after the character (the fighters, whose walker comes with their behaviour).</summary>
     public enum Walker { House, Civilian, Player }
 
     /// <summary>What every kind's template has; see the class summary.</summary>
@@ -128,11 +128,6 @@ public static class AlienTemplates
         enemy.freezeAgentSpeed = kind.FreezeAgentSpeed;
         enemy.anim = anim;
         enemy.agent = agent;
-        if (walker == Walker.Player)
-        {
-            var chase = body.AddComponent<PlayerWalker>();
-            (chase.agent, chase.anim, chase.enemy) = (agent, anim, enemy);
-        }
 
         var collider = body.AddComponent<CapsuleCollider>();
         collider.Radius = BodyRadius;

@@ -11,6 +11,7 @@ public class LifecycleTests
         public string Id = "";
         public bool DeactivateInLoad;
         public GameObject? Partner;
+        public Transform? Point;
 
         protected internal override void OnLoad()
         {
@@ -126,7 +127,10 @@ public class LifecycleTests
             var inner = s.CreateObject("inner", template);
             var r = Add(template, "t", journal);
             r.Partner = inner;
-            Add(inner, "i", journal).Partner = outside;
+            r.Point = inner.Transform;
+            var i = Add(inner, "i", journal);
+            i.Partner = outside;
+            i.Point = outside.Transform;
         });
         var copy = template.Clone();
         Assert.Empty(journal); // the copy is inactive like its template
@@ -134,6 +138,8 @@ public class LifecycleTests
         Assert.Equal("Enemy", copy.Tag);
         Assert.Same(copy.GetChild(0), copyRecorder.Partner);
         Assert.Same(outside, copy.GetChild(0).GetComponent<Recorder>()!.Partner);
+        Assert.Same(copy.GetChild(0).Transform, copyRecorder.Point); // a transform inside the template, too
+        Assert.Same(outside.Transform, copy.GetChild(0).GetComponent<Recorder>()!.Point);
         Assert.NotSame(template.GetComponent<Recorder>(), copyRecorder);
         copy.SetActive(true);
         Assert.Empty(journal); // lists are copied, not shared
