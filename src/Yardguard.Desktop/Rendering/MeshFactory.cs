@@ -23,7 +23,7 @@ internal static class MeshFactory
         return b.Upload();
     }
 
-    /// <summary>An upright prism of radius 0.5 and height 1, flat-shaded sides, fan caps.</summary>
+    /// <summary>An upright prism of radius 0.5 and height 1, flat-shaded sides and caps.</summary>
     public static Mesh Cylinder(int sides = 8)
     {
         var b = new MeshBuilder();
@@ -41,8 +41,8 @@ internal static class MeshFactory
             var n = Vector3.Normalize((p0 + p1) * 0.5f);
             b.Quad(p0 - half, p1 - half, p1 + half, p0 + half, n);
         }
-        b.Fan(half, rim, half, Vector3.UnitY);
-        b.Fan(-half, rim, -half, -Vector3.UnitY);
+        b.Fan(rim, half, Vector3.UnitY);
+        b.Fan(rim, -half, -Vector3.UnitY);
         return b.Upload();
     }
 
@@ -64,7 +64,7 @@ internal static class MeshFactory
             var n = Vector3.Normalize(Vector3.Cross(p1 - tip, p0 - tip));
             b.Triangle(tip, p0, p1, -n);
         }
-        b.Fan(bottom, rim, bottom, -Vector3.UnitY);
+        b.Fan(rim, bottom, -Vector3.UnitY);
         return b.Upload();
     }
 
@@ -154,18 +154,16 @@ internal static class MeshFactory
             Index(i, i + 2, i + 3);
         }
 
-        /// <summary>A flat disc cap: a centre and a ring of rim points (offset by <paramref name="at"/>) sharing one face normal.</summary>
-        public void Fan(Vector3 centre, ReadOnlySpan<Vector3> rim, Vector3 at, Vector3 n)
+        /// <summary>A flat convex cap on a ring of rim points (offset by <paramref name="at"/>): n - 2 triangles, no centre vertex.</summary>
+        public void Fan(ReadOnlySpan<Vector3> rim, Vector3 at, Vector3 n)
         {
-            int c = Vertex(centre, n);
-            for (int i = 0; i < rim.Length; i++) Vertex(rim[i] + at, n);
-            for (int i = 0; i < rim.Length; i++)
+            int first = Vertex(rim[0] + at, n);
+            for (int i = 1; i < rim.Length; i++) Vertex(rim[i] + at, n);
+            bool flip = Vector3.Dot(Vector3.Cross(rim[1] - rim[0], rim[2] - rim[0]), n) < 0;
+            for (int i = 1; i < rim.Length - 1; i++)
             {
-                int p0 = c + 1 + i, p1 = c + 1 + (i + 1) % rim.Length;
-                var a = rim[i] + at;
-                var b = rim[(i + 1) % rim.Length] + at;
-                if (Vector3.Dot(Vector3.Cross(a - centre, b - centre), n) < 0) (p0, p1) = (p1, p0);
-                Index(c, p0, p1);
+                if (flip) Index(first, first + i + 1, first + i);
+                else Index(first, first + i, first + i + 1);
             }
         }
 

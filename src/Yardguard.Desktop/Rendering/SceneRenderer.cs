@@ -20,11 +20,14 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Slots 0..Count-1 hold the full meshes, Count.. the coarse ones.</summary>
     private const int Coarse = (int)ShapeKind.Count;
     /// <summary>A shape whose bounding radius covers fewer pixels than this is drawn coarse.</summary>
-    private const float CoarseBelowPixels = 10f;
+    private const float CoarseBelowPixels = 24f;
     private readonly Mesh[] meshes = new Mesh[2 * Coarse];
     private readonly InstanceBatch[] opaque = new InstanceBatch[2 * Coarse];
     private readonly InstanceBatch[] seeThrough = new InstanceBatch[2 * Coarse];
     private readonly InstanceBatch[] flat = new InstanceBatch[2 * Coarse];
+    /// <summary>Round particles: many, small, soft and see-through; eight faces are plenty.</summary>
+    private readonly Mesh blobMesh;
+    private readonly InstanceBatch blobs = new();
     private readonly List<ShapeRenderer> shapes = new();
     private readonly List<ParticleEffect> particles = new();
     private readonly List<LineRenderer> lines = new();
@@ -45,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
         meshes[Coarse + (int)ShapeKind.Sphere] = MeshFactory.Sphere(rings: 3, segments: 6);
         meshes[Coarse + (int)ShapeKind.Cylinder] = MeshFactory.Cylinder(sides: 5);
         meshes[Coarse + (int)ShapeKind.Cone] = MeshFactory.Cone(sides: 5);
+        blobMesh = MeshFactory.Sphere(rings: 2, segments: 4);
         for (int i = 0; i < opaque.Length; i++) { opaque[i] = new InstanceBatch(); seeThrough[i] = new InstanceBatch(); flat[i] = new InstanceBatch(); }
         shadows = new BlobShadows(Atmosphere.SunDirection);
 
@@ -97,6 +101,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in opaque) b.Clear();
         foreach (var b in seeThrough) b.Clear();
         foreach (var b in flat) b.Clear();
+        blobs.Clear();
 
         var t = camera.Transform;
         var eye = t.Position;
@@ -176,6 +181,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         for (int k = 0; k < seeThrough.Length; k++) drawn += seeThrough[k].Draw(meshes[k], material);
+        drawn += blobs.Draw(blobMesh, material);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         DrawnInstances = drawn;
@@ -191,19 +197,19 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Every live particle is a small see-through coarse sphere (cubes for sparks).</summary>
+    /// <summary>Every live particle is a small see-through blob (cubes for sparks).</summary>
     private void AddParticles()
     {
         foreach (var p in particles)
         {
             if (!p.isPlaying) continue;
             var color = ToColor(p.color);
-            int slot = Coarse + (int)(p.kind == ParticleKind.Sparks ? ShapeKind.Box : ShapeKind.Sphere);
+            var batch = p.kind == ParticleKind.Sparks ? seeThrough[Coarse + (int)ShapeKind.Box] : blobs;
             for (int i = 0; i < p.count; i++)
             {
                 if (!p.TrySample(i, out var sample) || sample.Alpha <= 0.01f) continue;
                 var m = Matrix4x4.CreateScale(sample.Size) * Matrix4x4.CreateTranslation(sample.Position);
-                seeThrough[slot].Add(m, color, p.kind == ParticleKind.Flash ? 0.4f : 0f, sample.Alpha);
+                batch.Add(m, color, p.kind == ParticleKind.Flash ? 0.4f : 0f, sample.Alpha);
             }
         }
     }
@@ -238,6 +244,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var m in meshes) Raylib.UnloadMesh(m);
+        Raylib.UnloadMesh(blobMesh);
         shadows.Dispose();
         Raylib.UnloadShader(shader);
     }
