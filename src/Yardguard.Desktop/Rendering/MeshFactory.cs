@@ -23,21 +23,26 @@ internal static class MeshFactory
         return b.Upload();
     }
 
-    /// <summary>An upright prism of radius 0.5 and height 1, flat-shaded sides.</summary>
+    /// <summary>An upright prism of radius 0.5 and height 1, flat-shaded sides and caps.</summary>
     public static Mesh Cylinder(int sides = 8)
     {
         var b = new MeshBuilder();
+        var half = new Vector3(0, 0.5f, 0);
+        Span<Vector3> rim = stackalloc Vector3[sides];
         for (int i = 0; i < sides; i++)
         {
-            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
-            var p0 = new Vector3(MathF.Sin(a0) * 0.5f, 0, MathF.Cos(a0) * 0.5f);
-            var p1 = new Vector3(MathF.Sin(a1) * 0.5f, 0, MathF.Cos(a1) * 0.5f);
-            var n = Vector3.Normalize((p0 + p1) * 0.5f);
-            var half = new Vector3(0, 0.5f, 0);
-            b.Quad(p0 - half, p1 - half, p1 + half, p0 + half, n);
-            b.Triangle(half, p0 + half, p1 + half, Vector3.UnitY);
-            b.Triangle(-half, p1 - half, p0 - half, -Vector3.UnitY);
+            float a = i * MathF.Tau / sides;
+            rim[i] = new Vector3(MathF.Sin(a) * 0.5f, 0, MathF.Cos(a) * 0.5f);
         }
+        for (int i = 0; i < sides; i++)
+        {
+            var p0 = rim[i];
+            var p1 = rim[(i + 1) % sides];
+            var n = Vector3.Normalize((p0 + p1) * 0.5f);
+            b.Quad(p0 - half, p1 - half, p1 + half, p0 + half, n);
+        }
+        b.Fan(rim, half, Vector3.UnitY);
+        b.Fan(rim, -half, -Vector3.UnitY);
         return b.Upload();
     }
 
@@ -45,15 +50,21 @@ internal static class MeshFactory
     {
         var b = new MeshBuilder();
         var tip = new Vector3(0, 0.5f, 0);
+        var bottom = new Vector3(0, -0.5f, 0);
+        Span<Vector3> rim = stackalloc Vector3[sides];
         for (int i = 0; i < sides; i++)
         {
-            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
-            var p0 = new Vector3(MathF.Sin(a0) * 0.5f, -0.5f, MathF.Cos(a0) * 0.5f);
-            var p1 = new Vector3(MathF.Sin(a1) * 0.5f, -0.5f, MathF.Cos(a1) * 0.5f);
+            float a = i * MathF.Tau / sides;
+            rim[i] = new Vector3(MathF.Sin(a) * 0.5f, 0, MathF.Cos(a) * 0.5f);
+        }
+        for (int i = 0; i < sides; i++)
+        {
+            var p0 = rim[i] + bottom;
+            var p1 = rim[(i + 1) % sides] + bottom;
             var n = Vector3.Normalize(Vector3.Cross(p1 - tip, p0 - tip));
             b.Triangle(tip, p0, p1, -n);
-            b.Triangle(new Vector3(0, -0.5f, 0), p1, p0, -Vector3.UnitY);
         }
+        b.Fan(rim, bottom, -Vector3.UnitY);
         return b.Upload();
     }
 
@@ -131,10 +142,29 @@ internal static class MeshFactory
             Index(i, i + 1, i + 2);
         }
 
+        /// <summary>A flat quad on four shared corners (the vertex work follows the vertex count).</summary>
         public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n)
         {
-            Triangle(a, b, c, n);
-            Triangle(a, c, d, n);
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), n) < 0) (b, d) = (d, b);
+            int i = Vertex(a, n);
+            Vertex(b, n);
+            Vertex(c, n);
+            Vertex(d, n);
+            Index(i, i + 1, i + 2);
+            Index(i, i + 2, i + 3);
+        }
+
+        /// <summary>A flat convex cap on a ring of rim points (offset by <paramref name="at"/>): n - 2 triangles, no centre vertex.</summary>
+        public void Fan(ReadOnlySpan<Vector3> rim, Vector3 at, Vector3 n)
+        {
+            int first = Vertex(rim[0] + at, n);
+            for (int i = 1; i < rim.Length; i++) Vertex(rim[i] + at, n);
+            bool flip = Vector3.Dot(Vector3.Cross(rim[1] - rim[0], rim[2] - rim[0]), n) < 0;
+            for (int i = 1; i < rim.Length - 1; i++)
+            {
+                if (flip) Index(first, first + i + 1, first + i);
+                else Index(first, first + i, first + i + 1);
+            }
         }
 
         public Mesh Upload()

@@ -9,15 +9,25 @@ namespace Yardguard.Desktop.Rendering;
 /// <summary>
 /// Draws every visible <see cref="ShapeRenderer"/> with one instanced call per shape
 /// kind (opaque first, then the blob shadows, then see-through shapes, particles and
-/// lines). Shapes outside the view are dropped before batching. The list of shapes is
-/// rebuilt only when the scene's structure changes; per frame nothing is allocated.
+/// lines). Shapes outside the view are dropped before batching; shapes small on screen
+/// (far parts, eyes, particles) use a coarser mesh of their kind, since the software
+/// rasterizer's cost follows the triangle count and a few pixels show no more facets.
+/// The list of shapes is rebuilt only when the scene's structure changes; per frame
+/// nothing is allocated.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly Mesh[] meshes = new Mesh[(int)ShapeKind.Count];
-    private readonly InstanceBatch[] opaque = new InstanceBatch[(int)ShapeKind.Count];
-    private readonly InstanceBatch[] seeThrough = new InstanceBatch[(int)ShapeKind.Count];
-    private readonly InstanceBatch[] flat = new InstanceBatch[(int)ShapeKind.Count];
+    /// <summary>Slots 0..Count-1 hold the full meshes, Count.. the coarse ones.</summary>
+    private const int Coarse = (int)ShapeKind.Count;
+    /// <summary>A shape whose bounding radius covers fewer pixels than this is drawn coarse.</summary>
+    private const float CoarseBelowPixels = 24f;
+    private readonly Mesh[] meshes = new Mesh[2 * Coarse];
+    private readonly InstanceBatch[] opaque = new InstanceBatch[2 * Coarse];
+    private readonly InstanceBatch[] seeThrough = new InstanceBatch[2 * Coarse];
+    private readonly InstanceBatch[] flat = new InstanceBatch[2 * Coarse];
+    /// <summary>Round particles: many, small, soft and see-through; eight faces are plenty.</summary>
+    private readonly Mesh blobMesh;
+    private readonly InstanceBatch blobs = new();
     private readonly List<ShapeRenderer> shapes = new();
     private readonly List<ParticleEffect> particles = new();
     private readonly List<LineRenderer> lines = new();
@@ -34,6 +44,11 @@ internal sealed class SceneRenderer : IDisposable
         meshes[(int)ShapeKind.Sphere] = MeshFactory.Sphere();
         meshes[(int)ShapeKind.Cylinder] = MeshFactory.Cylinder();
         meshes[(int)ShapeKind.Cone] = MeshFactory.Cone();
+        meshes[Coarse + (int)ShapeKind.Box] = MeshFactory.Cube();
+        meshes[Coarse + (int)ShapeKind.Sphere] = MeshFactory.Sphere(rings: 3, segments: 6);
+        meshes[Coarse + (int)ShapeKind.Cylinder] = MeshFactory.Cylinder(sides: 5);
+        meshes[Coarse + (int)ShapeKind.Cone] = MeshFactory.Cone(sides: 5);
+        blobMesh = MeshFactory.Sphere(rings: 2, segments: 4);
         for (int i = 0; i < opaque.Length; i++) { opaque[i] = new InstanceBatch(); seeThrough[i] = new InstanceBatch(); flat[i] = new InstanceBatch(); }
         shadows = new BlobShadows(Atmosphere.SunDirection);
 
@@ -86,12 +101,15 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in opaque) b.Clear();
         foreach (var b in seeThrough) b.Clear();
         foreach (var b in flat) b.Clear();
+        blobs.Clear();
 
         var t = camera.Transform;
         var eye = t.Position;
         var forward = t.Forward;
         var frustum = ViewFrustum.From(eye, forward, t.Up, camera.FieldOfView, screen.X / MathF.Max(1f, screen.Y), camera.Near, camera.Far);
         shadows.Begin(LookPoint(eye, forward));
+        // Pixels a unit length covers at unit depth.
+        float pixelsPerUnit = screen.Y * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
 
         int culled = 0;
         foreach (var s in shapes)
@@ -108,7 +126,9 @@ internal sealed class SceneRenderer : IDisposable
                 world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33);
             if (!frustum.Sees(centre, radius)) { culled++; continue; }
             var batches = s.Opacity < 0.999f || s.Color.A < 255 ? seeThrough : isFlat ? flat : opaque;
-            batches[(int)s.Shape].Add(world, s.Color, s.Flash, s.Opacity);
+            float depth = MathF.Max(camera.Near, Vector3.Dot(centre - eye, forward));
+            bool coarse = !isFlat && radius * pixelsPerUnit < CoarseBelowPixels * depth;
+            batches[(int)s.Shape + (coarse ? Coarse : 0)].Add(world, s.Color, s.Flash, s.Opacity);
         }
         CulledShapes = culled;
         AddMeadow(eye);
@@ -161,6 +181,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         for (int k = 0; k < seeThrough.Length; k++) drawn += seeThrough[k].Draw(meshes[k], material);
+        drawn += blobs.Draw(blobMesh, material);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         DrawnInstances = drawn;
@@ -176,19 +197,19 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Every live particle is a small see-through sphere (cubes for sparks).</summary>
+    /// <summary>Every live particle is a small see-through blob (cubes for sparks).</summary>
     private void AddParticles()
     {
         foreach (var p in particles)
         {
             if (!p.isPlaying) continue;
             var color = ToColor(p.color);
-            var kind = p.kind == ParticleKind.Sparks ? ShapeKind.Box : ShapeKind.Sphere;
+            var batch = p.kind == ParticleKind.Sparks ? seeThrough[Coarse + (int)ShapeKind.Box] : blobs;
             for (int i = 0; i < p.count; i++)
             {
                 if (!p.TrySample(i, out var sample) || sample.Alpha <= 0.01f) continue;
                 var m = Matrix4x4.CreateScale(sample.Size) * Matrix4x4.CreateTranslation(sample.Position);
-                seeThrough[(int)kind].Add(m, color, p.kind == ParticleKind.Flash ? 0.4f : 0f, sample.Alpha);
+                batch.Add(m, color, p.kind == ParticleKind.Flash ? 0.4f : 0f, sample.Alpha);
             }
         }
     }
@@ -223,6 +244,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var m in meshes) Raylib.UnloadMesh(m);
+        Raylib.UnloadMesh(blobMesh);
         shadows.Dispose();
         Raylib.UnloadShader(shader);
     }
