@@ -17,7 +17,8 @@ internal sealed class DesktopHost
     /// <summary>The scene <c>--bench-frames</c> times when no scene is named.</summary>
     public const int DefaultBenchScene = SurvivalBenchScene.Index;
     /// <summary>Frames run before timing starts (first uploads, the JIT).</summary>
-    public const int BenchWarmUp = 30;
+    // Two seconds: long enough for every body of the full-strength bench to finish fading in.
+    public const int BenchWarmUp = 120;
 
     private readonly DesktopOptions options;
 

@@ -79,9 +79,9 @@ public static class AlienTemplates
         var glow = body.AddComponent<ParticleEffect>();
         glow.kind = ParticleKind.Smoke;
         glow.color = new Vector4(0.6f, 1f, 0.7f, 0.8f);
-        glow.count = 18;
-        glow.size = 0.35f;
-        glow.endSize = 0.7f;
+        glow.count = 10;
+        glow.size = 0.45f;
+        glow.endSize = 0.85f;
         glow.duration = 0.9f;
         glow.startSpeed = 2.2f;
         glow.seed = kind.Tag.Length;
