@@ -98,12 +98,12 @@ public sealed partial class LevelManager
     /// <summary>Goes on to the day after the played one (neither credits nor saves).</summary>
     public void NextLevel()
     {
-        if (leaving) return;
+        if (exits.Leaving) return;
         var table = LevelsInformations.instance
             ?? throw new InvalidOperationException("The day table (LevelsInformations) is not loaded.");
         var next = table.levels[level];
         cl?.UpdateLevelInfo(next.level, next.finishCoins, next.aliens, next.civilians, next.alienSpawnRate, next.finalAttack, next.civilianAttack);
-        Leave(SceneIndex.CampaignDay);
+        exits.Go(this, LoadScene(SceneIndex.CampaignDay));
     }
 
     private void GameLost() => Lose();

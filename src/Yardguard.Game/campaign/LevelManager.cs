@@ -62,7 +62,7 @@ public sealed partial class LevelManager : Component
 
     // The count-down label is rewritten only when its figure changes (no string per frame).
     private int shownCountDown = int.MinValue;
-    private bool leaving;
+    private readonly PlayExits exits = new();
     private KeyBindings? keys;
 
     protected override void OnLoad()
@@ -192,52 +192,18 @@ public sealed partial class LevelManager : Component
         dialoguePanel?.SetActive(false);
     }
 
-    public void PauseMainmenu()
-    {
-        if (leaving) return;
-        CreditDayCoins();
-        SaveGame();
-        Time.TimeScale = 1f;
-        Leave(SceneIndex.MainMenu);
-    }
+    public void PauseMainmenu() => exits.Exit(this, LoadScene(SceneIndex.MainMenu), credit: true, pd, collections, saveLoader);
 
-    public void GameOverMainmenu()
-    {
-        if (leaving) return;
-        SaveGame();
-        Time.TimeScale = 1f;
-        Leave(SceneIndex.MainMenu);
-    }
+    public void GameOverMainmenu() => exits.Exit(this, LoadScene(SceneIndex.MainMenu), credit: false, pd, collections, saveLoader);
 
-    public void Restart()
-    {
-        if (leaving) return;
-        CreditDayCoins();
-        SaveGame();
-        Time.TimeScale = 1f;
-        Leave(Runtime.ActiveSceneIndex);
-    }
+    public void Restart() => exits.Exit(this, LoadScene(Runtime.ActiveSceneIndex), credit: true, pd, collections, saveLoader);
 
     // The day's coins reach the progress once: an outcome panel's "Try again" after a loss
     // (already credited) or a restart while the loss is pending must not pay them again.
-    private bool dayCoinsCredited;
-
-    private void CreditDayCoins()
-    {
-        if (dayCoinsCredited) return;
-        dayCoinsCredited = true;
-        if (pd != null) pd.coins += collections?.coins ?? 0;
-    }
+    private void CreditDayCoins() => exits.CreditCoins(pd, collections);
 
     private void SaveGame() => saveLoader?.SaveGame();
 
     /// <summary>The loading routine for scene <paramref name="index"/>; the caller starts it.</summary>
     private IEnumerator LoadScene(int index) => SceneTravel.LoadScene(Runtime, index, LoadingScreen, loadingImage);
-
-    // One exit per scene: a second press while the next scene loads does nothing.
-    private void Leave(int index)
-    {
-        leaving = true;
-        StartRoutine(LoadScene(index));
-    }
 }

@@ -45,8 +45,7 @@ public sealed class SurvivalManager : Component, IPlayerDeathReceiver
     // The clock label is rewritten only when its second changes (no string per frame).
     private int shownSeconds = int.MinValue;
     private bool runEnded;
-    private bool coinsCredited;
-    private bool leaving;
+    private readonly PlayExits exits = new();
     private KeyBindings? keys;
 
     /// <summary>True once the run has been decided (an alien at the house, or the death reported).</summary>
@@ -144,31 +143,11 @@ public sealed class SurvivalManager : Component, IPlayerDeathReceiver
         if (totaltimeInSec > best) Runtime.Preferences.SetInt(BestTimeKey, totaltimeInSec);
     }
 
-    public void PauseMainmenu()
-    {
-        if (leaving) return;
-        CreditRunCoins();
-        SaveGame();
-        Time.TimeScale = 1f;
-        Leave(SceneIndex.MainMenu);
-    }
+    public void PauseMainmenu() => exits.Exit(this, LoadScene(SceneIndex.MainMenu), credit: true, pd, collections, saveLoader);
 
-    public void GameOverMainmenu()
-    {
-        if (leaving) return;
-        SaveGame();
-        Time.TimeScale = 1f;
-        Leave(SceneIndex.MainMenu);
-    }
+    public void GameOverMainmenu() => exits.Exit(this, LoadScene(SceneIndex.MainMenu), credit: false, pd, collections, saveLoader);
 
-    public void Restart()
-    {
-        if (leaving) return;
-        CreditRunCoins();
-        SaveGame();
-        Time.TimeScale = 1f;
-        Leave(Runtime.ActiveSceneIndex);
-    }
+    public void Restart() => exits.Exit(this, LoadScene(Runtime.ActiveSceneIndex), credit: true, pd, collections, saveLoader);
 
     private void ShowClock()
     {
@@ -178,22 +157,10 @@ public sealed class SurvivalManager : Component, IPlayerDeathReceiver
     }
 
     // The run's coins reach the progress record once, by whichever way out comes first.
-    private void CreditRunCoins()
-    {
-        if (coinsCredited) return;
-        coinsCredited = true;
-        if (pd != null) pd.coins += collections?.coins ?? 0;
-    }
+    private void CreditRunCoins() => exits.CreditCoins(pd, collections);
 
     private void SaveGame() => saveLoader?.SaveGame();
 
     /// <summary>The loading routine for scene <paramref name="index"/>; the caller starts it.</summary>
     private IEnumerator LoadScene(int index) => SceneTravel.LoadScene(Runtime, index, LoadingScreen, loadingImage);
-
-    // One exit per scene: a second press while the next scene loads does nothing.
-    private void Leave(int index)
-    {
-        leaving = true;
-        StartRoutine(LoadScene(index));
-    }
 }
