@@ -142,34 +142,3 @@ namespace Yardguard.Benchmarks
         }
     }
 }
-
-// The reference formatter's side of the comparison: the save graph's type names, no namespace.
-[Serializable]
-public class SaveData
-{
-    public int coins;
-    public int levelsUnlocked;
-    public ShopObject?[]? guns;
-    public ShopObject?[]? bombs;
-    public EquipmentComponenets?[]? gunsEquipped;
-    public EquipmentComponenets? bombEquipped;
-}
-
-[Serializable]
-public class ShopObject
-{
-    public string? objectName;
-    public int cost;
-    public bool bought;
-    public bool equipped;
-    public float damage;
-    public float fireRate;
-}
-
-[Serializable]
-public class EquipmentComponenets
-{
-    public int index;
-    public float damage;
-    public float fireRate;
-}
