@@ -12,7 +12,7 @@ namespace Yardguard.Desktop.Interface;
 /// </summary>
 internal sealed class EdgeMarkers
 {
-    public static readonly string[] Tags = { "Enemy", "SelfDestructor", "Civilian" };
+    public static readonly string[] Tags = { Yardguard.Game.SceneTags.Enemy, Yardguard.Game.SceneTags.SelfDestructor, Yardguard.Game.SceneTags.Civilian };
     private static readonly Color[] Colours = { new(236, 72, 56, 235), new(255, 160, 40, 235), new(70, 170, 255, 235) };
     private const float Inset = 26f;
     /// <summary>Markers point at the body's middle, not its feet.</summary>

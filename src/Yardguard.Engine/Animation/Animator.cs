@@ -9,7 +9,7 @@ namespace Yardguard.Engine;
 /// the object, and its root motion moves the object. A reactivated animator starts over in
 /// the default state with default parameters (unless <see cref="keepStateOnDisable"/>).
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IListMember
 {
     /// <summary>The shared state machine; per-object state lives in the animator.</summary>
     public AnimatorController? controller;
@@ -31,6 +31,7 @@ public sealed class Animator : Component
     private AnimationSystem? system;
     private NavigationSystem? navigation;
     internal int SystemIndex = -1;
+    int IListMember.ListIndex { get => SystemIndex; set => SystemIndex = value; }
 
     /// <summary>Counts state changes (transitions, <see cref="Play"/>, restarts); the renderer compares it to notice a new clip.</summary>
     public int StateChangeCount { get; private set; }

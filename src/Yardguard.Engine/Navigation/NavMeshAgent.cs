@@ -9,7 +9,7 @@ namespace Yardguard.Engine;
 /// nearest to it. Deactivating the object drops the path: a reactivated agent stands until
 /// it is given a destination again. Agents keep apart from each other while walking.
 /// </summary>
-public sealed class NavMeshAgent : Component
+public sealed class NavMeshAgent : Component, IListMember
 {
     /// <summary>Walking speed, metres per second.</summary>
     public float speed = 3.5f;
@@ -34,6 +34,7 @@ public sealed class NavMeshAgent : Component
     private Vector3 currentVelocity;
     private NavigationSystem? system;
     internal int SystemIndex = -1;
+    int IListMember.ListIndex { get => SystemIndex; set => SystemIndex = value; }
 
     /// <summary>The last destination given; setting it is <see cref="SetDestination"/>.</summary>
     public Vector3 destination

@@ -10,14 +10,14 @@ namespace Yardguard.Engine;
 /// </summary>
 public sealed class NavigationSystem : IFrameSystem
 {
-    private readonly List<NavMeshAgent> agents = new();
+    private readonly MemberList<NavMeshAgent> members = new();
     private readonly AgentSeparation separation = new();
     private Scene? owner;
 
     public FramePhase Phase => FramePhase.Animation;
     public NavigationGrid? Grid { get; private set; }
     public NavPathPlanner? Planner { get; private set; }
-    public IReadOnlyList<NavMeshAgent> Agents => agents;
+    public IReadOnlyList<NavMeshAgent> Agents => members.Items;
 
     /// <summary>Builds the walkable grid from the scene's static obstacles; replaces any earlier grid.</summary>
     public void Build(NavBounds bounds, IReadOnlyList<NavObstacle> obstacles, float cellSize = 0.5f, float agentRadius = 0.4f, Scene? scene = null)
@@ -40,27 +40,13 @@ public sealed class NavigationSystem : IFrameSystem
     /// <summary>Limits a move so it does not enter an obstacle; see <see cref="NavigationGrid.ClampMove"/>.</summary>
     public Vector3 ClampMove(Vector3 from, Vector3 to) => Grid?.ClampMove(from, to) ?? to;
 
-    internal void Register(NavMeshAgent agent)
-    {
-        if (agent.SystemIndex >= 0) return;
-        agent.SystemIndex = agents.Count;
-        agents.Add(agent);
-    }
-
-    internal void Unregister(NavMeshAgent agent)
-    {
-        int i = agent.SystemIndex;
-        if (i < 0 || i >= agents.Count || agents[i] != agent) return;
-        int last = agents.Count - 1;
-        agents[i] = agents[last];
-        agents[i].SystemIndex = i;
-        agents.RemoveAt(last);
-        agent.SystemIndex = -1;
-    }
+    internal void Register(NavMeshAgent agent) => members.Add(agent);
+    internal void Unregister(NavMeshAgent agent) => members.Remove(agent);
 
     public void Step(GameRuntime runtime)
     {
         float dt = runtime.Clock.DeltaTime;
+        var agents = members.Items;
         if (dt <= 0f || agents.Count == 0) return;
         separation.Gather(agents);
         var grid = Grid;

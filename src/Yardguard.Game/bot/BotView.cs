@@ -25,9 +25,9 @@ public enum BodyKind { Walker, Melee, Kamikaze, Ranged, Civilian }
 /// </summary>
 public sealed class BotView
 {
-    public const string PlayerTag = "Player";
-    public const string HouseTag = "home";
-    public const string EnemyTag = "Enemy";
+    public const string PlayerTag = SceneTags.Player;
+    public const string HouseTag = SceneTags.Home;
+    public const string EnemyTag = SceneTags.Enemy;
 
     private readonly List<GameObject> found = new();
 

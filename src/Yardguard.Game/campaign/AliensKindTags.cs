@@ -35,9 +35,9 @@ public static class AlienKindTags
     /// <summary>The scene tag carried by the template of a kind: "Enemy", "SelfDestructor" or "Civilian".</summary>
     public static string SceneTagOf(string kindTag) => kindTag switch
     {
-        SelfDestructor => "SelfDestructor",
-        Civilian => "Civilian",
-        _ when IsKnown(kindTag) => "Enemy",
+        SelfDestructor => SceneTags.SelfDestructor,
+        Civilian => SceneTags.Civilian,
+        _ when IsKnown(kindTag) => SceneTags.Enemy,
         _ => throw new ArgumentException($"'{kindTag}' is not an alien kind.", nameof(kindTag)),
     };
 }

@@ -13,7 +13,7 @@ namespace Yardguard.Game.Campaign;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public const string Tag = "GameManager";
+    public const string Tag = SceneTags.GameManager;
 
     /// <summary>The surviving persistent object; empty at program start.</summary>
     public static GameObject? gameManager;

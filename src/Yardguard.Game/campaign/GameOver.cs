@@ -12,7 +12,7 @@ public sealed class GameOver : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.Tag;
-        if (tag != "Enemy" && tag != "Civilian" && tag != "SelfDestructor") return;
+        if (!SceneTags.ReachesHouse(tag)) return;
         lm?.AlienEnteredHouse();
         Runtime.Log.Info(LogLine);
     }

@@ -17,7 +17,7 @@ namespace Yardguard.Game.Campaign;
 /// </summary>
 public sealed partial class LevelManager : Component
 {
-    public const string GameManagerTag = "GameManager";
+    public const string GameManagerTag = SceneTags.GameManager;
     public const float SlowMotionScale = 0.25f;
     public const float GameLostDelay = 0.5f;
 

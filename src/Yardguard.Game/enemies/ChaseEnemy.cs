@@ -65,7 +65,7 @@ public sealed class ChaseEnemy : Component
         Runtime.Physics.OverlapSphere(centre, attackRadius, attackingLayers, struck);
         for (int i = 0; i < struck.Count; i++)
         {
-            if (struck[i].Tag != "Player") continue;
+            if (struck[i].Tag != SceneTags.Player) continue;
             struck[i].GameObject.GetComponent<Health>()?.TakeDamage(damage);
             break;
         }

@@ -34,8 +34,8 @@ public sealed class Enemy : Component
     private float templateAgentSpeed;
     private bool partsFound;
 
-    public const string CivilianTag = "Civilian";
-    public const string SelfDestructorTag = "SelfDestructor";
+    public const string CivilianTag = SceneTags.Civilian;
+    public const string SelfDestructorTag = SceneTags.SelfDestructor;
 
     protected override void OnLoad()
     {

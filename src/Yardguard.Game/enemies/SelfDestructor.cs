@@ -28,7 +28,7 @@ public sealed class SelfDestructor : Component
     {
         ticked = true;
         target = References.instance?.Player?.Transform;
-        explosionSound = Runtime.FindWithTag("Explosion")?.GetComponent<AudioSource>();
+        explosionSound = Runtime.FindWithTag(SceneTags.Explosion)?.GetComponent<AudioSource>();
     }
 
     protected override void OnTick()

@@ -16,7 +16,7 @@ public sealed class ShooterBullet : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!GameObject.ActiveInHierarchy || other.Tag != "Player") return;
+        if (!GameObject.ActiveInHierarchy || other.Tag != SceneTags.Player) return;
         other.GameObject.GetComponent<Health>()?.TakeDamage(damage);
         Disable();
     }

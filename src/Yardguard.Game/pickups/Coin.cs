@@ -6,8 +6,8 @@ namespace Yardguard.Game.Pickups;
 /// <summary>A dropped coin: spins in place until the character walks into it, then counts and goes back to its pool.</summary>
 public sealed class Coin : Component
 {
-    public const string PlayerTag = "Player";
-    public const string CoinTag = "Coin";
+    public const string PlayerTag = SceneTags.Player;
+    public const string CoinTag = SceneTags.Coin;
 
     public int value = 1;
     /// <summary>Degrees per second about the coin's own up axis.</summary>

@@ -58,7 +58,7 @@ public static class CombatPools
         floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
 
         var explosion = scene.CreateObject("KamikazeBlast");
-        explosion.Tag = "Explosion";
+        explosion.Tag = SceneTags.Explosion;
         explosion.AddComponent<AudioSource>().clip = "explosion";
         return new Pools(bullets, particles, bombs);
     }

@@ -12,7 +12,7 @@ namespace Yardguard.Game.Player;
 /// </summary>
 public sealed class AimWarning : Component
 {
-    public const string CivilianTag = "Civilian";
+    public const string CivilianTag = SceneTags.Civilian;
     public const int DashCount = 9;
     public const float CrossSize = 0.45f;
 

@@ -86,6 +86,6 @@ public sealed class Movement : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == "Coin") coinSound?.Play();
+        if (other.Tag == SceneTags.Coin) coinSound?.Play();
     }
 }

@@ -51,7 +51,7 @@ public sealed class PlayerRig
         if (scene.Runtime != null) PlayerLayers.Configure(scene.Runtime.Physics.Layers);
 
         var player = scene.CreateObject("Player");
-        player.Tag = "Player";
+        player.Tag = SceneTags.Player;
         player.Layer = PlayerLayers.Player;
         player.Transform.Position = options.Start;
 

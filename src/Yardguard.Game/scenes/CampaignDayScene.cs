@@ -31,10 +31,7 @@ public sealed class CampaignDayScene : ISceneBuilder
     {
         var data = content ?? CampaignContent.Shipped;
         EnsureChosenDay(scene);
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.AddComponent<Camera>();
-        cameraObject.Transform.Position = new Vector3(0, 19, -25);
-        cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 44f * MathF.PI / 180f);
+        var cameraObject = CampaignYard.BuildCamera(scene);
         yield return 0.1f;
 
         var yard = CampaignYard.Build(scene);

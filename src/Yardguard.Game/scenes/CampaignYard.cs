@@ -11,7 +11,7 @@ namespace Yardguard.Game.Scenes;
 /// </summary>
 public static class CampaignYard
 {
-    public const string HouseTag = "home";
+    public const string HouseTag = SceneTags.Home;
     public static readonly Vector3 PlayerStart = new(0f, 0f, -11f);
     /// <summary>Height of a hedge's collider, under the line of fire.</summary>
     public const float HedgeShotHeight = 0.8f;
@@ -34,6 +34,16 @@ public static class CampaignYard
     }
 
     /// <summary>The yard that the campaign day and survival share; the scene puts its own trigger component on the house.</summary>
+    /// <summary>The play scenes' main camera, above and behind the yard (the character's camera follow takes it from there).</summary>
+    public static GameObject BuildCamera(Scene scene)
+    {
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Position = new Vector3(0, 19, -25);
+        cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 44f * MathF.PI / 180f);
+        return cameraObject;
+    }
+
     public static Grounds BuildGrounds(Scene scene)
     {
         var yard = YardBuilder.Build(scene);

@@ -75,7 +75,7 @@ public sealed class MainMenuScene : ISceneBuilder
     private static void PersistentManagers(Scene scene, LevelTable table)
     {
         var root = scene.CreateObject("GameManager");
-        root.Tag = "GameManager";
+        root.Tag = SceneTags.GameManager;
         root.AddComponent<GameManager>();
         root.AddComponent<CurrentLevelInfo>();
         scene.CreateObject("Days", root).AddComponent<LevelsInformations>().levels = table.Levels;

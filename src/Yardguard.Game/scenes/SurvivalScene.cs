@@ -29,10 +29,7 @@ public sealed class SurvivalScene : ISceneBuilder
         var data = content ?? CampaignContent.Shipped;
         var runtime = scene.Runtime ?? throw new InvalidOperationException("The survival scene is built outside a runtime.");
         DayLauncher.EnsurePersistentObject(runtime);
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.AddComponent<Camera>();
-        cameraObject.Transform.Position = new Vector3(0, 19, -25);
-        cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 44f * MathF.PI / 180f);
+        var cameraObject = CampaignYard.BuildCamera(scene);
         yield return 0.1f;
 
         var yard = CampaignYard.BuildGrounds(scene);

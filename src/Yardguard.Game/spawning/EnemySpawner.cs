@@ -15,7 +15,7 @@ namespace Yardguard.Game.Spawning;
 /// </summary>
 public sealed class EnemySpawner : Component
 {
-    public const string GameManagerTag = "GameManager";
+    public const string GameManagerTag = SceneTags.GameManager;
     public const int CivilianAttackWarning = 1;
     public const int FinalAttackWarning = 2;
 

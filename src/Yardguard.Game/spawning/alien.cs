@@ -18,7 +18,7 @@ public sealed class alien : Component
 /// <summary>The walk to the house shared by <see cref="alien"/> and <see cref="civilian"/>.</summary>
 internal static class HouseWalk
 {
-    public const string HouseTag = "home";
+    public const string HouseTag = SceneTags.Home;
 
     public static Transform? FindHouse(GameRuntime runtime) => runtime.FindWithTag(HouseTag)?.Transform;
 
