@@ -78,19 +78,20 @@ internal sealed class DesktopHost
 
         int frame = 0;
         int lastFrame = Benching ? BenchWarmUp + options.BenchFrames : options.Frames;
+        Step(runtime, input, scene, audio, sounds);
         long previous = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
         {
-            input.Poll(runtime.Input);
-            // A timed run steps a fixed frame so every run plays the same scene.
-            runtime.Tick(Benching ? 1f / 60f : Raylib.GetFrameTime());
             settings.Apply(runtime, sounds, scene);
-            sounds.UpdateMusic();
-            audio.Update(runtime);
             frame++;
             bool last = lastFrame > 0 && frame >= lastFrame;
-
+            Raylib.BeginDrawing();
             DrawFrame(runtime, scene, ui, markers, last && options.Screenshot != null ? options.Screenshot : null);
+            // The frame is handed over and its pixels are filled in on the rasterizer's
+            // threads while the game works out the next one; the swap then waits for them.
+            GlFlush.Flush();
+            if (!last) Step(runtime, input, scene, audio, sounds);
+            Raylib.EndDrawing();
 
             long now = Stopwatch.GetTimestamp();
             if (Benching && frame > BenchWarmUp) times.Add(Stopwatch.GetElapsedTime(previous, now).TotalMilliseconds);
@@ -101,13 +102,22 @@ internal sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>One step of the game: read the devices, tick, play the sounds asked for, batch the next picture.</summary>
+    private void Step(GameRuntime runtime, DeviceInput input, SceneRenderer scene, AudioPlayer audio, SoundBank sounds)
+    {
+        input.Poll(runtime.Input);
+        // A timed run steps a fixed frame so every run plays the same scene.
+        runtime.Tick(Benching ? 1f / 60f : Raylib.GetFrameTime());
+        sounds.UpdateMusic();
+        audio.Update(runtime);
+        if (runtime.MainCamera is { } camera) scene.Prepare(runtime, camera, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+    }
+
     private static void DrawFrame(GameRuntime runtime, SceneRenderer scene, InterfaceRenderer ui, EdgeMarkers markers, string? screenshot)
     {
         var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var camera = runtime.MainCamera;
-        Raylib.BeginDrawing();
-        if (camera != null) scene.Prepare(runtime, camera, screen);
-
+        if (camera != null) scene.RenderShadowMap();
         Raylib.ClearBackground(Atmosphere.Horizon);
         if (camera != null) Atmosphere.DrawSky(camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, (int)screen.X, (int)screen.Y);
         else Atmosphere.DrawSky(-Vector3.UnitZ, Vector3.UnitY, 60f, (int)screen.X, (int)screen.Y);
@@ -119,11 +129,8 @@ internal sealed class DesktopHost
             markers.Draw(runtime, camera, screen);
         }
         ui.Draw(runtime);
-
         if (screenshot != null) SaveScreenshot(screenshot);
-        Raylib.EndDrawing();
     }
-
 
     private static void SaveScreenshot(string path)
     {

@@ -13,7 +13,7 @@ namespace Yardguard.Desktop.Rendering;
 /// double-buffered: the ground samples the one drawn a frame ago, so the software
 /// rasterizer never has to finish the new map before it can start on the scene.
 /// </summary>
-internal sealed class BlobShadows : IDisposable
+internal sealed class BlobShadows : IClusterShadows, IDisposable
 {
     public const int MapSize = 512;
     /// <summary>Metres of ground the map covers on a side.</summary>
@@ -34,6 +34,8 @@ internal sealed class BlobShadows : IDisposable
     private readonly InstanceBatch square = new();
     private readonly Vector2 sunLean;
     private const float MaxGroupSize = 3f;
+    /// <summary>How tall a body's shadow is taken to be: it leans away from the sun by a part of it.</summary>
+    private const float ClusterHeight = 1.6f;
     private readonly Blob[] pending = new Blob[24];
     private int pendingCount;
     private object? pendingGroup;
@@ -51,7 +53,7 @@ internal sealed class BlobShadows : IDisposable
             Raylib.ClearBackground(Color.White);
             Raylib.EndTextureMode();
         }
-        quad = MeshFactory.GroundQuad();
+        quad = MeshFactory.Upload(MeshFactory.GroundQuad());
         shader = Raylib.LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
         unsafe
         {
@@ -106,6 +108,25 @@ internal sealed class BlobShadows : IDisposable
     public static bool IsFlat(Vector2 a, Vector2 b, float height) =>
         height * height < MathF.Max(a.LengthSquared(), b.LengthSquared()) * 0.01f;
 
+    /// <summary>Whether a shape this wide casts a blob of its own (eyes and antennae do not).</summary>
+    public static bool CastsOwnBlob(Vector2 a, Vector2 b) => MathF.Max(a.LengthSquared(), b.LengthSquared()) >= MinWidth * MinWidth;
+
+    /// <summary>
+    /// Adds one soft blob for a whole body whose ground footprint spans <paramref name="min"/>
+    /// to <paramref name="max"/> (x, z) and whose lowest point is at <paramref name="bottom"/>.
+    /// </summary>
+    public void AddCluster(Vector2 min, Vector2 max, float bottom, float opacity)
+    {
+        bottom = MathF.Max(0f, bottom);
+        float strength = Darkness * opacity * (1f - bottom / FadeHeight);
+        if (strength < 0.04f) return;
+        var centre = (min + max) * 0.5f;
+        var half = (max - min) * 0.5f;
+        if (MathF.Abs(centre.X - Centre.X) > Area * 0.5f + half.X || MathF.Abs(centre.Y - Centre.Y) > Area * 0.5f + half.Y) return;
+        Flush();
+        Emit(centre, new Vector2(half.X, 0), new Vector2(0, half.Y), bottom, ClusterHeight, strength, false);
+    }
+
     /// <summary>
     /// Adds the blob of an upright shape, unless it is too small, too high or off the map.
     /// Shapes with the same <paramref name="group"/> (the parts of one body, handed in one
@@ -145,7 +166,7 @@ internal sealed class BlobShadows : IDisposable
         if (pendingCount > 1 && size.X <= MaxGroupSize && size.Y <= MaxGroupSize)
         {
             var half = size * 0.5f;
-            Emit((boxMin + boxMax) * 0.5f, new Vector2(half.X, 0), new Vector2(0, half.Y), groupBottom, 1.6f, groupStrength, false);
+            Emit((boxMin + boxMax) * 0.5f, new Vector2(half.X, 0), new Vector2(0, half.Y), groupBottom, ClusterHeight, groupStrength, false);
         }
         else
         {

@@ -15,11 +15,14 @@ internal sealed class InstanceBatch
 
     public void Clear() => count = 0;
 
-    public void Add(in Matrix4x4 world, Color32 color, float flash, float opacity)
+    public void Add(in Matrix4x4 world, Color32 color, float flash, float opacity) => Add(world, color, Color32.White, flash, opacity);
+
+    /// <summary>The colour whitened by the flash, then multiplied by the tint (a frozen body's flash stays icy).</summary>
+    public void Add(in Matrix4x4 world, Color32 color, Color32 tint, float flash, float opacity)
     {
         float f = Math.Clamp(flash, 0f, 1f);
-        Add(world, Lerp(color.R / 255f, 1f, f), Lerp(color.G / 255f, 1f, f), Lerp(color.B / 255f, 1f, f),
-            color.A / 255f * Math.Clamp(opacity, 0f, 1f));
+        Add(world, Lerp(color.R / 255f, 1f, f) * tint.R / 255f, Lerp(color.G / 255f, 1f, f) * tint.G / 255f, Lerp(color.B / 255f, 1f, f) * tint.B / 255f,
+            color.A / 255f * tint.A / 255f * Math.Clamp(opacity, 0f, 1f));
     }
 
     /// <summary>A matrix with four numbers for the shader in place of its bottom row.</summary>

@@ -1,7 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using Yardguard.Engine;
 
 namespace Yardguard.Desktop.Rendering;
+
+/// <summary>How finely a shape is cut: bodies far away or tiny on screen take fewer faces.</summary>
+internal enum Detail { Full, Coarse, Tiny, Count }
+
+/// <summary>A mesh still in memory: positions, normals and 16-bit triangle indices.</summary>
+internal sealed record MeshData(Vector3[] Positions, Vector3[] Normals, ushort[] Indices);
 
 /// <summary>
 /// Small indexed unit meshes (centred, size 1), built once and uploaded: raylib's stock
@@ -9,7 +16,45 @@ namespace Yardguard.Desktop.Rendering;
 /// </summary>
 internal static class MeshFactory
 {
-    public static Mesh Cube()
+    /// <summary>A shape whose bounding radius covers fewer pixels than this is drawn coarse.</summary>
+    private const float CoarseBelowPixels = 24f;
+    /// <summary>Below this the shape is a few pixels across (eyes, antennae far off): the fewest faces do.</summary>
+    private const float TinyBelowPixels = 7f;
+
+    /// <summary>The detail for a shape whose bounding radius covers this many pixels.</summary>
+    public static Detail DetailFor(float radiusPixels) =>
+        radiusPixels < TinyBelowPixels ? Detail.Tiny : radiusPixels < CoarseBelowPixels ? Detail.Coarse : Detail.Full;
+
+    /// <summary>The unit mesh of a shape kind at a detail.</summary>
+    public static MeshData Shape(ShapeKind kind, Detail detail) => kind switch
+    {
+        ShapeKind.Box => Cube(),
+        ShapeKind.Sphere => detail switch { Detail.Full => Sphere(), Detail.Coarse => Sphere(rings: 3, segments: 6), _ => Sphere(rings: 2, segments: 4) },
+        ShapeKind.Cylinder => Cylinder(detail switch { Detail.Full => 8, Detail.Coarse => 5, _ => 4 }),
+        ShapeKind.Cone => Cone(detail switch { Detail.Full => 8, Detail.Coarse => 5, _ => 3 }),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    /// <summary>Uploads a mesh, with one colour per vertex when given.</summary>
+    public static Mesh Upload(MeshData data, Color32[]? colors = null)
+    {
+        var mesh = new Mesh(data.Positions.Length, data.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        data.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        data.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        data.Indices.CopyTo(mesh.IndicesAs<ushort>());
+        if (colors != null)
+        {
+            mesh.AllocColors();
+            colors.CopyTo(mesh.ColorsAs<Color32>());
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public static MeshData Cube()
     {
         var b = new MeshBuilder();
         Span<Vector3> normals = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
@@ -20,11 +65,11 @@ internal static class MeshFactory
             var c = n * 0.5f;
             b.Quad(c - u * 0.5f - v * 0.5f, c + u * 0.5f - v * 0.5f, c + u * 0.5f + v * 0.5f, c - u * 0.5f + v * 0.5f, n);
         }
-        return b.Upload();
+        return b.Finish();
     }
 
     /// <summary>An upright prism of radius 0.5 and height 1, flat-shaded sides and caps.</summary>
-    public static Mesh Cylinder(int sides = 8)
+    public static MeshData Cylinder(int sides = 8)
     {
         var b = new MeshBuilder();
         var half = new Vector3(0, 0.5f, 0);
@@ -43,10 +88,10 @@ internal static class MeshFactory
         }
         b.Fan(rim, half, Vector3.UnitY);
         b.Fan(rim, -half, -Vector3.UnitY);
-        return b.Upload();
+        return b.Finish();
     }
 
-    public static Mesh Cone(int sides = 8)
+    public static MeshData Cone(int sides = 8)
     {
         var b = new MeshBuilder();
         var tip = new Vector3(0, 0.5f, 0);
@@ -65,7 +110,7 @@ internal static class MeshFactory
             b.Triangle(tip, p0, p1, -n);
         }
         b.Fan(rim, bottom, -Vector3.UnitY);
-        return b.Upload();
+        return b.Finish();
     }
 
     /// <summary>
@@ -73,7 +118,7 @@ internal static class MeshFactory
     /// triangles. Spheres are the most repeated part (heads, shots, particles), and the
     /// software rasterizer's cost follows the triangle count.
     /// </summary>
-    public static Mesh Sphere(int rings = 4, int segments = 8)
+    public static MeshData Sphere(int rings = 4, int segments = 8)
     {
         var b = new MeshBuilder();
         int top = b.Vertex(new Vector3(0, 0.5f, 0), Vector3.UnitY);
@@ -101,15 +146,15 @@ internal static class MeshFactory
                 b.Index(Ring(r, s + 1), Ring(r + 1, s), Ring(r + 1, s + 1));
             }
         }
-        return b.Upload();
+        return b.Finish();
     }
 
     /// <summary>A flat square of side 1 in the XZ plane, facing up (the blob shadows).</summary>
-    public static Mesh GroundQuad()
+    public static MeshData GroundQuad()
     {
         var b = new MeshBuilder();
         b.Quad(new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f), new Vector3(-0.5f, 0, 0.5f), Vector3.UnitY);
-        return b.Upload();
+        return b.Finish();
     }
 
     private sealed class MeshBuilder
@@ -167,17 +212,6 @@ internal static class MeshFactory
             }
         }
 
-        public Mesh Upload()
-        {
-            var mesh = new Mesh(positions.Count, indices.Count / 3);
-            mesh.AllocVertices();
-            mesh.AllocNormals();
-            mesh.AllocIndices();
-            positions.ToArray().CopyTo(mesh.VerticesAs<Vector3>());
-            normals.ToArray().CopyTo(mesh.NormalsAs<Vector3>());
-            indices.ToArray().CopyTo(mesh.IndicesAs<ushort>());
-            Raylib.UploadMesh(ref mesh, false);
-            return mesh;
-        }
+        public MeshData Finish() => new(positions.ToArray(), normals.ToArray(), indices.ToArray());
     }
 }

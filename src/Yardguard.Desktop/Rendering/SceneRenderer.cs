@@ -1,75 +1,62 @@
 using System.Numerics;
 using Raylib_cs;
+using Yardguard.Desktop.Platform;
 using Yardguard.Engine;
 using EngineCamera = Yardguard.Engine.Camera;
-using Material = Raylib_cs.Material;
 
 namespace Yardguard.Desktop.Rendering;
 
 /// <summary>
 /// Draws every visible <see cref="ShapeRenderer"/> with one instanced call per shape
 /// kind (opaque first, then the blob shadows, then see-through shapes, particles and
-/// lines). Shapes outside the view are dropped before batching; shapes small on screen
-/// (far parts, eyes, particles) use a coarser mesh of their kind, since the software
-/// rasterizer's cost follows the triangle count and a few pixels show no more facets.
-/// The list of shapes is rebuilt only when the scene's structure changes; per frame
+/// lines). Bodies marked <see cref="RigidShapes"/> are merged into one mesh per look and
+/// drawn as one instance each. Shapes outside the view are dropped before batching; shapes
+/// small on screen (far parts, eyes, particles) use a coarser mesh of their kind, since the
+/// software rasterizer's cost follows the triangle count and a few pixels show no more
+/// facets. The list of shapes is rebuilt only when the scene's structure changes; per frame
 /// nothing is allocated.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    /// <summary>Slots 0..Count-1 hold the full meshes, Count.. the coarse ones.</summary>
-    private const int Coarse = (int)ShapeKind.Count;
-    /// <summary>A shape whose bounding radius covers fewer pixels than this is drawn coarse.</summary>
-    private const float CoarseBelowPixels = 24f;
-    private readonly Mesh[] meshes = new Mesh[2 * Coarse];
-    private readonly InstanceBatch[] opaque = new InstanceBatch[2 * Coarse];
-    private readonly InstanceBatch[] seeThrough = new InstanceBatch[2 * Coarse];
-    private readonly InstanceBatch[] flat = new InstanceBatch[2 * Coarse];
+    private const int Kinds = (int)ShapeKind.Count;
+    private const int Details = (int)Detail.Count;
+    /// <summary>Slot of a kind at a detail in the mesh and batch arrays.</summary>
+    private static int Slot(ShapeKind kind, Detail detail) => (int)detail * Kinds + (int)kind;
+
+    private readonly Mesh[] meshes = new Mesh[Details * Kinds];
+    private readonly InstanceBatch[] opaque = new InstanceBatch[Details * Kinds];
+    private readonly InstanceBatch[] seeThrough = new InstanceBatch[Details * Kinds];
+    private readonly InstanceBatch[] flat = new InstanceBatch[Details * Kinds];
     /// <summary>Round particles: many, small, soft and see-through; eight faces are plenty.</summary>
     private readonly Mesh blobMesh;
     private readonly InstanceBatch blobs = new();
     private readonly List<ShapeRenderer> shapes = new();
     private readonly List<ParticleEffect> particles = new();
     private readonly List<LineRenderer> lines = new();
+    private readonly RigidGroups groups = new();
     private readonly BlobShadows shadows;
-    private readonly Shader shader;
-    private Material material;
-    private readonly int sunLoc, sunColorLoc, skyLoc, groundLoc, viewLoc, forwardLoc, fogColorLoc, fogRangeLoc, shadowAreaLoc;
+    /// <summary>The ground layers: lit per vertex, shadowed, striped and fogged per pixel.</summary>
+    private readonly LitProgram ground = new(Shaders.InstancedVertex, Shaders.LitFragment);
+    /// <summary>Everything else: light and fog per vertex.</summary>
+    private readonly LitProgram objects = new(Shaders.ObjectVertex, Shaders.ObjectFragment);
+    /// <summary>Merged bodies: as <see cref="objects"/>, with the colours in the mesh.</summary>
+    private readonly LitProgram merged = new(Shaders.GroupVertex, Shaders.ObjectFragment);
     private long seenVersion = -1;
     private readonly Action<GameObject> collect;
+    private readonly Action<ShapeRenderer> addShape;
+    private FrameView view;
+    private int culled;
 
     public SceneRenderer()
     {
-        meshes[(int)ShapeKind.Box] = MeshFactory.Cube();
-        meshes[(int)ShapeKind.Sphere] = MeshFactory.Sphere();
-        meshes[(int)ShapeKind.Cylinder] = MeshFactory.Cylinder();
-        meshes[(int)ShapeKind.Cone] = MeshFactory.Cone();
-        meshes[Coarse + (int)ShapeKind.Box] = MeshFactory.Cube();
-        meshes[Coarse + (int)ShapeKind.Sphere] = MeshFactory.Sphere(rings: 3, segments: 6);
-        meshes[Coarse + (int)ShapeKind.Cylinder] = MeshFactory.Cylinder(sides: 5);
-        meshes[Coarse + (int)ShapeKind.Cone] = MeshFactory.Cone(sides: 5);
-        blobMesh = MeshFactory.Sphere(rings: 2, segments: 4);
+        for (int d = 0; d < Details; d++)
+            for (int k = 0; k < Kinds; k++)
+                meshes[Slot((ShapeKind)k, (Detail)d)] = MeshFactory.Upload(MeshFactory.Shape((ShapeKind)k, (Detail)d));
+        blobMesh = MeshFactory.Upload(MeshFactory.Sphere(rings: 2, segments: 4));
         for (int i = 0; i < opaque.Length; i++) { opaque[i] = new InstanceBatch(); seeThrough[i] = new InstanceBatch(); flat[i] = new InstanceBatch(); }
         shadows = new BlobShadows(Atmosphere.SunDirection);
-
-        shader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
-        unsafe
-        {
-            shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        }
-        sunLoc = Raylib.GetShaderLocation(shader, "sunDirection");
-        sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
-        skyLoc = Raylib.GetShaderLocation(shader, "skyAmbient");
-        groundLoc = Raylib.GetShaderLocation(shader, "groundAmbient");
-        viewLoc = Raylib.GetShaderLocation(shader, "viewPosition");
-        forwardLoc = Raylib.GetShaderLocation(shader, "viewForward");
-        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
-        fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
-        shadowAreaLoc = Raylib.GetShaderLocation(shader, "shadowArea");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
         collect = CollectShapes;
+        addShape = AddShape;
     }
 
     /// <summary>Whether camera shakes asked for by the game are drawn (a setting).</summary>
@@ -77,6 +64,7 @@ internal sealed class SceneRenderer : IDisposable
     public int DrawnInstances { get; private set; }
     public int CulledShapes { get; private set; }
     public int ShadowCasters => shadows.Casters;
+    public int MergedGroups => groups.Groups;
 
     /// <summary>The raylib camera for the engine camera, shake included when enabled.</summary>
     public Camera3D ViewOf(EngineCamera camera, double unscaledTime)
@@ -87,7 +75,7 @@ internal sealed class SceneRenderer : IDisposable
         return new Camera3D(position, position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
     }
 
-    /// <summary>Batches the frame and draws the shadow map; call before <c>BeginDrawing</c>.</summary>
+    /// <summary>Batches the frame (no drawing: it may run while the previous frame is still being filled in).</summary>
     public void Prepare(GameRuntime runtime, EngineCamera camera, Vector2 screen)
     {
         if (seenVersion != runtime.StructureVersion)
@@ -95,7 +83,9 @@ internal sealed class SceneRenderer : IDisposable
             shapes.Clear();
             particles.Clear();
             lines.Clear();
+            groups.Clear();
             runtime.VisitObjects(collect);
+            shapes.RemoveAll(groups.IsClaimed);
             seenVersion = runtime.StructureVersion;
         }
         foreach (var b in opaque) b.Clear();
@@ -107,35 +97,38 @@ internal sealed class SceneRenderer : IDisposable
         var eye = t.Position;
         var forward = t.Forward;
         var frustum = ViewFrustum.From(eye, forward, t.Up, camera.FieldOfView, screen.X / MathF.Max(1f, screen.Y), camera.Near, camera.Far);
-        shadows.Begin(LookPoint(eye, forward));
         // Pixels a unit length covers at unit depth.
         float pixelsPerUnit = screen.Y * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        view = new FrameView(frustum, eye, forward, camera.Near, pixelsPerUnit);
+        shadows.Begin(LookPoint(eye, forward));
 
-        int culled = 0;
-        foreach (var s in shapes)
-        {
-            if (!s.Visible || s.Opacity <= 0.003f || !s.IsActiveAndEnabled) continue;
-            var world = s.WorldMatrix;
-            BlobShadows.Footprint(world, out var a, out var b, out float height);
-            bool isFlat = BlobShadows.IsFlat(a, b, height);
-            if (s.CastsShadow && !isFlat) shadows.Add(world, a, b, height, s.Shape, s.Opacity * (s.Color.A / 255f), s.GameObject.Parent);
-            var centre = new Vector3(world.M41, world.M42, world.M43);
-            float radius = 0.5f * MathF.Sqrt(
-                world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13 +
-                world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23 +
-                world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33);
-            if (!frustum.Sees(centre, radius)) { culled++; continue; }
-            var batches = s.Opacity < 0.999f || s.Color.A < 255 ? seeThrough : isFlat ? flat : opaque;
-            float depth = MathF.Max(camera.Near, Vector3.Dot(centre - eye, forward));
-            bool coarse = !isFlat && radius * pixelsPerUnit < CoarseBelowPixels * depth;
-            batches[(int)s.Shape + (coarse ? Coarse : 0)].Add(world, s.Color, s.Flash, s.Opacity);
-        }
+        culled = 0;
+        culled += groups.Prepare(view, shadows, addShape);
+        foreach (var s in shapes) AddShape(s);
         CulledShapes = culled;
         AddMeadow(eye);
         foreach (var f in flat) f.SortHighestFirst();
         AddParticles();
         AddLines();
-        shadows.Render();
+    }
+
+    private void AddShape(ShapeRenderer s)
+    {
+        if (!s.Visible || s.Opacity <= 0.003f || !s.IsActiveAndEnabled) return;
+        var world = s.WorldMatrix;
+        BlobShadows.Footprint(world, out var a, out var b, out float height);
+        bool isFlat = BlobShadows.IsFlat(a, b, height);
+        if (s.CastsShadow && !isFlat) shadows.Add(world, a, b, height, s.Shape, s.Opacity * (s.Color.A / 255f), s.GameObject.Parent);
+        var centre = new Vector3(world.M41, world.M42, world.M43);
+        float radius = 0.5f * MathF.Sqrt(
+            world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13 +
+            world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23 +
+            world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33);
+        if (!view.Frustum.Sees(centre, radius)) { culled++; return; }
+        var batches = s.Opacity < 0.999f || s.Color.A < 255 || s.Tint.A < 255 ? seeThrough : isFlat ? flat : opaque;
+        float depth = MathF.Max(view.Near, Vector3.Dot(centre - view.Eye, view.Forward));
+        var detail = isFlat ? Detail.Full : MeshFactory.DetailFor(radius * view.PixelsPerUnit / depth);
+        batches[Slot(s.Shape, detail)].Add(world, s.Color, s.Tint, s.Flash, s.Opacity);
     }
 
     /// <summary>The meadow under everything, centred below the camera so its rim stays in the haze.</summary>
@@ -143,7 +136,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var m = Matrix4x4.CreateScale(Atmosphere.MeadowRadius * 2f, 0.02f, Atmosphere.MeadowRadius * 2f) *
             Matrix4x4.CreateTranslation(eye.X, -0.12f, eye.Z);
-        flat[(int)ShapeKind.Cylinder].Add(m, Atmosphere.Meadow, 0f, 1f);
+        flat[Slot(ShapeKind.Cylinder, Detail.Full)].Add(m, Atmosphere.Meadow, 0f, 1f);
     }
 
     /// <summary>Where the view's centre meets the ground (or the point below the camera when it looks up).</summary>
@@ -158,30 +151,30 @@ internal sealed class SceneRenderer : IDisposable
         return new Vector2(eye.X + forward.X * 20f, eye.Z + forward.Z * 20f);
     }
 
+    /// <summary>Draws the prepared shadow blobs into their map; call inside <c>BeginDrawing</c>, before the 3D view.</summary>
+    public void RenderShadowMap() => shadows.Render();
+
     /// <summary>Draws the prepared frame; call inside <c>BeginMode3D</c>.</summary>
     public void Draw(EngineCamera camera)
     {
-        var c = shadows.TextureCentre;
-        unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Texture = shadows.Texture; }
-        Raylib.SetShaderValue(shader, sunLoc, Atmosphere.SunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, sunColorLoc, Atmosphere.SunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, skyLoc, Atmosphere.SkyAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, groundLoc, Atmosphere.GroundAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, viewLoc, camera.Transform.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, forwardLoc, camera.Transform.Forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogColorLoc, Atmosphere.FogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogRangeLoc, Atmosphere.FogRange(camera.Far), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, shadowAreaLoc, new Vector4(c.X, c.Y, 1f / BlobShadows.Area, 0f), ShaderUniformDataType.Vec4);
+        ground.Begin(camera, shadows.Texture, shadows.TextureCentre);
+        objects.Begin(camera, shadows.Texture, shadows.TextureCentre);
+        merged.Begin(camera, shadows.Texture, shadows.TextureCentre);
 
         int drawn = 0;
         // Upright things first, then the ground layers from the top down: covered ground is
         // then rejected by depth before it is shaded.
-        for (int k = 0; k < opaque.Length; k++) drawn += opaque[k].Draw(meshes[k], material);
-        for (int k = 0; k < flat.Length; k++) drawn += flat[k].Draw(meshes[k], material);
+        drawn += groups.DrawOpaque(merged.Material);
+        for (int k = 0; k < opaque.Length; k++) drawn += opaque[k].Draw(meshes[k], objects.Material);
+        // Let the rasterizer's threads start on the bodies while the ground and the rest are handed over.
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Flush();
+        for (int k = 0; k < flat.Length; k++) drawn += flat[k].Draw(meshes[k], ground.Material);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        for (int k = 0; k < seeThrough.Length; k++) drawn += seeThrough[k].Draw(meshes[k], material);
-        drawn += blobs.Draw(blobMesh, material);
+        drawn += groups.DrawSeeThrough(merged.Material);
+        for (int k = 0; k < seeThrough.Length; k++) drawn += seeThrough[k].Draw(meshes[k], objects.Material);
+        drawn += blobs.Draw(blobMesh, objects.Material);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         DrawnInstances = drawn;
@@ -194,6 +187,7 @@ internal sealed class SceneRenderer : IDisposable
             if (c is ShapeRenderer s) shapes.Add(s);
             else if (c is ParticleEffect p) particles.Add(p);
             else if (c is LineRenderer l) lines.Add(l);
+            else if (c is RigidShapes r) groups.Add(r);
         }
     }
 
@@ -204,7 +198,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (!p.isPlaying) continue;
             var color = ToColor(p.color);
-            var batch = p.kind == ParticleKind.Sparks ? seeThrough[Coarse + (int)ShapeKind.Box] : blobs;
+            var batch = p.kind == ParticleKind.Sparks ? seeThrough[Slot(ShapeKind.Box, Detail.Coarse)] : blobs;
             for (int i = 0; i < p.count; i++)
             {
                 if (!p.TrySample(i, out var sample) || sample.Alpha <= 0.01f) continue;
@@ -234,7 +228,7 @@ internal sealed class SceneRenderer : IDisposable
                 realUp.X * l.width, realUp.Y * l.width, realUp.Z * l.width, 0,
                 dir.X * length, dir.Y * length, dir.Z * length, 0,
                 (a.X + b.X) * 0.5f, (a.Y + b.Y) * 0.5f, (a.Z + b.Z) * 0.5f, 1);
-            seeThrough[(int)ShapeKind.Box].Add(basis, ToColor(l.color), 0.3f, l.color.W);
+            seeThrough[Slot(ShapeKind.Box, Detail.Full)].Add(basis, ToColor(l.color), 0.3f, l.color.W);
         }
     }
 
@@ -245,7 +239,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var m in meshes) Raylib.UnloadMesh(m);
         Raylib.UnloadMesh(blobMesh);
+        groups.Dispose();
         shadows.Dispose();
-        Raylib.UnloadShader(shader);
+        ground.Dispose();
+        objects.Dispose();
+        merged.Dispose();
     }
 }

@@ -32,6 +32,8 @@ public sealed class ShapeRenderer : Component
     public Vector3 Size = Vector3.One;
     public Quaternion LocalRotation = Quaternion.Identity;
     public Color32 Color = Color32.White;
+    /// <summary>Multiplies the colour (after the flash), e.g. a frozen body's ice blue; white leaves it as it is.</summary>
+    public Color32 Tint = Color32.White;
     /// <summary>Added on top of the colour, e.g. a hit flash (0..1).</summary>
     public float Flash;
     /// <summary>Multiplies opacity, e.g. while a body fades in (0..1).</summary>

@@ -33,6 +33,10 @@ public sealed class Enemy : Component
     private float templateAnimSpeed = 1f;
     private float templateAgentSpeed;
     private bool partsFound;
+    private int freezes;
+
+    /// <summary>Whether a freeze is slowing the body down (its look turns icy meanwhile).</summary>
+    public bool IsFrozen => freezes > 0;
 
     public const string CivilianTag = SceneTags.Civilian;
     public const string SelfDestructorTag = SceneTags.SelfDestructor;
@@ -57,6 +61,7 @@ public sealed class Enemy : Component
     protected override void OnDeactivate()
     {
         // A pending thaw dies with the body's routines; put the template's speeds back instead.
+        freezes = 0;
         if (anim != null) anim.speed = templateAnimSpeed;
         if (agent != null) agent.speed = templateAgentSpeed;
     }
@@ -79,6 +84,7 @@ public sealed class Enemy : Component
         FindParts();
         if (anim != null) anim.speed *= freezeSpeed / 100f;
         if (agent != null) agent.speed *= freezeAgentSpeed / 100f;
+        freezes++;
         StartRoutine(NormalFreeze());
     }
 
@@ -87,6 +93,7 @@ public sealed class Enemy : Component
         yield return new WaitSeconds(freezeTime);
         if (anim != null) anim.speed *= 100f / freezeSpeed;
         if (agent != null) agent.speed *= 100f / freezeAgentSpeed;
+        freezes--;
     }
 
     private void Die()

@@ -5,19 +5,25 @@ namespace Yardguard.Game.Spawning;
 
 /// <summary>
 /// Moves a body's "Model" to show what its animator plays: a bobbing walk, a lean for a strike,
-/// falling backwards (death 1) or crumpling sideways (death 2), and a short flash at each hit.
+/// falling backwards (death 1) or crumpling sideways (death 2), a short flash at each hit, and
+/// an icy tint with a little frost while a freeze slows it.
 /// </summary>
 public sealed class AlienPose : Component
 {
     public Animator? anim;
     public Transform? model;
     public ParticleEffect? hitEffect;
+    public Enemies.Enemy? enemy;
     public float flashSeconds = 0.12f;
+    /// <summary>A frozen body is whitened by the frost, then turned ice blue.</summary>
+    public static readonly Color32 FrozenTint = Color32.FromHex(0x99D9FF);
+    public const float FrostFlash = 0.55f;
 
     private ShapeRenderer[] shapes = Array.Empty<ShapeRenderer>();
     private int walk = -1, attack, death1, death2;
     private int seenHits;
     private float flashLeft;
+    private bool frozenShown;
 
     protected override void OnFirstTick()
     {
@@ -37,7 +43,8 @@ public sealed class AlienPose : Component
     protected override void OnActivate()
     {
         flashLeft = 0f;
-        SetFlash(0f);
+        frozenShown = false;
+        SetLook(0f, frozen: false);
     }
 
     protected override void OnTick()
@@ -82,14 +89,21 @@ public sealed class AlienPose : Component
             seenHits = hits;
             flashLeft = flashSeconds;
         }
-        if (flashLeft <= 0f) return;
-        flashLeft -= Time.DeltaTime;
-        SetFlash(flashLeft > 0f ? 0.7f : 0f);
+        bool frozen = enemy is { IsFrozen: true };
+        if (flashLeft <= 0f && frozen == frozenShown) return;
+        if (flashLeft > 0f) flashLeft -= Time.DeltaTime;
+        frozenShown = frozen;
+        SetLook(flashLeft > 0f ? 0.7f : frozen ? FrostFlash : 0f, frozen);
     }
 
-    private void SetFlash(float amount)
+    private void SetLook(float flash, bool frozen)
     {
-        for (int i = 0; i < shapes.Length; i++) shapes[i].Flash = amount;
+        var tint = frozen ? FrozenTint : Color32.White;
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            shapes[i].Flash = flash;
+            shapes[i].Tint = tint;
+        }
     }
 
     private static float Ease(float x)

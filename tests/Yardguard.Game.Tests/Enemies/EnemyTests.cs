@@ -2,6 +2,7 @@ using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Enemies;
+using Yardguard.Game.Spawning;
 using Yardguard.Game.Tests.Campaign;
 
 namespace Yardguard.Game.Tests.Enemies;
@@ -102,7 +103,7 @@ public sealed class EnemyTests
     }
 
     [Fact]
-    public void Overlapping_freezes_multiply_and_each_thaws_after_its_own_time()
+    public void Overlapping_freezes_multiply_and_each_thaws_after_its_own_time_and_the_body_looks_icy_meanwhile()
     {
         var (day, _) = Day();
         using var __ = day;
@@ -114,14 +115,25 @@ public sealed class EnemyTests
 
         enemy.freeze();
         day.Game.Run(30);
+        Assert.All(Shapes(enemy), s => Assert.Equal(AlienPose.FrozenTint, s.Tint));
         enemy.freeze();
         Assert.Equal(speed * 0.25f, enemy.agent.speed, 4);
         Assert.Equal(0.25f, enemy.anim!.speed, 4);
         day.Game.Run(35);
         Assert.Equal(speed * 0.5f, enemy.agent.speed, 4);
+        Assert.All(Shapes(enemy), s => Assert.Equal(AlienPose.FrozenTint, s.Tint)); // one freeze still holds
         day.Game.Run(35);
         Assert.Equal(speed, enemy.agent.speed, 4);
         Assert.Equal(1f, enemy.anim.speed, 4);
+        Assert.All(Shapes(enemy), s => Assert.Equal((Color32.White, 0f), (s.Tint, s.Flash)));
+    }
+
+    private static List<ShapeRenderer> Shapes(Enemy enemy)
+    {
+        var list = new List<ShapeRenderer>();
+        enemy.GameObject.GetComponentsInChildren(list, includeInactive: true);
+        Assert.NotEmpty(list);
+        return list;
     }
 
     [Fact]
@@ -144,6 +156,8 @@ public sealed class EnemyTests
 
         Assert.Equal(speed, enemy.agent.speed);
         Assert.Equal(1f, enemy.anim!.speed);
+        Assert.False(enemy.IsFrozen);
+        Assert.All(Shapes(enemy), s => Assert.Equal(Color32.White, s.Tint));
         Assert.False(enemy.isDeath);
         Assert.Equal(enemy.defaultHealth, enemy.health);
         Assert.True(enemy.agent.hasPath, "walks to the house again");
