@@ -106,19 +106,24 @@ public sealed partial class LevelManager
         exits.Go(this, LoadScene(SceneIndex.CampaignDay));
     }
 
-    private void GameLost() => Lose();
+    private void GameLost() => Lose(HouseLostTitle);
 
     /// <summary>The character's death, reported by its health after the death sequence.</summary>
     public void PlayerDied()
     {
         if (dayEnded) return;
-        Lose();
+        Lose(lossUnderWay ? HouseLostTitle : KnockedOutTitle); // an alien in the house came first
     }
 
-    private void Lose()
+    /// <summary>The lost panel's title says how the day was lost.</summary>
+    public const string HouseLostTitle = "They got into the house!";
+    public const string KnockedOutTitle = "You were knocked out!";
+
+    private void Lose(string title)
     {
         if (dayEnded) return;
         dayEnded = true;
+        if (lostTitle != null) lostTitle.Text = title;
         disables?.SetActive(false);
         CreditDayCoins();
         SaveGame();

@@ -50,6 +50,8 @@ public sealed partial class LevelManager : Component
     public TextLabel? dayPauseMenu;
     public TextLabel? dayGameLost;
     public GameObject? gamePausedPanel;
+    /// <summary>The lost panel's title, set to how the day was lost.</summary>
+    public TextLabel? lostTitle;
     public GameObject? gameLostPanel;
     public GameObject? gameWonPanel;
     public GameObject? gameCompletedPanel;

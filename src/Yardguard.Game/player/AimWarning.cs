@@ -5,10 +5,11 @@ namespace Yardguard.Game.Player;
 
 /// <summary>
 /// The aim line: a faint line from the gun along the character's facing to the first thing a
-/// shot would hit. When that thing is a civilian (scene tag "Civilian") the line warns: it
-/// turns red, breaks into dashes and a cross marks the civilian. The ray is the one the basic
-/// shot takes (from <see cref="muzzle"/> along its forward, the weapons' layers, the
-/// character itself ignored). Hidden while the character is dead or the game is paused.
+/// shot would hit (from <see cref="muzzle"/> along its forward, the weapons' layers, the
+/// character itself ignored). When any ray of the gun in hand (the fan shooter's side rays
+/// too) would first hit a civilian (scene tag "Civilian"), the line warns along that ray: it
+/// turns red, breaks into dashes and a cross marks the civilian. Hidden while the character
+/// is dead or the game is paused.
 /// </summary>
 public sealed class AimWarning : Component
 {
@@ -64,13 +65,27 @@ public sealed class AimWarning : Component
             CivilianInLine = false;
             return;
         }
+        foreach (var point in shooting.RayPoints)
+        {
+            var from = point.Transform.Position;
+            if (!HitsCivilian(from, point.Transform.Forward, out var at)) continue;
+            CivilianInLine = true;
+            End = at;
+            ShowWarning(from, at);
+            return;
+        }
+        CivilianInLine = false;
         var origin = muzzle.Position;
         var forward = muzzle.Forward;
-        bool hitSomething = Runtime.Physics.Raycast(origin, forward, range, rayLayers, out var hit, GameObject);
-        CivilianInLine = hitSomething && hit.Collider.GameObject.Tag == CivilianTag;
-        End = hitSomething ? hit.Point : origin + forward * range;
-        if (CivilianInLine) ShowWarning(origin, End);
-        else ShowClear(origin, End);
+        End = Runtime.Physics.Raycast(origin, forward, range, rayLayers, out var hit, GameObject) ? hit.Point : origin + forward * range;
+        ShowClear(origin, End);
+    }
+
+    private bool HitsCivilian(Vector3 origin, Vector3 direction, out Vector3 at)
+    {
+        bool hitSomething = Runtime.Physics.Raycast(origin, direction, range, rayLayers, out var hit, GameObject);
+        at = hit.Point;
+        return hitSomething && hit.Collider.GameObject.Tag == CivilianTag;
     }
 
     private void ShowClear(Vector3 from, Vector3 to)

@@ -46,6 +46,16 @@ public sealed class Shooting : Component
     private int aimingId = -1, shootId = -1, xMoveId = -1, zMoveId = -1;
 
     public string GunName => gunName;
+
+    private GameObject[]? basicRays, doubleRays, multiRays;
+
+    /// <summary>The points the gun in hand fires its rays from (a rocket flies along the basic point's line).</summary>
+    public GameObject[] RayPoints => gunName switch
+    {
+        GunKinds.Double when doubleShootingPoint1 != null && doubleShootingPoint2 != null => doubleRays ??= [doubleShootingPoint1, doubleShootingPoint2],
+        GunKinds.Multi when multiShooterPoint1 != null && multiShooterPoint2 != null && multiShooterPoint3 != null => multiRays ??= [multiShooterPoint1, multiShooterPoint2, multiShooterPoint3],
+        _ => basicShootingPoint != null ? basicRays ??= [basicShootingPoint] : [],
+    };
     public float Timer => timer;
 
     protected override void OnFirstTick()

@@ -153,7 +153,7 @@ public static class HudBuilder
 
     private static void BuildLost(GameObject root, LevelManager lm)
     {
-        var panel = Overlay(root, "LostPanel", "They got into the house!", out var box, new Vector2(660, 320));
+        var panel = Overlay(root, "LostPanel", LevelManager.HouseLostTitle, out var box, new Vector2(660, 320), out lm.lostTitle);
         lm.dayGameLost = Caption(box, "Day");
         Buttons(box, lm, ("LostRestart", "Try again", nameof(LevelManager.Restart)), ("LostMainMenu", "Main menu", nameof(LevelManager.GameOverMainmenu)));
         lm.gameLostPanel = panel;
@@ -196,11 +196,14 @@ public static class HudBuilder
     /// <summary>A dimmed full-screen layer with a card that pops in and its title; starts hidden.</summary>
     internal static GameObject Overlay(GameObject root, string name, string title, out GameObject box) => Overlay(root, name, title, out box, PanelSize);
 
-    internal static GameObject Overlay(GameObject root, string name, string title, out GameObject box, Vector2 size)
+    internal static GameObject Overlay(GameObject root, string name, string title, out GameObject box, Vector2 size) =>
+        Overlay(root, name, title, out box, size, out _);
+
+    internal static GameObject Overlay(GameObject root, string name, string title, out GameObject box, Vector2 size, out TextLabel titleLabel)
     {
         (var layer, box) = MenuSkin.Modal(root, name, size);
         box.Name = "Box"; // what the advert offer looks for on the won panel
-        MenuSkin.Title(box, title, 26f);
+        titleLabel = MenuSkin.Title(box, title, 26f);
         return layer;
     }
 

@@ -170,6 +170,7 @@ public sealed class DayOutcomeTests
         var again = Yardguard.Game.Campaign.LevelManager.instance!;
         again.collections!.addCoin(4);
         again.PlayerDied();
+        Assert.Equal(Yardguard.Game.Campaign.LevelManager.KnockedOutTitle, again.lostTitle!.Text);
         day.Game.Press("LostRestart");
         day.Game.RunUntil(() => day.Runtime.PendingLoad == null, 600);
         Assert.Equal(before + 13, day.Player.coins);
@@ -230,6 +231,7 @@ public sealed class DayOutcomeTests
         day.Level.PlayerDied(); // the death sequence ends while the loss is on its way
         day.Game.Run(200);
         Assert.True(day.Level.gameLostPanel!.ActiveSelf);
+        Assert.Equal(Yardguard.Game.Campaign.LevelManager.HouseLostTitle, day.Level.lostTitle!.Text); // the house was lost first
         Assert.Equal(3, day.Player.coins);
 
         day.Level.GameWon();

@@ -62,6 +62,24 @@ public class AimWarningTests
         }
     }
 
+    [Theory]
+    [InlineData(GunKinds.Multi, 1f, true)]
+    [InlineData(GunKinds.Multi, -1f, true)]
+    [InlineData(GunKinds.Basic, 1f, false)]
+    [InlineData(GunKinds.Double, 1f, false)]
+    public void A_civilian_in_the_way_of_a_side_ray_of_the_gun_in_hand_is_warned_of_along_that_ray(string gun, float side, bool warns)
+    {
+        // Twelve degrees off the facing, where the fan shooter's side rays go.
+        var at = new Vector3(side * 8f * MathF.Sin(12f * MathF.PI / 180f), 0f, 8f * MathF.Cos(12f * MathF.PI / 180f));
+        using var w = World(scene => PlayerWorld.Dummy(scene, at, tag: "Civilian"));
+        w.Shooting.updateWeapon(gun, 0.5f, 10f);
+        w.Run();
+        var warning = Warning(w);
+
+        Assert.Equal(warns, warning.CivilianInLine);
+        if (warns) Assert.True(Vector3.Distance(new Vector3(at.X, 0f, at.Z), new Vector3(warning.End.X, 0f, warning.End.Z)) < 1f, $"the warning ends at {warning.End}");
+    }
+
     [Fact]
     public void Paused_or_dead_the_line_is_gone()
     {
