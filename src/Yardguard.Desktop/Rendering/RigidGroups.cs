@@ -136,7 +136,8 @@ internal sealed class RigidGroups : IDisposable
         float x = MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z;
         float y = MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z;
         float z = MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z;
-        shadows.AddCluster(new Vector2(c.X - x, c.Z - z), new Vector2(c.X + x, c.Z + z), c.Y - y, opacity);
+        // The blob reaches down to the group's own origin: a body's is at its feet, below the legs drawn on their own.
+        shadows.AddCluster(new Vector2(c.X - x, c.Z - z), new Vector2(c.X + x, c.Z + z), MathF.Min(c.Y - y, world.M42), opacity);
     }
 
     public int DrawOpaque(Material material) => Draw(material, seeThrough: false);

@@ -8,8 +8,8 @@ namespace Yardguard.Desktop.Rendering;
 
 /// <summary>
 /// Draws every visible <see cref="ShapeRenderer"/> with one instanced call per shape
-/// kind (opaque first, then the blob shadows, then see-through shapes, particles and
-/// lines). Bodies marked <see cref="RigidShapes"/> are merged into one mesh per look and
+/// kind (the ground with its blob shadows first, then upright things, then see-through
+/// shapes, particles and lines). Bodies marked <see cref="RigidShapes"/> are merged into one mesh per look and
 /// drawn as one instance each. Shapes outside the view are dropped before batching; shapes
 /// small on screen (far parts, eyes, particles) use a coarser mesh of their kind, since the
 /// software rasterizer's cost follows the triangle count and a few pixels show no more
@@ -162,14 +162,14 @@ internal sealed class SceneRenderer : IDisposable
         merged.Begin(camera, shadows.Texture, shadows.TextureCentre);
 
         int drawn = 0;
-        // Upright things first, then the ground layers from the top down: covered ground is
-        // then rejected by depth before it is shaded.
-        drawn += groups.DrawOpaque(merged.Material);
-        for (int k = 0; k < opaque.Length; k++) drawn += opaque[k].Draw(meshes[k], objects.Material);
-        // Let the rasterizer's threads start on the bodies while the ground and the rest are handed over.
+        // The ground layers first, from the top down (a layer hides the ones under it before
+        // they are shaded), and handed to the rasterizer at once: the screen-filling ground is
+        // its heaviest work, and its threads shade it while the bodies are handed over.
+        for (int k = 0; k < flat.Length; k++) drawn += flat[k].Draw(meshes[k], ground.Material);
         Rlgl.DrawRenderBatchActive();
         GlFlush.Flush();
-        for (int k = 0; k < flat.Length; k++) drawn += flat[k].Draw(meshes[k], ground.Material);
+        drawn += groups.DrawOpaque(merged.Material);
+        for (int k = 0; k < opaque.Length; k++) drawn += opaque[k].Draw(meshes[k], objects.Material);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         drawn += groups.DrawSeeThrough(merged.Material);

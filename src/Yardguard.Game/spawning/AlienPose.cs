@@ -4,7 +4,8 @@ using Yardguard.Engine;
 namespace Yardguard.Game.Spawning;
 
 /// <summary>
-/// Moves a body's "Model" to show what its animator plays: a bobbing walk, a lean for a strike,
+/// Moves a body's "Model" to show what its animator plays: a bobbing walk with swinging legs
+/// (and arms, when the hands are free) at the walk cycle's pace, a lean for a strike,
 /// falling backwards (death 1) or crumpling sideways (death 2), a short flash at each hit, and
 /// an icy tint with a little frost while a freeze slows it.
 /// </summary>
@@ -14,6 +15,9 @@ public sealed class AlienPose : Component
     public Transform? model;
     public ParticleEffect? hitEffect;
     public Enemies.Enemy? enemy;
+    public Transform? legLeft, legRight, armLeft, armRight;
+    /// <summary>How far (radians) a leg swings forward and back in the walk; the arms swing against them, less.</summary>
+    public float legSwing = 0.5f, armSwing = 0.38f;
     public float flashSeconds = 0.12f;
     /// <summary>A frozen body is whitened by the frost, then turned ice blue.</summary>
     public static readonly Color32 FrozenTint = Color32.FromHex(0x99D9FF);
@@ -54,11 +58,13 @@ public sealed class AlienPose : Component
         float t = anim.StateTime;
         var position = Vector3.Zero;
         var rotation = Quaternion.Identity;
+        float stride = 0f;
         if (state == walk)
         {
             float phase = anim.NormalizedTime * MathF.Tau;
-            position.Y = 0.06f * MathF.Abs(MathF.Sin(phase));
-            rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.06f * MathF.Sin(phase));
+            stride = MathF.Sin(phase);
+            position.Y = 0.06f * MathF.Abs(stride);
+            rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.06f * stride);
         }
         else if (state == attack)
         {
@@ -78,7 +84,17 @@ public sealed class AlienPose : Component
         }
         model.LocalPosition = position;
         model.LocalRotation = rotation;
+        Swing(legLeft, legSwing * stride);
+        Swing(legRight, -legSwing * stride);
+        Swing(armLeft, -armSwing * stride);
+        Swing(armRight, armSwing * stride);
         Flash();
+    }
+
+    /// <summary>Turns a joint about the body's side axis; positive brings the limb's lower end forward.</summary>
+    private static void Swing(Transform? joint, float angle)
+    {
+        if (joint != null) joint.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
     }
 
     private void Flash()

@@ -95,8 +95,7 @@ public static class AlienTemplates
 
         var model = scene.CreateObject("Model", body);
         model.Transform.LocalScale = new Vector3(ModelScale);
-        AlienLooks.Build(scene, model, kind.Tag);
-        model.AddComponent<RigidShapes>(); // the body leans and falls as a whole: drawn merged
+        var limbs = AlienLooks.Build(scene, model, kind.Tag);
         var hit = scene.CreateObject("Hit", body);
         hit.Transform.LocalPosition = new Vector3(0f, 1.1f, 0.2f);
         var sparks = hit.AddComponent<ParticleEffect>();
@@ -143,6 +142,10 @@ public static class AlienTemplates
         pose.model = model.Transform;
         pose.hitEffect = sparks;
         pose.enemy = enemy;
+        pose.legLeft = limbs.LegLeft;
+        pose.legRight = limbs.LegRight;
+        pose.armLeft = limbs.ArmLeft;
+        pose.armRight = limbs.ArmRight;
         return body;
     }
 }

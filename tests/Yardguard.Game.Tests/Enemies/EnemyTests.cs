@@ -128,6 +128,32 @@ public sealed class EnemyTests
         Assert.All(Shapes(enemy), s => Assert.Equal((Color32.White, 0f), (s.Tint, s.Flash)));
     }
 
+    [Fact]
+    public void A_walking_body_swings_its_legs_against_each_other_and_a_dying_one_lets_them_rest()
+    {
+        var (day, _) = Day();
+        using var __ = day;
+        var pose = day.ActiveBodies()[0].GetComponent<AlienPose>()!;
+        Assert.NotNull(pose.armLeft); // the plain alien's hands are free
+        float widest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            day.Game.Run();
+            float left = Swing(pose.legLeft!);
+            Assert.Equal(-left, Swing(pose.legRight!), 3);
+            Assert.Equal(-left * pose.armSwing / pose.legSwing, Swing(pose.armLeft!), 3);
+            widest = MathF.Max(widest, MathF.Abs(left));
+        }
+        Assert.InRange(widest, 0.8f * pose.legSwing, pose.legSwing + 1e-3f);
+
+        var enemy = pose.GetComponent<Enemy>()!;
+        enemy.takeDamage(enemy.health);
+        day.Game.Run(10);
+        Assert.Equal(0f, Swing(pose.legLeft!), 3);
+    }
+
+    private static float Swing(Transform joint) => -2f * MathF.Atan2(joint.LocalRotation.X, joint.LocalRotation.W);
+
     private static List<ShapeRenderer> Shapes(Enemy enemy)
     {
         var list = new List<ShapeRenderer>();
