@@ -57,47 +57,34 @@ internal static class Shaders
     /// fog's range, so their light and haze are both worked out per vertex and the pixels only
     /// pass one colour on: the cheapest thing a software rasterizer can be asked to fill.
     /// </summary>
-    public const string ObjectVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 viewPosition;
-        uniform vec3 viewForward;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        out vec4 fragColor;
+    public const string ObjectVertex = "#version 330\n" + UprightLight + """
         void main()
         {
             mat4 m = instanceTransform;
             vec4 albedo = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            vec4 world = m * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(mat3(m) * vertexNormal);
-            float sun = clamp((dot(n, -sunDirection) + 0.3) / 1.3, 0.0, 1.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y);
-            vec3 lit = albedo.rgb * (ambient + sunColor * sun);
-            float fog = clamp((dot(world.xyz - viewPosition, viewForward) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            fragColor = vec4(mix(lit, fogColor, fog * fog * (3.0 - 2.0 * fog)), albedo.a);
-            gl_Position = mvp * world;
+            Shade(m, albedo);
         }
         """;
 
     /// <summary>
     /// Merged bodies: as <see cref="ObjectVertex"/>, with each part's colour in the vertices;
-    /// the instance row holds the tint (applied after the flash's whitening), and the flash (in 1/255 steps, the whole part) with the
-    /// opacity (the fraction) packed into its fourth number.
+    /// the instance row holds the tint (applied after the flash's whitening), and the flash
+    /// (in 1/255 steps, the whole part) with the opacity (the fraction) packed into its fourth number.
     /// </summary>
-    public const string GroupVertex = """
-        #version 330
+    public const string GroupVertex = "#version 330\nin vec4 vertexColor;\n" + UprightLight + """
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 row = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            float flash = floor(row.a) / 255.0;
+            Shade(m, vec4(mix(vertexColor.rgb, vec3(1.0), flash) * row.rgb, min(fract(row.a) / 0.999, 1.0)));
+        }
+        """;
+
+    /// <summary>What both upright shaders share: the inputs, the light and the haze, worked out per vertex.</summary>
+    private const string UprightLight = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 sunDirection;
@@ -109,12 +96,8 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 fragColor;
-        void main()
+        void Shade(mat4 m, vec4 albedo)
         {
-            mat4 m = instanceTransform;
-            vec4 row = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            float flash = floor(row.a) / 255.0;
-            vec4 albedo = vec4(mix(vertexColor.rgb, vec3(1.0), flash) * row.rgb, min(fract(row.a) / 0.999, 1.0));
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(m) * vertexNormal);
@@ -125,6 +108,7 @@ internal static class Shaders
             fragColor = vec4(mix(lit, fogColor, fog * fog * (3.0 - 2.0 * fog)), albedo.a);
             gl_Position = mvp * world;
         }
+
         """;
 
     public const string ObjectFragment = """
