@@ -14,18 +14,7 @@ internal static class Shaders
     /// and shadow-map coordinates are affine in the world position, so interpolating them
     /// across a face is exact even for the big ground boxes.
     /// </summary>
-    public const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 viewPosition;
-        uniform vec3 viewForward;
+    public const string InstancedVertex = "#version 330\n" + LitInputs + """
         uniform vec4 shadowArea;
         out vec4 fragColor;
         out float fragDepth;
@@ -81,8 +70,8 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>What both upright shaders share: the inputs, the light and the haze, worked out per vertex.</summary>
-    private const string UprightLight = """
+    /// <summary>The mesh, its instances and the light, as every lit shader of the view takes them.</summary>
+    private const string LitInputs = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
@@ -93,6 +82,11 @@ internal static class Shaders
         uniform vec3 groundAmbient;
         uniform vec3 viewPosition;
         uniform vec3 viewForward;
+
+        """;
+
+    /// <summary>What both upright shaders share: the inputs, the light and the haze, worked out per vertex.</summary>
+    private const string UprightLight = LitInputs + """
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 fragColor;
