@@ -1,8 +1,8 @@
-using System.Runtime.Serialization;
 using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Yardguard.Game.Progress.SaveFormat;
+using Yardguard.Game.Tests.Progress;
 using GameProgress = Yardguard.Game.Progress;
 
 #pragma warning disable SYSLIB0011 // the reference formatter is measured here, never shipped
@@ -31,27 +31,9 @@ namespace Yardguard.Benchmarks
         public void Setup()
         {
             AppContext.SetSwitch("System.Runtime.Serialization.EnableUnsafeBinaryFormatterSerialization", true);
-            data = new GameProgress.SaveData(1234, 7,
-                [
-                    new GameProgress.ShopObject("Yard Pistol", 0, true, true, 20f, 0.45f),
-                    new GameProgress.ShopObject("Twin Blaster", 300, true, false, 18f, 0.5f),
-                    new GameProgress.ShopObject("Fan Shooter", 750, false, false, 16f, 0.6f),
-                    new GameProgress.ShopObject("Buzz Gun", 1200, true, true, 10f, 0.1f),
-                    new GameProgress.ShopObject("Lawn Launcher", 2000, false, false, 100f, 1.4f),
-                ],
-                [new GameProgress.ShopObject("Grenade", 250, true, true, 80f, 5f), new GameProgress.ShopObject("Freeze Bomb", 600, false, false, 10f, 6f)],
-                [new GameProgress.EquipmentComponenets(0, 20f, 0.45f), new GameProgress.EquipmentComponenets(3, 10f, 0.1f)],
-                new GameProgress.EquipmentComponenets(1, 80f, 5f));
-            peer = new global::SaveData
-            {
-                coins = data.coins,
-                levelsUnlocked = data.levelsUnlocked,
-                guns = data.guns!.Select(ToPeer).ToArray(),
-                bombs = data.bombs!.Select(ToPeer).ToArray(),
-                gunsEquipped = data.gunsEquipped!.Select(ToPeer).ToArray(),
-                bombEquipped = ToPeer(data.bombEquipped),
-            };
-            formatter = new BinaryFormatter { Binder = new PeerBinder() };
+            data = Stocks.Complete();
+            peer = Stocks.ToPeer(data);
+            formatter = new BinaryFormatter { Binder = new PeerFormatter.PeerBinder() };
             ours = SaveFileWriter.Write(data);
             using (var stream = new MemoryStream()) { formatter.Serialize(stream, peer); theirs = stream.ToArray(); }
             manyStrings = HostileStrings();
@@ -116,29 +98,6 @@ namespace Yardguard.Benchmarks
             }
             b.Add(11);
             return b.ToArray();
-        }
-
-        private static global::ShopObject? ToPeer(GameProgress.ShopObject? o) => o == null ? null : new global::ShopObject
-        {
-            objectName = o.objectName, cost = o.cost, bought = o.bought, equipped = o.equipped, damage = o.damage, fireRate = o.fireRate,
-        };
-
-        private static global::EquipmentComponenets? ToPeer(GameProgress.EquipmentComponenets? e) => e == null ? null : new global::EquipmentComponenets
-        {
-            index = e.index, damage = e.damage, fireRate = e.fireRate,
-        };
-
-        private sealed class PeerBinder : SerializationBinder
-        {
-            public override Type? BindToType(string assemblyName, string typeName) => typeName switch
-            {
-                "SaveData" => typeof(global::SaveData),
-                "ShopObject" => typeof(global::ShopObject),
-                "ShopObject[]" => typeof(global::ShopObject[]),
-                "EquipmentComponenets" => typeof(global::EquipmentComponenets),
-                "EquipmentComponenets[]" => typeof(global::EquipmentComponenets[]),
-                _ => null,
-            };
         }
     }
 }

@@ -73,7 +73,6 @@ internal sealed class BlobShadows : IClusterShadows, IDisposable
     public Vector2 TextureCentre => mapCentres[1 - drawing];
     /// <summary>Centre of the ground mapped this frame.</summary>
     public Vector2 Centre { get; private set; }
-    public int Casters => round.Count + square.Count;
 
     public void Begin(Vector2 lookPoint)
     {

@@ -53,10 +53,9 @@ internal sealed class InstanceBatch
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
-    public unsafe int Draw(Mesh mesh, Material material)
+    public unsafe void Draw(Mesh mesh, Material material)
     {
-        if (count == 0) return 0;
+        if (count == 0) return;
         fixed (Matrix4x4* p = matrices) Raylib.DrawMeshInstanced(mesh, material, p, count);
-        return count;
     }
 }

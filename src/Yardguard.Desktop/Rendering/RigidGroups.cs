@@ -85,10 +85,9 @@ internal sealed class RigidGroups : IDisposable
     }
 
     /// <summary>Batches every group for the frame; a group that cannot be drawn merged is handed to <paramref name="drawOne"/> shape by shape.</summary>
-    public int Prepare(in FrameView view, IClusterShadows shadows, Action<ShapeRenderer> drawOne)
+    public void Prepare(in FrameView view, IClusterShadows shadows, Action<ShapeRenderer> drawOne)
     {
         foreach (var look in looks.Values) look.Clear();
-        int culled = 0;
         foreach (var g in groups)
         {
             if (!g.Owner.GameObject.ActiveInHierarchy) continue;
@@ -113,7 +112,7 @@ internal sealed class RigidGroups : IDisposable
             var centre = Vector3.Transform(look.Centre, world);
             float scale = MathF.Sqrt(MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
                 MathF.Max(world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23, world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33)));
-            if (!view.Frustum.Sees(centre, look.Radius * scale)) { culled++; continue; }
+            if (!view.Frustum.Sees(centre, look.Radius * scale)) continue;
             float depth = MathF.Max(view.Near, Vector3.Dot(centre - view.Eye, view.Forward));
             // Pixels one unit of the look's own space covers on screen.
             float pixelsPerUnit = view.PixelsPerUnit / depth * scale;
@@ -122,11 +121,10 @@ internal sealed class RigidGroups : IDisposable
             var batches = first.Opacity < 0.999f ? look.SeeThrough : look.Opaque;
             batches[level].Add(world, first.Tint.R / 255f, first.Tint.G / 255f, first.Tint.B / 255f, PackFlashAndOpacity(first.Flash, first.Opacity));
         }
-        return culled;
     }
 
     /// <summary>The fourth number of a group's instance: the flash in 1/255 steps in its whole part, the opacity in its fraction (the group shader unpacks it).</summary>
-    public static float PackFlashAndOpacity(float flash, float opacity) =>
+    private static float PackFlashAndOpacity(float flash, float opacity) =>
         MathF.Floor(Math.Clamp(flash, 0f, 1f) * 255f + 0.5f) + Math.Clamp(opacity, 0f, 1f) * 0.999f;
 
     private static void AddShadow(IClusterShadows shadows, Look look, in Matrix4x4 world, float opacity)
@@ -140,23 +138,21 @@ internal sealed class RigidGroups : IDisposable
         shadows.AddCluster(new Vector2(c.X - x, c.Z - z), new Vector2(c.X + x, c.Z + z), MathF.Min(c.Y - y, world.M42), opacity);
     }
 
-    public int DrawOpaque(Material material) => Draw(material, seeThrough: false);
+    public void DrawOpaque(Material material) => Draw(material, seeThrough: false);
 
-    public int DrawSeeThrough(Material material) => Draw(material, seeThrough: true);
+    public void DrawSeeThrough(Material material) => Draw(material, seeThrough: true);
 
-    private int Draw(Material material, bool seeThrough)
+    private void Draw(Material material, bool seeThrough)
     {
-        int drawn = 0;
         foreach (var look in looks.Values)
         {
             var batches = seeThrough ? look.SeeThrough : look.Opaque;
             for (int level = 0; level < Levels.Length; level++)
             {
                 if (batches[level].Count == 0) continue;
-                drawn += batches[level].Draw(look.MeshAt(level, pieces), material);
+                batches[level].Draw(look.MeshAt(level, pieces), material);
             }
         }
-        return drawn;
     }
 
     public void Dispose()

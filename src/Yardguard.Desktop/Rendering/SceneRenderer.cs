@@ -45,7 +45,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Action<GameObject> collect;
     private readonly Action<ShapeRenderer> addShape;
     private FrameView view;
-    private int culled;
 
     public SceneRenderer()
     {
@@ -61,10 +60,6 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Whether camera shakes asked for by the game are drawn (a setting).</summary>
     public bool ShakeEnabled { get; set; } = true;
-    public int DrawnInstances { get; private set; }
-    public int CulledShapes { get; private set; }
-    public int ShadowCasters => shadows.Casters;
-    public int MergedGroups => groups.Groups;
 
     /// <summary>The raylib camera for the engine camera, shake included when enabled.</summary>
     public Camera3D ViewOf(EngineCamera camera, double unscaledTime)
@@ -102,10 +97,8 @@ internal sealed class SceneRenderer : IDisposable
         view = new FrameView(frustum, eye, forward, camera.Near, pixelsPerUnit);
         shadows.Begin(LookPoint(eye, forward));
 
-        culled = 0;
-        culled += groups.Prepare(view, shadows, addShape);
+        groups.Prepare(view, shadows, addShape);
         foreach (var s in shapes) AddShape(s);
-        CulledShapes = culled;
         AddMeadow(eye);
         foreach (var f in flat) f.SortHighestFirst();
         AddParticles();
@@ -124,7 +117,7 @@ internal sealed class SceneRenderer : IDisposable
             world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13 +
             world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23 +
             world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33);
-        if (!view.Frustum.Sees(centre, radius)) { culled++; return; }
+        if (!view.Frustum.Sees(centre, radius)) return;
         var batches = s.Opacity < 0.999f || s.Color.A < 255 || s.Tint.A < 255 ? seeThrough : isFlat ? flat : opaque;
         float depth = MathF.Max(view.Near, Vector3.Dot(centre - view.Eye, view.Forward));
         var detail = isFlat ? Detail.Full : MeshFactory.DetailFor(radius * view.PixelsPerUnit / depth);
@@ -161,23 +154,21 @@ internal sealed class SceneRenderer : IDisposable
         objects.Begin(camera, shadows.Texture, shadows.TextureCentre);
         merged.Begin(camera, shadows.Texture, shadows.TextureCentre);
 
-        int drawn = 0;
         // The ground layers first, from the top down (a layer hides the ones under it before
         // they are shaded), and handed to the rasterizer at once: the screen-filling ground is
         // its heaviest work, and its threads shade it while the bodies are handed over.
-        for (int k = 0; k < flat.Length; k++) drawn += flat[k].Draw(meshes[k], ground.Material);
+        for (int k = 0; k < flat.Length; k++) flat[k].Draw(meshes[k], ground.Material);
         Rlgl.DrawRenderBatchActive();
         GlFlush.Flush();
-        drawn += groups.DrawOpaque(merged.Material);
-        for (int k = 0; k < opaque.Length; k++) drawn += opaque[k].Draw(meshes[k], objects.Material);
+        groups.DrawOpaque(merged.Material);
+        for (int k = 0; k < opaque.Length; k++) opaque[k].Draw(meshes[k], objects.Material);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        drawn += groups.DrawSeeThrough(merged.Material);
-        for (int k = 0; k < seeThrough.Length; k++) drawn += seeThrough[k].Draw(meshes[k], objects.Material);
-        drawn += blobs.Draw(blobMesh, objects.Material);
+        groups.DrawSeeThrough(merged.Material);
+        for (int k = 0; k < seeThrough.Length; k++) seeThrough[k].Draw(meshes[k], objects.Material);
+        blobs.Draw(blobMesh, objects.Material);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
-        DrawnInstances = drawn;
     }
 
     private void CollectShapes(GameObject o)

@@ -4,17 +4,6 @@ namespace Yardguard.Game.Tests.Progress;
 
 using Yardguard.Game.Progress;
 
-/// <summary>A shop with the two catalogue lists, standing in for the shop screen's manager.</summary>
-internal sealed class TestShop : Component, IShopCatalogue
-{
-    public GameObject? gunsList;
-    public GameObject? bombsList;
-    public GameObject? GunsList => gunsList;
-    public GameObject? BombsList => bombsList;
-    public void UpdateAllGuns(ShopObject?[] gunObjects) => CatalogueRefresh.Refresh<GunObject>(gunsList, gunObjects);
-    public void UpdateAllBombs(ShopObject?[] bombObjects) => CatalogueRefresh.Refresh<BombObject>(bombsList, bombObjects);
-}
-
 /// <summary>
 /// A headless runtime in a temporary data folder with a menu-like scene: the managers
 /// (loadout, progress record, save manager) and a shop whose entries come from the
@@ -47,7 +36,7 @@ internal sealed class MenuFixture : IDisposable
     public PlayerData Player => PlayerData.instance!;
     public Equipments Loadout => Equipments.instance!;
     public SaveLoadManager Manager => SaveLoadManager.instance!;
-    public TestShop Shop { get; private set; } = null!;
+    public CatalogueShop Shop { get; private set; } = null!;
     public List<GunObject> Guns { get; } = new();
     public List<BombObject> Bombs { get; } = new();
     /// <summary>Runs before the scene's first frame (set entry flags, hook the writer...).</summary>
@@ -70,7 +59,7 @@ internal sealed class MenuFixture : IDisposable
         var pd = managers.AddComponent<PlayerData>();
         managers.AddComponent<SaveLoadManager>().pd = pd;
         var shopObject = scene.CreateObject("Shop");
-        Shop = shopObject.AddComponent<TestShop>();
+        Shop = shopObject.AddComponent<CatalogueShop>();
         Shop.gunsList = scene.CreateObject("Guns", shopObject);
         Shop.bombsList = scene.CreateObject("Bombs", shopObject);
         Guns.Clear();
