@@ -238,7 +238,7 @@ public static class HudBuilder
         tile.BlocksPointer = false;
         UiBuilder.Label(tile.GameObject, name + "Caption", caption, UiAnchor.Top, new Vector2(0, 6), new Vector2(280, 30), fontSize: 24, color: MenuSkin.MutedInk);
         UiBuilder.Image(tile.GameObject, name + "Coin", "coin", UiAnchor.Bottom, new Vector2(-44, -10), new Vector2(40, 40)).BlocksPointer = false;
-        return UiBuilder.Label(tile.GameObject, name + "Figure", "0", UiAnchor.Bottom, new Vector2(36, -6), new Vector2(120, 48), fontSize: 40, color: MenuSkin.Accent, align: HorizontalAlign.Left);
+        return UiBuilder.Label(tile.GameObject, name + "Figure", "0", UiAnchor.Bottom, new Vector2(46, -6), new Vector2(120, 48), fontSize: 40, color: MenuSkin.Accent, align: HorizontalAlign.Left);
     }
 
     private static void Mirror(GameObject panel, TextLabel? source, TextLabel target)

@@ -110,6 +110,71 @@ public sealed class DayCourseTests
         Assert.Equal(50, day.Player.coins);
     }
 
+    public enum Step { Space, Enter, Click, NextButton, EnterOnFocusedNext }
+
+    [Theory]
+    [InlineData(Step.Space)]
+    [InlineData(Step.Enter)]
+    [InlineData(Step.Click)]
+    [InlineData(Step.NextButton)]
+    [InlineData(Step.EnterOnFocusedNext)]
+    public void Each_way_of_stepping_the_dialogue_shows_the_next_sentence_once(Step step)
+    {
+        using var day = DayOne();
+        var text = day.Level.dialogueSystem!.dialogueText!;
+        Assert.Equal("one", text.Text);
+        var ui = day.Game.Interface;
+        if (step == Step.EnterOnFocusedNext) ui.CurrentSelected = day.Runtime.CurrentScene.FindByPath("PanelCanvas/DialoguePanel/DialogueNext");
+
+        switch (step)
+        {
+            case Step.Space: day.Game.PressKey(Key.Space); break;
+            case Step.Enter or Step.EnterOnFocusedNext: day.Game.PressKey(Key.Enter); break;
+            case Step.NextButton: day.Game.Press("DialogueNext"); break;
+            case Step.Click:
+                day.Runtime.Input.BeginSnapshot();
+                day.Runtime.Input.SetPointer(new System.Numerics.Vector2(640, 200)); // over the yard, beside the panel
+                day.Runtime.Input.QueuePointerPress(PointerButton.Left);
+                day.Runtime.Tick(GameTestRuntime.Frame);
+                break;
+        }
+        day.Game.Run();
+
+        Assert.Equal("two", text.Text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Skipping_the_introduction_starts_the_warm_up_and_skipping_the_epilogue_brings_the_won_panel(bool byKey)
+    {
+        using var day = DayOne();
+        var text = day.Level.dialogueSystem!.dialogueText!;
+        void Skip()
+        {
+            if (byKey) day.Game.PressKey(DialogueSystem.SkipKey);
+            else day.Game.Press("DialogueSkip");
+        }
+
+        Skip();
+        Assert.False(day.Level.view.dialoguePanel!.ActiveSelf);
+        Assert.True(day.Level.dialogueFinished);
+        Assert.True(day.Level.Director.ControlsShown);
+
+        day.SkipWarmUp();
+        day.Level.GameWon();
+        Assert.Equal("four", text.Text); // the epilogue kept all of its sentences
+        Skip();
+        Assert.True(day.Level.view.gameWonPanel!.ActiveSelf);
+        Assert.False(day.Level.view.dialoguePanel.ActiveSelf);
+        Assert.Equal(2, day.Player.levelsUnlocked);
+    }
+
+    private static DayFixture DayOne() => new DayFixture
+    {
+        BeforeFirstFrame = d => d.Runtime.FindObjectOfType<DialogueSystem>()!.dialogue = new Dialogue { name = "test", sentences = EightSentences },
+    }.StartCustom(1, stream: 1, civilians: 0, finalAttack: 0, civilianAttack: 0, finishCoins: 50, levelsUnlocked: 1);
+
     [Fact]
     public void The_shipped_dialogue_has_an_introduction_and_a_five_sentence_epilogue()
     {

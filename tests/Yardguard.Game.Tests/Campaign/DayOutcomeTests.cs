@@ -35,6 +35,9 @@ public sealed class DayOutcomeTests
         Assert.False(day.Level.view.disables!.ActiveSelf);
         Assert.Equal(before + 53, day.Player.coins);
         Assert.Equal("40", day.Level.view.finishBonus!.Text);
+        Assert.Equal("13", day.Level.view.dayCoins!.Text); // what was credited: the day's pickups and the bonus
+        // The in-day counter reads as this day's pickups, not as the wallet.
+        Assert.Equal(Yardguard.Game.Scenes.HudBuilder.DayCoinsCaption, day.Runtime.CurrentScene.FindByPath("HudCanvas/CoinsBox/CoinsCaption")!.GetComponent<TextLabel>()!.Text);
         Assert.Equal(8, day.Player.levelsUnlocked);
         Assert.True(day.Level.view.UnlockPanel!.ActiveSelf);
         Assert.Equal("unlock/helmetbasebat", day.Level.view.unlockImage!.Picture);
@@ -109,6 +112,21 @@ public sealed class DayOutcomeTests
         Assert.Equal(7, day.Player.coins);
         Assert.Equal(7, SavedCoins(day));
         Assert.Equal(0.25f, day.Runtime.Clock.TimeScale); // until an exit sets it back
+    }
+
+    [Theory]
+    [InlineData(SceneTags.Enemy, Yardguard.Game.Campaign.LevelManager.AlienLostTitle)]
+    [InlineData(SceneTags.Civilian, Yardguard.Game.Campaign.LevelManager.CivilianLostTitle)]
+    public void The_lost_panel_says_what_got_into_the_house(string tag, string title)
+    {
+        using var day = new DayFixture().StartCustom(4, stream: 3, civilians: 1, finalAttack: 0, civilianAttack: 0, spawnRate: 0.2f, levelsUnlocked: 4);
+        day.SkipWarmUp();
+        day.Game.RunUntil(() => day.ActiveBodies(tag).Count > 0, 600);
+
+        day.ActiveBodies(tag)[0].Transform.Position = day.Runtime.FindWithTag(SceneTags.Home)!.Transform.Position + new System.Numerics.Vector3(0, 0, 4);
+        day.Game.RunUntil(() => day.Level.view.gameLostPanel!.ActiveSelf, 300);
+
+        Assert.Equal(title, day.Level.view.lostTitle!.Text);
     }
 
     [Fact]
