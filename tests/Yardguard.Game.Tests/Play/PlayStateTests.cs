@@ -11,7 +11,7 @@ public sealed class PlayStateTests
 {
     public enum Press { BackKey, PauseKey, FocusLoss }
 
-    public enum Act { BombKey, SwitchKey, PadBomb, PadSwitch, PadFire, Wheel }
+    public enum Act { BombKey, SwitchKey, PadBomb, PadSwitch, PadFire, MouseFire, Wheel }
 
     private static readonly Setup[] Pausable =
         [Setup.Dialogue, Setup.Epilogue, Setup.CountDown, Setup.Playing, Setup.SlowEnd, Setup.DeathWait, Setup.Lost, Setup.Won];
@@ -55,6 +55,7 @@ public sealed class PlayStateTests
             case Act.PadBomb: s.Frame(i => i.SetGamepadButton(GamepadButton.RightShoulder, true)); break;
             case Act.PadSwitch: s.Frame(i => i.SetGamepadButton(GamepadButton.LeftShoulder, true)); break;
             case Act.PadFire: s.Frame(i => { i.SetGamepad(true); i.SetAxis(GamepadAxis.RightX, 1f); }); break;
+            case Act.MouseFire: s.Frame(i => { i.SetPointer(new System.Numerics.Vector2(300, 260)); i.SetPointerButton(PointerButton.Left, true); }); break;
             case Act.Wheel: s.Frame(i => i.SetWheel(1f)); break;
         }
         s.Frame(i => i.ReleaseAll());
