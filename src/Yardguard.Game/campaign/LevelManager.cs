@@ -82,8 +82,6 @@ public sealed partial class LevelManager : Component, IPlayMode
         view.ShowDay(level);
     }
 
-    public static string DayCaption(int day) => DayView.DayCaption(day);
-
     protected override void OnTick()
     {
         if (dialogueFinished) StartGame();
@@ -100,8 +98,6 @@ public sealed partial class LevelManager : Component, IPlayMode
         else if (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || (input.WentDown(PointerButton.Left) && ui?.HoveredButton == null))
             dialogueSystem.Step();
     }
-
-    public bool IsPaused => Director.IsPaused;
 
     /// <summary>The back key's action (also the HUD's pause button): pause, or resume when paused.</summary>
     public void Pause() => Director.Pause();
