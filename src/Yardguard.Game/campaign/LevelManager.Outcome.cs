@@ -1,4 +1,5 @@
 using Yardguard.Engine;
+using Yardguard.Game.Menus;
 
 namespace Yardguard.Game.Campaign;
 
@@ -12,16 +13,11 @@ public sealed partial class LevelManager
 {
     public const int LastDay = 30;
 
-    /// <summary>The lost panel's title says what got into the house, or that the character fell.</summary>
-    public const string AlienLostTitle = "An alien got into the house!";
-    public const string CivilianLostTitle = "A civilian got into the house!";
-    public const string KnockedOutTitle = "You were knocked out!";
-
     private bool dayEnded;
     private bool lossUnderWay;
     private bool wonShown;
     private bool winUnderWay;
-    private string houseLostTitle = AlienLostTitle;
+    private string houseLostTitle = LossTitles.Alien;
     private int bonusRewards;
 
     /// <summary>True once the day has been won or lost (or an alien is at the house and the loss is on its way).</summary>
@@ -38,7 +34,7 @@ public sealed partial class LevelManager
     {
         if (DayDecided) return;
         lossUnderWay = true;
-        houseLostTitle = tag == SceneTags.Civilian ? CivilianLostTitle : AlienLostTitle;
+        houseLostTitle = LossTitles.AtTheHouse(tag);
         Director.HouseReached();
         Schedule(nameof(GameLost), GameLostDelay);
     }
@@ -134,7 +130,7 @@ public sealed partial class LevelManager
     public void PlayerDied()
     {
         if (dayEnded) return;
-        Lose(lossUnderWay ? houseLostTitle : KnockedOutTitle); // an alien in the house came first
+        Lose(lossUnderWay ? houseLostTitle : LossTitles.KnockedOut); // an alien in the house came first
     }
 
     private void Lose(string title)

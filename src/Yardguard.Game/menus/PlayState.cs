@@ -50,3 +50,14 @@ public interface IPlayMode
 
     void Restart();
 }
+
+/// <summary>The lost panel's title in both modes: what got into the house, or that the character fell.</summary>
+public static class LossTitles
+{
+    public const string Alien = "An alien got into the house!";
+    public const string Civilian = "A civilian got into the house!";
+    public const string KnockedOut = "You were knocked out!";
+
+    /// <summary>The title for a body of scene tag <paramref name="tag"/> at the house.</summary>
+    public static string AtTheHouse(string tag) => tag == SceneTags.Civilian ? Civilian : Alien;
+}

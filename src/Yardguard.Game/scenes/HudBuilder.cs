@@ -171,7 +171,7 @@ public static class HudBuilder
 
     private static void BuildLost(GameObject root, LevelManager lm)
     {
-        var panel = Overlay(root, "LostPanel", LevelManager.AlienLostTitle, out var box, new Vector2(660, 320), out lm.view.lostTitle);
+        var panel = Overlay(root, "LostPanel", LossTitles.Alien, out var box, new Vector2(660, 320), out lm.view.lostTitle);
         lm.view.dayGameLost = Caption(box, "Day");
         Buttons(box, lm, ("LostRestart", "Try again", nameof(LevelManager.Restart)), ("LostMainMenu", "Main menu", nameof(LevelManager.GameOverMainmenu)));
         lm.view.gameLostPanel = panel;

@@ -33,8 +33,8 @@ public static class SurvivalHud
 
         var panels = HudBuilder.PanelCanvas(scene);
         var over = panels.GameObject;
-        var lost = HudBuilder.Overlay(over, "LostPanel", "The run is over", out var lostBox, new Vector2(660, 400));
-        Caption(lostBox, "Time survived");
+        var lost = HudBuilder.Overlay(over, "LostPanel", LossTitles.Alien, out var lostBox, new Vector2(660, 400), out sm.lostTitle);
+        Caption(lostBox, "The run is over. Time survived:");
         var tile = UiBuilder.Panel(lostBox, "Time", UiAnchor.Top, new Vector2(0, 140), new Vector2(300, 100), MenuSkin.Tile, MenuSkin.TileStyle);
         tile.BlocksPointer = false;
         sm.gameOverScoreText = UiBuilder.Label(tile.GameObject, "FinalTime", "0:00", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 72, color: HudBuilder.Gold);

@@ -47,6 +47,8 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     /// <summary>The best time on the end panel, and the badge shown when this run beat it.</summary>
     public TextLabel? bestTimeText;
     public GameObject? newBestBadge;
+    /// <summary>The end panel's title: what got into the house, or that the character fell.</summary>
+    public TextLabel? lostTitle;
     public float timer;
     public int totaltimeInSec;
     public bool gameOver;
@@ -111,9 +113,13 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     public void Resume() => Director.Resume();
 
     /// <summary>An alien reached the house: the clock stops, slow motion, and the end half a second of game time later.</summary>
-    public void AlienEnteredHouse()
+    public void AlienEnteredHouse() => AlienEnteredHouse(SceneTags.Enemy);
+
+    /// <summary>As <see cref="AlienEnteredHouse()"/>, for the body of scene tag <paramref name="tag"/>, which the end panel names.</summary>
+    public void AlienEnteredHouse(string tag)
     {
         if (runEnded) return;
+        if (lostTitle != null) lostTitle.Text = LossTitles.AtTheHouse(tag);
         runEnded = true;
         gameOver = true;
         Director.HouseReached();
@@ -127,6 +133,7 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     public void PlayerDied()
     {
         if (runEnded) return;
+        if (lostTitle != null) lostTitle.Text = LossTitles.KnockedOut;
         runEnded = true;
         gameOver = true;
         GameLost();

@@ -115,8 +115,8 @@ public sealed class DayOutcomeTests
     }
 
     [Theory]
-    [InlineData(SceneTags.Enemy, Yardguard.Game.Campaign.LevelManager.AlienLostTitle)]
-    [InlineData(SceneTags.Civilian, Yardguard.Game.Campaign.LevelManager.CivilianLostTitle)]
+    [InlineData(SceneTags.Enemy, Yardguard.Game.Menus.LossTitles.Alien)]
+    [InlineData(SceneTags.Civilian, Yardguard.Game.Menus.LossTitles.Civilian)]
     public void The_lost_panel_says_what_got_into_the_house(string tag, string title)
     {
         using var day = new DayFixture().StartCustom(4, stream: 3, civilians: 1, finalAttack: 0, civilianAttack: 0, spawnRate: 0.2f, levelsUnlocked: 4);
@@ -188,7 +188,7 @@ public sealed class DayOutcomeTests
         var again = Yardguard.Game.Campaign.LevelManager.instance!;
         again.collections!.addCoin(4);
         again.PlayerDied();
-        Assert.Equal(Yardguard.Game.Campaign.LevelManager.KnockedOutTitle, again.view.lostTitle!.Text);
+        Assert.Equal(Yardguard.Game.Menus.LossTitles.KnockedOut, again.view.lostTitle!.Text);
         day.Game.Press("LostRestart");
         day.Game.RunUntil(() => day.Runtime.PendingLoad == null, 600);
         Assert.Equal(before + 13, day.Player.coins);
@@ -249,7 +249,7 @@ public sealed class DayOutcomeTests
         day.Level.PlayerDied(); // the death sequence ends while the loss is on its way
         day.Game.Run(200);
         Assert.True(day.Level.view.gameLostPanel!.ActiveSelf);
-        Assert.Equal(Yardguard.Game.Campaign.LevelManager.AlienLostTitle, day.Level.view.lostTitle!.Text); // the house was lost first
+        Assert.Equal(Yardguard.Game.Menus.LossTitles.Alien, day.Level.view.lostTitle!.Text); // the house was lost first
         Assert.Equal(3, day.Player.coins);
 
         day.Level.GameWon();

@@ -52,6 +52,7 @@ public sealed class SurvivalRunTests
 
         Assert.Equal("0:30", lastShown);
         Assert.Equal("0:30", run.Manager.gameOverScoreText!.Text);
+        Assert.Equal(LossTitles.KnockedOut, run.Manager.lostTitle!.Text);
         Assert.Equal(30, run.BestTime);
         Assert.Equal(before + 7, run.Player.coins);
         Assert.True(saved);
@@ -77,6 +78,7 @@ public sealed class SurvivalRunTests
         Assert.Equal("0:41", run.Clock);
         Assert.Equal("0:41", run.Manager.gameOverScoreText!.Text);
         Assert.Equal(41, run.BestTime);
+        Assert.Equal(LossTitles.Alien, run.Manager.lostTitle!.Text);
     }
 
     [Theory]
