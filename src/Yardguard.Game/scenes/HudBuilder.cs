@@ -119,7 +119,7 @@ public static class HudBuilder
         text.Wrap = true;
         text.VerticalAlign = VerticalAlign.Top;
         var next = MenuSkin.Action(panel.GameObject, "DialogueNext", "Next", UiAnchor.BottomRight, new Vector2(-20, -16), new Vector2(180, 56), MenuSkin.Primary, dialogue, nameof(DialogueSystem.nextDialogue));
-        GamepadFocus.On(panel.GameObject, next);
+        PanelFocus.On(panel.GameObject, next);
         panel.GameObject.SetActive(false);
         lm.dialoguePanel = panel.GameObject;
         dialogue.dialoguePanel = panel.GameObject;
@@ -144,7 +144,7 @@ public static class HudBuilder
         SettingsOpener.Button(box, "PauseSettings", UiAnchor.Top, new Vector2(0, 212), ColumnButton, 28f);
         Column(box, 284, "PauseRestart", "Restart", MenuSkin.Secondary, target, restart);
         Column(box, 356, "PauseMainMenu", "Main menu", MenuSkin.Secondary, target, mainMenu);
-        GamepadFocus.On(panel, first);
+        PanelFocus.On(panel, first);
         return panel;
     }
 
@@ -232,6 +232,6 @@ public static class HudBuilder
                 i == 0 ? MenuSkin.Primary : MenuSkin.Secondary, target, buttons[i].Operation, 28f);
             first ??= button;
         }
-        if (first != null && box.Parent != null) GamepadFocus.On(box.Parent, first);
+        if (first != null && box.Parent != null) PanelFocus.On(box.Parent, first);
     }
 }

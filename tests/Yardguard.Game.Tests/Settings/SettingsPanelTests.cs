@@ -134,9 +134,12 @@ public class InterfaceScaleTests
         var box = game.Scene.FindObjectOfType<Panel>()!.Rect;
         Assert.Equal(200f, box.ScreenRect.Width, 3);
 
-        game.Interface.InterfaceScale = GameSettings.Defaults.InterfaceFactor * 1.25f;
-        Assert.Equal(250f, box.ScreenRect.Width, 3);
-        Assert.Equal(1.25f, box.PixelScale.Y, 3);
+        game.Interface.InterfaceScale = GameSettings.Defaults.InterfaceFactor * 1.15f;
+        Assert.Equal(230f, box.ScreenRect.Width, 3);
+        Assert.Equal(1.15f, box.PixelScale.Y, 3);
+        // Past the size at which the canvas's layout area fills the 720-pixel window it grows no more.
+        game.Interface.InterfaceScale = 1.5f;
+        Assert.Equal(240f, box.ScreenRect.Width, 3);
 
         game.Interface.InterfaceScale = float.NaN;
         Assert.Equal(200f, box.ScreenRect.Width, 3);
@@ -149,6 +152,7 @@ public class InterfaceScaleTests
         public IEnumerable<float> Build(Scene scene)
         {
             var canvas = UiBuilder.Canvas(scene, "Canvas");
+            canvas.LayoutArea = new System.Numerics.Vector2(1000, 600);
             UiBuilder.Panel(canvas.GameObject, "Box", UiAnchor.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 100));
             yield return 1f;
         }

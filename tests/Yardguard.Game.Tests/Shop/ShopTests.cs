@@ -1,4 +1,5 @@
 using Yardguard.Engine;
+using Yardguard.Game.Scenes;
 using Yardguard.Game.Shop;
 using Yardguard.Game.Tests.Menus;
 
@@ -123,10 +124,14 @@ public class ShopTests
     }
 
     [Fact]
-    public void F9_adds_test_coins_without_saving_and_the_next_save_keeps_them()
+    public void F9_adds_test_coins_only_in_developer_mode_without_saving_and_the_next_save_keeps_them()
     {
         using var game = OpenShop(MenuGame.Save(levelsUnlocked: 6));
         var saves = MenuGame.CountSaves();
+        game.PressKey(DeveloperCoins.GiftKey);
+        Assert.Equal(0, PlayerData.instance!.coins);
+
+        DeveloperMode.On = true;
         game.PressKey(DeveloperCoins.GiftKey);
         game.PressKey(DeveloperCoins.GiftKey);
         game.PressKey(DeveloperCoins.GiftKey);
