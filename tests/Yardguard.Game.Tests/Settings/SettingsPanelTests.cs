@@ -40,7 +40,15 @@ public class SettingsPanelTests : IDisposable
         Press(SettingsPanel.ScaleRow, "More");
         Press(SettingsPanel.ShakeRow, "Choice");
         Press(SettingsPanel.FrameRateRow, "Choice");
+        Press(SettingsPanel.TouchRow, "Choice");
+        Press(SettingsPanel.HoldToFireRow, "Choice");
         var s = Stored;
+        Assert.Equal(OnScreenControlsMode.Always, s.OnScreenControls);
+        Assert.False(s.HoldToFire);
+        Assert.Equal("Always", Value(SettingsPanel.TouchRow));
+        Press(SettingsPanel.TouchRow, "Choice");
+        Press(SettingsPanel.TouchRow, "Choice");
+        Assert.Equal("Auto", Value(SettingsPanel.TouchRow)); // Never, then round to Auto
         Assert.Equal(GameSettings.Defaults.MusicVolume - 10, s.MusicVolume);
         Assert.Equal(110, s.InterfaceScale);
         Assert.False(s.ScreenShake);
