@@ -8,14 +8,14 @@ namespace Yardguard.Game.Player;
 /// <summary>
 /// The character's on-screen controls: the movement stick bottom left, the fire stick
 /// bottom right with the turning stick beside it, the bomb and switch buttons above them,
-/// and the health bar (top left, under a scene's coin counter). The sticks and the two buttons
+/// the health bar (top left, under a scene's coin counter) and the weapon HUD under it. The sticks and the two buttons
 /// form the on-screen controls group, shown by the player's setting (<see cref="OnScreenControls"/>).
 /// Everything but the bar sits
 /// under the controls group, which the death hides: the scene's own group when it has one
 /// (the day's HUD, whose pause button goes with it), or a new "Controls".
 /// </summary>
 public sealed record PlayerHud(GameObject Controls, Joystick MoveJoy, Joystick RotateJoy, Joystick FireJoy,
-    Button BombButton, Button SwitchButton, UiImage HealthFill)
+    Button BombButton, Button SwitchButton, UiImage HealthFill, WeaponHud Weapons)
 {
     public static PlayerHud Build(GameObject canvas, GameObject? controls = null)
     {
@@ -43,7 +43,8 @@ public sealed record PlayerHud(GameObject Controls, Joystick MoveJoy, Joystick R
         var fill = UiBuilder.FillBar(canvas, "HealthBar", UiAnchor.TopLeft, new Vector2(18, 80), new Vector2(260, 22),
             new UiColor(90, 200, 90), new UiColor(20, 20, 20, 160));
         UiBuilder.Label(fill.GameObject.Parent!, "Caption", "HEALTH", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 16);
-        return new PlayerHud(controls, move, turn, fire, bomb, swap, fill);
+        var weapons = WeaponHud.Build(canvas);
+        return new PlayerHud(controls, move, turn, fire, bomb, swap, fill, weapons);
     }
 
     private static TextLabel Caption(Button button) => button.GameObject.FindChild("Text")!.GetRequiredComponent<TextLabel>();

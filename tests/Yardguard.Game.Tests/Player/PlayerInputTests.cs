@@ -74,7 +74,7 @@ public class PlayerInputTests
     [Fact]
     public void Over_the_interface_the_mouse_neither_aims_nor_fires()
     {
-        using var w = new PlayerWorld(gun1: new Slot(0, 10f, 0.2f));
+        using var w = new PlayerWorld(gun1: new Slot(0, 10f, 0.2f), gun2: new Slot(1, 10f, 0.2f));
         var aside = ScreenOf(w, new Vector3(-6f, 1.1f, 0f));
         Frame(w, input => input.SetPointer(aside));
         Frame(w, input => input.SetPointer(aside));
