@@ -14,6 +14,7 @@ public sealed class PanelFocus : Component
 {
     public Button? first;
     private InterfaceSystem? ui;
+    private bool waited;
 
     protected override void OnFirstTick() => ui = Runtime.TryGetSystem<InterfaceSystem>();
 
@@ -21,8 +22,16 @@ public sealed class PanelFocus : Component
     {
         if (ui == null || !ui.NavigationEnabled) return;
         bool pad = Input.LastDevice == InputDevice.Gamepad;
-        if (!ui.HasReachableFocus) ui.FocusFirst(first, show: pad);
-        else if (pad && !ui.FocusVisible) ui.FocusFirst(ui.CurrentSelected!.GetComponent<Button>());
+        if (ui.HasReachableFocus)
+        {
+            waited = false;
+            if (pad && !ui.FocusVisible) ui.FocusFirst(ui.CurrentSelected!.GetComponent<Button>());
+            return;
+        }
+        // A covered default gives a panel on top a frame to put the focus on its own default.
+        if (first != null && !ui.IsReachable(first) && !waited) { waited = true; return; }
+        waited = false;
+        ui.FocusFirst(first, show: pad);
     }
 
     public static PanelFocus On(GameObject panel, Button? first)

@@ -75,6 +75,7 @@ public static class HomeScreen
         MenuSkin.Title(card, "Survival is locked");
         var text = UiBuilder.Label(card, "Text", "Win day 22 of the campaign to open the endless survival mode.", UiAnchor.Center, new Vector2(0, -6), new Vector2(560, 90), 26, MenuSkin.MutedInk);
         text.Wrap = true;
-        MenuSkin.Action(card, "SurvivalOk", "OK", UiAnchor.Bottom, new Vector2(0, -26), new Vector2(200, 60), MenuSkin.Primary, menu, nameof(MenuManager.closeSurvivalPanel));
+        var ok = MenuSkin.Action(card, "SurvivalOk", "OK", UiAnchor.Bottom, new Vector2(0, -26), new Vector2(200, 60), MenuSkin.Primary, menu, nameof(MenuManager.closeSurvivalPanel));
+        Hints.PanelFocus.On(layer, ok);
     }
 }

@@ -46,7 +46,8 @@ public sealed class WeaponHud : Component
         if (inHand != shownInHand)
         {
             shownInHand = inHand;
-            if (inHandIcon != null) inHandIcon.Picture = inHand >= 0 ? "gun/" + inHand : "";
+            inHandIcon?.GameObject.SetActive(inHand >= 0);
+            if (inHandIcon != null && inHand >= 0) inHandIcon.Picture = "gun/" + inHand;
             if (inHandName != null) inHandName.Text = inHand >= 0 ? GunName(inHand) : "";
         }
         int other = inventory.OtherGunNumber;
@@ -54,6 +55,8 @@ public sealed class WeaponHud : Component
         {
             shownOther = other;
             otherSlot?.SetActive(other >= 0);
+            // With one gun its name stands in the middle of the card.
+            if (inHandName != null) inHandName.Rect.AnchoredPosition = new Vector2(80, other >= 0 ? 6 : 19);
             if (other >= 0 && otherIcon != null) otherIcon.Picture = "gun/" + other;
             if (other >= 0 && otherName != null) otherName.Text = (pad ? "LB" : KeyBindings.KeyName(shownSwitchKey)) + ": " + GunName(other);
         }
@@ -61,7 +64,11 @@ public sealed class WeaponHud : Component
         if (bomb != shownBomb || keysChanged)
         {
             shownBomb = bomb;
-            if (bombIcon != null) bombIcon.Picture = bomb > 0 ? "bomb/" + bomb : "";
+            if (bombIcon != null)
+            {
+                bombIcon.GameObject.SetActive(bomb > 0);
+                if (bomb > 0) bombIcon.Picture = "bomb/" + bomb;
+            }
             if (bombKey != null) bombKey.Text = bomb > 0 ? (pad ? "RB" : KeyBindings.KeyName(shownBombKey)) : "";
         }
         if (bombRing != null)

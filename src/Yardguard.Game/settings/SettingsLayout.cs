@@ -39,7 +39,8 @@ internal static class SettingsLayout
         }
 
         SettingsSkin.Style(UiBuilder.Button(window, "Defaults", "Reset to defaults", UiAnchor.Bottom, new Vector2(-150, -22), new Vector2(270, 52), panel, nameof(SettingsPanel.ResetToDefaults), 24f));
-        SettingsSkin.Style(UiBuilder.Button(window, "Back", "Back", UiAnchor.Bottom, new Vector2(150, -22), new Vector2(270, 52), panel, nameof(SettingsPanel.Close), 26f), SettingsSkin.Back);
+        var back = SettingsSkin.Style(UiBuilder.Button(window, "Back", "Back", UiAnchor.Bottom, new Vector2(150, -22), new Vector2(270, 52), panel, nameof(SettingsPanel.Close), 26f), SettingsSkin.Back);
+        Hints.PanelFocus.On(root, back);
         root.SetActive(false);
         return panel;
     }

@@ -76,7 +76,7 @@ public sealed class PauseFocusAndSettingsTests
     }
 
     [Fact]
-    public void With_the_keyboard_one_enter_press_acts_on_the_pause_and_lost_panels()
+    public void With_the_keyboard_one_enter_press_acts_on_the_pause_settings_and_lost_panels()
     {
         using var day = Day();
         day.SkipWarmUp();
@@ -85,6 +85,17 @@ public sealed class PauseFocusAndSettingsTests
         day.Game.Run();
         day.Game.PressKey(Key.Enter); // Resume
         Assert.False(day.Level.gamePausedPanel!.ActiveSelf);
+
+        day.Game.PressKey(Key.Escape);
+        day.Game.Run();
+        day.Game.PressKey(Key.Down);
+        day.Game.PressKey(Key.Enter); // Settings, which opens on its Back button
+        var settings = SettingsPanel.Find(day.Runtime)!;
+        Assert.True(settings.IsOpen);
+        day.Game.Run(2);
+        day.Game.PressKey(Key.Enter);
+        Assert.False(settings.IsOpen);
+        day.Game.PressKey(Key.Escape);
 
         day.Level.PlayerDied();
         day.Game.RunUntil(() => day.Level.gameLostPanel!.ActiveInHierarchy, 600);
