@@ -50,9 +50,8 @@ public static class HomeScreen
     /// <summary>The box that asks before the game closes (the Quit button, or the back key on the home).</summary>
     public static GameObject QuitBox(GameObject canvas, PanelSwitch quit)
     {
-        var (layer, card) = MenuSkin.Modal(canvas, "QuitPanel", new Vector2(560, 280));
+        var (layer, card) = MenuSkin.Modal(canvas, "QuitPanel", new Vector2(560, 200));
         MenuSkin.Title(card, "Quit Yardguard?");
-        UiBuilder.Label(card, "Text", "Your progress is saved.", UiAnchor.Center, new Vector2(0, -8), new Vector2(480, 40), 26, MenuSkin.MutedInk);
         var leave = MenuSkin.Action(card, "QuitYes", "Quit", UiAnchor.Bottom, new Vector2(-115, -26), new Vector2(200, 60), MenuSkin.Danger,
             card.AddComponent<QuitGame>(), nameof(QuitGame.Quit));
         MenuSkin.Action(card, "QuitNo", "Stay", UiAnchor.Bottom, new Vector2(115, -26), new Vector2(200, 60), MenuSkin.Secondary, quit, nameof(PanelSwitch.Close));

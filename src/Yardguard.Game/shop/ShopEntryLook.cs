@@ -12,6 +12,8 @@ namespace Yardguard.Game.Shop;
 public sealed class ShopEntryLook : Component
 {
     public static readonly UiColor ShortPrice = MenuSkin.Danger;
+    /// <summary>The Buy button while the coins fall short: a dull orange, unlike any other button.</summary>
+    public static readonly UiColor ShortBuy = new(112, 88, 58);
 
     public ShopEntry? entry;
     public Button? buy;
@@ -30,7 +32,7 @@ public sealed class ShopEntryLook : Component
         shown = state;
         price?.SetActive(forSale);
         owned?.SetActive(!forSale);
-        MenuSkin.Paint(buy, affordable ? MenuSkin.Buy : MenuSkin.Neutral);
+        MenuSkin.Paint(buy, affordable ? MenuSkin.Buy : ShortBuy);
         if (priceFigure != null) priceFigure.Color = affordable ? MenuSkin.Accent : ShortPrice;
     }
 }
