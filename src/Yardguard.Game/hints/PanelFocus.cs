@@ -18,6 +18,15 @@ public sealed class PanelFocus : Component
 
     protected override void OnFirstTick() => ui = Runtime.TryGetSystem<InterfaceSystem>();
 
+    /// <summary>A panel that opens takes the focus at once, so an Enter in the very next frame acts.</summary>
+    protected override void OnActivate()
+    {
+        ui ??= Runtime.TryGetSystem<InterfaceSystem>();
+        if (ui == null || !ui.NavigationEnabled || first == null) return;
+        ui.GetDrawList(); // brings the reach of the buttons up to date with this activation
+        if (ui.IsReachable(first)) ui.FocusFirst(first, show: Input.LastDevice == InputDevice.Gamepad);
+    }
+
     protected override void OnTick()
     {
         if (ui == null || !ui.NavigationEnabled) return;
