@@ -215,18 +215,23 @@ public static class HudBuilder
         lm.view.gameCompletedPanel = panel;
     }
 
+    /// <summary>
+    /// The picture of what the win opened, on its own card over the won panel (beside it, it
+    /// would not fit every window); its OK takes the focus and puts it away.
+    /// </summary>
     private static void BuildUnlock(GameObject root, LevelManager lm)
     {
-        var panel = UiBuilder.Panel(root, "UnlockPanel", UiAnchor.Right, new Vector2(-30, 0), new Vector2(300, 340), MenuSkin.Card, new BoxStyle(22f, 2f, MenuSkin.Accent));
-        MenuSkin.PopIn(panel.GameObject);
-        UiBuilder.Label(panel.GameObject, "Title", "New!", UiAnchor.Top, new Vector2(0, 14), new Vector2(260, 44), fontSize: 38, color: MenuSkin.Accent);
-        var tile = UiBuilder.Panel(panel.GameObject, "Tile", UiAnchor.Top, new Vector2(0, 64), new Vector2(200, 190), MenuSkin.Tile, MenuSkin.TileStyle);
+        var (layer, card) = MenuSkin.Modal(root, "UnlockPanel", new Vector2(300, 340));
+        card.GetRequiredComponent<Panel>().Style = new BoxStyle(22f, 2f, MenuSkin.Accent);
+        UiBuilder.Label(card, "Title", "New!", UiAnchor.Top, new Vector2(0, 14), new Vector2(260, 44), fontSize: 38, color: MenuSkin.Accent);
+        var tile = UiBuilder.Panel(card, "Tile", UiAnchor.Top, new Vector2(0, 64), new Vector2(200, 190), MenuSkin.Tile, MenuSkin.TileStyle);
         tile.BlocksPointer = false;
         lm.view.unlockImage = UiBuilder.Image(tile.GameObject, "Picture", "", UiAnchor.Center, Vector2.Zero, new Vector2(170, 170));
-        var closer = panel.GameObject.AddComponent<HudPanelCloser>();
-        closer.panel = panel.GameObject;
-        MenuSkin.Action(panel.GameObject, "UnlockOk", "OK", UiAnchor.Bottom, new Vector2(0, -16), new Vector2(150, 54), MenuSkin.Primary, closer, nameof(HudPanelCloser.Close), 28f);
-        lm.view.UnlockPanel = panel.GameObject;
+        var closer = card.AddComponent<HudPanelCloser>();
+        closer.panel = layer;
+        var ok = MenuSkin.Action(card, "UnlockOk", "OK", UiAnchor.Bottom, new Vector2(0, -16), new Vector2(150, 54), MenuSkin.Primary, closer, nameof(HudPanelCloser.Close), 28f);
+        PanelFocus.On(layer, ok);
+        lm.view.UnlockPanel = layer;
     }
 
     /// <summary>A dimmed full-screen layer with a card that pops in and its title; starts hidden.</summary>

@@ -43,6 +43,25 @@ public sealed class DayOutcomeTests
         Assert.Equal("unlock/helmetbasebat", day.Level.view.unlockImage!.Picture);
         Assert.True(saved);
         Assert.Equal(before + 53, SavedCoins(day));
+
+        // The picture comes first, over the won panel: one Enter puts it away, the next goes on.
+        day.Game.Run();
+        Assert.Equal("UnlockOk", day.Game.Interface.CurrentSelected?.Name);
+        TapEnter(day);
+        Assert.False(day.Level.view.UnlockPanel.ActiveSelf);
+        Assert.True(day.Level.view.gameWonPanel.ActiveSelf);
+        day.Game.Run();
+        Assert.Equal("WonNextDay", day.Game.Interface.CurrentSelected?.Name);
+    }
+
+    private static void TapEnter(DayFixture day)
+    {
+        foreach (bool down in new[] { true, false })
+        {
+            day.Runtime.Input.BeginSnapshot();
+            day.Runtime.Input.SetKey(Key.Enter, down);
+            day.Runtime.Tick(GameTestRuntime.Frame);
+        }
     }
 
     [Fact]
