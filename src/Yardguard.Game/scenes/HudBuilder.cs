@@ -119,6 +119,7 @@ public static class HudBuilder
     {
         var button = MenuSkin.Action(controls, "PauseButton", "II", UiAnchor.TopRight, new Vector2(-14, 10), new Vector2(60, 60), MenuSkin.Neutral, target, operation, 28f);
         button.Style = new BoxStyle(30f, 2f, MenuSkin.TileEdge);
+        button.Navigable = false; // the keys and the pad have their own pause
         var key = UiBuilder.Label(controls, "PauseKey", "", UiAnchor.TopRight, new Vector2(-4, 72), new Vector2(80, 24), 18f, MenuSkin.MutedInk);
         DeviceHint.On(key, "Esc", "Start");
         return button;
