@@ -208,7 +208,8 @@ public static class HudBuilder
     private static void BuildCompleted(GameObject root, LevelManager lm)
     {
         var panel = Overlay(root, "CompletedPanel", "All thirty days won!", out var box);
-        UiBuilder.Label(box, "Note", "The aliens have given up on our house.", UiAnchor.Top, new Vector2(0, 132), new Vector2(600, 40), 26f, MenuSkin.MutedInk);
+        // Under the credits, where the won panel has its advert offer.
+        UiBuilder.Label(box, "Note", "The aliens have given up on our house.", UiAnchor.Top, new Vector2(0, 272), new Vector2(600, 40), 26f, MenuSkin.MutedInk);
         var (coins, bonus) = CreditLines(box);
         Mirror(panel, lm.view.dayCoins, coins);
         Mirror(panel, lm.view.finishBonus, bonus);
