@@ -223,12 +223,14 @@ public static class HudBuilder
     /// </summary>
     private static void BuildUnlock(GameObject root, LevelManager lm)
     {
-        var (layer, card) = MenuSkin.Modal(root, "UnlockPanel", new Vector2(300, 340));
+        var (layer, card) = MenuSkin.Modal(root, "UnlockPanel", new Vector2(320, 410));
         card.GetRequiredComponent<Panel>().Style = new BoxStyle(22f, 2f, MenuSkin.Accent);
         UiBuilder.Label(card, "Title", "New!", UiAnchor.Top, new Vector2(0, 14), new Vector2(260, 44), fontSize: 38, color: MenuSkin.Accent);
         var tile = UiBuilder.Panel(card, "Tile", UiAnchor.Top, new Vector2(0, 64), new Vector2(200, 190), MenuSkin.Tile, MenuSkin.TileStyle);
         tile.BlocksPointer = false;
         lm.view.unlockImage = UiBuilder.Image(tile.GameObject, "Picture", "", UiAnchor.Center, Vector2.Zero, new Vector2(170, 170));
+        lm.view.unlockName = UiBuilder.Label(card, "Name", "", UiAnchor.Top, new Vector2(0, 262), new Vector2(300, 36), fontSize: 28, color: MenuSkin.Ink);
+        lm.view.unlockLine = UiBuilder.Label(card, "Line", "", UiAnchor.Top, new Vector2(0, 298), new Vector2(300, 28), fontSize: 22, color: MenuSkin.MutedInk);
         var closer = card.AddComponent<HudPanelCloser>();
         closer.panel = layer;
         var ok = MenuSkin.Action(card, "UnlockOk", "OK", UiAnchor.Bottom, new Vector2(0, -16), new Vector2(150, 54), MenuSkin.Primary, closer, nameof(HudPanelCloser.Close), 28f);
