@@ -35,18 +35,16 @@ internal sealed class DesktopHost
         }
 
         NativeTuning.Apply();
-        var data = options.DataDir != null ? new DataDirectory(options.DataDir) : DataDirectory.Default();
-        using var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed });
-        GameSetup.Install(runtime);
+        var fontFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        var early = EarlyStart.Begin(options, fontFolder);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "Yardguard");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        GamepadMappings.Load(GamepadMappings.DefaultPath);
         try
         {
-            return Loop(runtime);
+            return Loop(early);
         }
         finally
         {
@@ -54,10 +52,10 @@ internal sealed class DesktopHost
         }
     }
 
-    private int Loop(GameRuntime runtime)
+    private int Loop(EarlyStart early)
     {
         using var scene = new SceneRenderer();
-        using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        using var fonts = new FontSet(early.Glyphs);
         var ui = new InterfaceRenderer(fonts, new PictureBook(fonts));
         var markers = new EdgeMarkers();
         using var sounds = new SoundBank();
@@ -70,11 +68,7 @@ internal sealed class DesktopHost
             Raylib.SetTargetFPS(0);
         }
         var times = new FrameTimes(options.BenchFrames);
-        Yardguard.Game.Scenes.DeveloperMode.On = options.Developer;
-        if (options.Autoplay) Yardguard.Game.Bot.AutoplayBot.Install(runtime, options.Day > 0 ? Yardguard.Game.Bot.AutoplayPlan.OneDay
-            : options.StartScene == SceneIndex.Survival ? Yardguard.Game.Bot.AutoplayPlan.Survival : Yardguard.Game.Bot.AutoplayPlan.Campaign, retries: int.MaxValue);
-        if (options.Day > 0) Yardguard.Game.Campaign.DayLauncher.Launch(runtime, options.Day);
-        else runtime.LoadSceneNow(options.StartScene);
+        using var runtime = early.Runtime;
 
         int frame = 0;
         int lastFrame = Benching ? BenchWarmUp + options.BenchFrames : options.Frames;
@@ -92,14 +86,31 @@ internal sealed class DesktopHost
             GlFlush.Flush();
             if (!last) Step(runtime, input, scene, audio, sounds);
             Raylib.EndDrawing();
+            if (frame == 1)
+            {
+                TimeMarks.FirstFrame();
+                AfterFirstFrame(sounds);
+            }
 
             long now = Stopwatch.GetTimestamp();
             if (Benching && frame > BenchWarmUp) times.Add(Stopwatch.GetElapsedTime(previous, now).TotalMilliseconds);
             previous = now;
             if (last) break;
         }
+        TimeMarks.Closing();
         if (Benching) Console.WriteLine(times.Summary());
         return 0;
+    }
+
+    /// <summary>
+    /// What the first picture can do without: the gamepad mappings, the window icon, and the
+    /// sounds (synthesized on another thread; the bank opens a frame or so later).
+    /// </summary>
+    private static void AfterFirstFrame(SoundBank sounds)
+    {
+        GamepadMappings.Load(GamepadMappings.DefaultPath);
+        WindowIcon.Set();
+        sounds.OpenWhenMade(Task.Run(SoundSynth.MakeAll));
     }
 
     /// <summary>One step of the game: read the devices, tick, play the sounds asked for, batch the next picture.</summary>
@@ -108,7 +119,7 @@ internal sealed class DesktopHost
         input.Poll(runtime.Input);
         // A timed run steps a fixed frame so every run plays the same scene.
         runtime.Tick(Benching ? 1f / 60f : Raylib.GetFrameTime());
-        sounds.UpdateMusic();
+        sounds.Update();
         audio.Update(runtime);
         if (runtime.MainCamera is { } camera) scene.Prepare(runtime, camera, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
     }

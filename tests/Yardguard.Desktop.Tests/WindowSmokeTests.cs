@@ -18,6 +18,13 @@ public class WindowSmokeTests
         Assert.Equal(720, height);
         Assert.True(PngPixels.DistinctColours(rgba) >= 8, "the screenshot has almost no colours");
         Assert.True(PngPixels.LargestShare(rgba) < 0.9, "one colour covers nearly the whole screenshot");
+
+        // The log opens with the version that --version prints.
+        var (versionCode, version) = window.RunGame("--version");
+        Assert.Equal(0, versionCode);
+        Assert.Matches(@"^\d+\.\d+\.\d+", version.Trim());
+        var firstLine = File.ReadLines(Path.Combine(folder, "data", "log.txt")).First();
+        Assert.Contains($"Yardguard {version.Trim()} (", firstLine);
     }
 
     [Fact]
