@@ -79,17 +79,20 @@ internal sealed class DesktopHost
             settings.Apply(runtime, sounds, scene);
             frame++;
             bool last = lastFrame > 0 && frame >= lastFrame;
+            bool first = frame == 1;
             Raylib.BeginDrawing();
-            DrawFrame(runtime, scene, ui, markers, last && options.Screenshot != null ? options.Screenshot : null);
+            DrawFrame(runtime, scene, ui, markers, first, last && options.Screenshot != null ? options.Screenshot : null);
             // The frame is handed over and its pixels are filled in on the rasterizer's
             // threads while the game works out the next one; the swap then waits for them.
+            // The first frame is shown before any of that, as early as it can be.
             GlFlush.Flush();
-            if (!last) Step(runtime, input, scene, audio, sounds);
+            if (!last && !first) Step(runtime, input, scene, audio, sounds);
             Raylib.EndDrawing();
-            if (frame == 1)
+            if (first)
             {
                 TimeMarks.FirstFrame();
                 AfterFirstFrame(sounds);
+                if (!last) Step(runtime, input, scene, audio, sounds);
             }
 
             long now = Stopwatch.GetTimestamp();
@@ -124,11 +127,14 @@ internal sealed class DesktopHost
         if (runtime.MainCamera is { } camera) scene.Prepare(runtime, camera, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
     }
 
-    private static void DrawFrame(GameRuntime runtime, SceneRenderer scene, InterfaceRenderer ui, EdgeMarkers markers, string? screenshot)
+    private static void DrawFrame(GameRuntime runtime, SceneRenderer scene, InterfaceRenderer ui, EdgeMarkers markers, bool first, string? screenshot)
     {
         var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var camera = runtime.MainCamera;
-        if (camera != null) scene.RenderShadowMap();
+        // Each frame's ground shows the shadow map drawn the frame before, so the first frame
+        // shows a blank one whatever it draws: its own map is left out and the first picture
+        // comes sooner (the shadows show from the third frame instead of the second).
+        if (camera != null && !first) scene.RenderShadowMap();
         Raylib.ClearBackground(Atmosphere.Horizon);
         if (camera != null) Atmosphere.DrawSky(camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, (int)screen.X, (int)screen.Y);
         else Atmosphere.DrawSky(-Vector3.UnitZ, Vector3.UnitY, 60f, (int)screen.X, (int)screen.Y);
