@@ -38,27 +38,30 @@ internal sealed class DesktopHost
         var fontFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         var early = EarlyStart.Begin(options, fontFolder);
 
+        // The sound device closes after the window: a sound system slow to let go of its
+        // device must not keep a closed game on screen.
+        using var sounds = new SoundBank();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "Yardguard");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         try
         {
-            return Loop(early);
+            return Loop(early, sounds);
         }
         finally
         {
+            sounds.StopAll();
             Raylib.CloseWindow();
         }
     }
 
-    private int Loop(EarlyStart early)
+    private int Loop(EarlyStart early, SoundBank sounds)
     {
         using var scene = new SceneRenderer();
         using var fonts = new FontSet(early.Glyphs);
         var ui = new InterfaceRenderer(fonts, new PictureBook(fonts));
         var markers = new EdgeMarkers();
-        using var sounds = new SoundBank();
         var audio = new AudioPlayer(sounds);
         var input = new DeviceInput();
         var settings = new SettingsApplier(timingLocked: Benching);

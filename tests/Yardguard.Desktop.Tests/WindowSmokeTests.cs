@@ -27,13 +27,15 @@ public class WindowSmokeTests
         Assert.Contains($"Yardguard {version.Trim()} (", firstLine);
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_and_exits_with_code_2()
+    [Theory]
+    [InlineData("")]
+    [InlineData(":4999")] // no server there
+    public void Without_a_display_the_game_says_so_and_exits_with_code_2(string display)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Yardguard.dll");
         var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         info.ArgumentList.Add(exe);
-        info.Environment["DISPLAY"] = "";
+        info.Environment["DISPLAY"] = display;
         info.Environment.Remove("WAYLAND_DISPLAY");
         using var p = System.Diagnostics.Process.Start(info)!;
         var err = p.StandardError.ReadToEnd() + p.StandardOutput.ReadToEnd();

@@ -84,6 +84,14 @@ internal sealed class SoundBank : IDisposable
         if (MusicVolume <= 0f && Raylib.IsSoundPlaying(music)) Raylib.StopSound(music);
     }
 
+    /// <summary>Silences every sound at once (the game is closing).</summary>
+    public void StopAll()
+    {
+        if (!Ready) return;
+        foreach (var s in sounds.Values) Raylib.StopSound(s);
+        if (musicLoaded) Raylib.StopSound(music);
+    }
+
     public void Dispose()
     {
         if (!Ready) return;
