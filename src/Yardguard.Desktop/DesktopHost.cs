@@ -58,7 +58,7 @@ internal sealed class DesktopHost
 
     private int Loop(EarlyStart early, SoundBank sounds)
     {
-        using var scene = new SceneRenderer();
+        using var scene = new SceneRenderer(early.Shapes);
         using var fonts = new FontSet(early.Glyphs);
         var ui = new InterfaceRenderer(fonts, new PictureBook(fonts));
         var markers = new EdgeMarkers();

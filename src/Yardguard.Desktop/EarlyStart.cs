@@ -1,4 +1,5 @@
 using Yardguard.Desktop.Interface;
+using Yardguard.Desktop.Rendering;
 using Yardguard.Engine;
 using Yardguard.Game;
 
@@ -7,13 +8,14 @@ namespace Yardguard.Desktop;
 /// <summary>
 /// The start-up work that needs no window, begun on other threads before the window opens
 /// (which takes most of the start on its own): the game runtime with its first scene built,
-/// and the fonts' glyph sheets. The window's thread takes each over when it first needs it;
-/// from then on only that thread touches it.
+/// the fonts' glyph sheets and the renderer's unit meshes. The window's thread takes each
+/// over when it first needs it; from then on only that thread touches it.
 /// </summary>
 internal sealed class EarlyStart
 {
     private readonly TaskCompletionSource<GameRuntime> runtime = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<Task<GlyphSheet>[]> glyphs = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<MeshData[]> shapes = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private EarlyStart() { }
 
@@ -21,10 +23,12 @@ internal sealed class EarlyStart
     public GameRuntime Runtime => runtime.Task.GetAwaiter().GetResult();
     /// <summary>The glyph sheets, each on its own task.</summary>
     public Task<GlyphSheet>[] Glyphs => glyphs.Task.GetAwaiter().GetResult();
+    /// <summary>The unit meshes of <see cref="SceneRenderer.BuildShapes"/>; waits for them.</summary>
+    public MeshData[] Shapes => shapes.Task.GetAwaiter().GetResult();
 
     /// <summary>
-    /// Starts the work on one thread of its own, which hands the fonts to tasks and builds the
-    /// runtime itself: the caller goes on to open the window at once.
+    /// Starts the work on one thread of its own, which hands the fonts to a task and makes the
+    /// meshes and the runtime itself: the caller goes on to open the window at once.
     /// </summary>
     public static EarlyStart Begin(DesktopOptions options, string fontFolder)
     {
@@ -36,13 +40,20 @@ internal sealed class EarlyStart
     private void Work(DesktopOptions options, string fontFolder)
     {
         glyphs.SetResult(FontSet.Rasterize(fontFolder));
+        Complete(shapes, SceneRenderer.BuildShapes);
+        Complete(runtime, () => MakeRuntime(options));
+    }
+
+    /// <summary>Sets the result, or the exception, thrown on the window's thread when it takes the result.</summary>
+    private static void Complete<T>(TaskCompletionSource<T> source, Func<T> make)
+    {
         try
         {
-            runtime.SetResult(MakeRuntime(options));
+            source.SetResult(make());
         }
         catch (Exception e)
         {
-            runtime.SetException(e); // thrown on the window's thread when it takes the runtime
+            source.SetException(e);
         }
     }
 

@@ -25,21 +25,31 @@ internal sealed class FontSet : IDisposable
     public FontSet(Task<GlyphSheet>[] sheets) => this.sheets = sheets;
 
     /// <summary>
-    /// Starts drawing the glyphs of every font and size into images, one task each. This is
-    /// CPU work that needs no window, so it runs while the window opens.
+    /// Starts drawing the glyphs of every font and size into images, one after another on one
+    /// task (each sheet's task completes as it is done). This is CPU work that needs no window,
+    /// so it runs while the window opens; one thread, since on a busy machine every thread
+    /// added to the start slows the window's own.
     /// </summary>
     public static Task<GlyphSheet>[] Rasterize(string folder)
     {
         int[] codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2014, 0x2019, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193 }).ToArray();
-        var sheets = new Task<GlyphSheet>[Files.Length * Sizes.Length];
-        for (int f = 0; f < Files.Length; f++)
-            for (int i = 0; i < Sizes.Length; i++)
+        var sheets = new TaskCompletionSource<GlyphSheet>[Files.Length * Sizes.Length];
+        for (int i = 0; i < sheets.Length; i++) sheets[i] = new TaskCompletionSource<GlyphSheet>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task.Run(() =>
+        {
+            for (int i = 0; i < sheets.Length; i++)
             {
-                var path = Path.Combine(folder, Files[f]);
-                int size = Sizes[i];
-                sheets[f * Sizes.Length + i] = Task.Run(() => GlyphSheet.Draw(path, size, codepoints));
+                try
+                {
+                    sheets[i].SetResult(GlyphSheet.Draw(Path.Combine(folder, Files[i / Sizes.Length]), Sizes[i % Sizes.Length], codepoints));
+                }
+                catch (Exception e)
+                {
+                    sheets[i].SetException(e);
+                }
             }
-        return sheets;
+        });
+        return Array.ConvertAll(sheets, s => s.Task);
     }
 
     public Font Pick(float pixelSize, bool heavy)

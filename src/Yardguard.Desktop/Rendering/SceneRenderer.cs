@@ -46,16 +46,26 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Action<ShapeRenderer> addShape;
     private FrameView view;
 
-    public SceneRenderer()
+    /// <param name="shapes">The unit meshes of <see cref="BuildShapes"/>, when made beforehand on another thread.</param>
+    public SceneRenderer(MeshData[]? shapes = null)
     {
-        for (int d = 0; d < Details; d++)
-            for (int k = 0; k < Kinds; k++)
-                meshes[Slot((ShapeKind)k, (Detail)d)] = MeshFactory.Upload(MeshFactory.Shape((ShapeKind)k, (Detail)d));
+        shapes ??= BuildShapes();
+        for (int i = 0; i < meshes.Length; i++) meshes[i] = MeshFactory.Upload(shapes[i]);
         blobMesh = MeshFactory.Upload(MeshFactory.Sphere(rings: 2, segments: 4));
         for (int i = 0; i < opaque.Length; i++) { opaque[i] = new InstanceBatch(); seeThrough[i] = new InstanceBatch(); flat[i] = new InstanceBatch(); }
         shadows = new BlobShadows(Atmosphere.SunDirection);
         collect = CollectShapes;
         addShape = AddShape;
+    }
+
+    /// <summary>Every kind's unit mesh at every detail, in slot order: plain computing, any thread may run it.</summary>
+    public static MeshData[] BuildShapes()
+    {
+        var shapes = new MeshData[Details * Kinds];
+        for (int d = 0; d < Details; d++)
+            for (int k = 0; k < Kinds; k++)
+                shapes[Slot((ShapeKind)k, (Detail)d)] = MeshFactory.Shape((ShapeKind)k, (Detail)d);
+        return shapes;
     }
 
     /// <summary>Whether camera shakes asked for by the game are drawn (a setting).</summary>
