@@ -4,6 +4,7 @@ using Yardguard.Game.Campaign;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
+using Yardguard.Game.Replays;
 
 namespace Yardguard.Game.Bot;
 
@@ -126,11 +127,11 @@ public sealed class AutoplayBot : IFrameSystem
     {
         var lm = LevelManager.instance;
         if (lm == null) { BotHands.Release(rt.Input); return; }
-        if (!outcomeTaken && Shown(lm.gameWonPanel, lm.gameCompletedPanel, lm.gameLostPanel, out bool won))
+        if (!outcomeTaken && PlayOutcome.Read(rt, sceneStart) is { } outcome)
         {
             outcomeTaken = true;
-            Report(new DayResult(lm.level, won, rt.Clock.GameTime - sceneStart, Collections.instance?.coins ?? 0, view.Health, won ? "" : LossCause()));
-            AfterDay(won, lm.level);
+            Report(outcome with { Cause = outcome.Won ? "" : LossCause() });
+            AfterDay(outcome.Won, lm.level);
         }
         if (Shown(lm.dialoguePanel)) TryPress(rt, "DialogueNext");
         if (Shown(lm.UnlockPanel)) TryPress(rt, "UnlockOk");
@@ -165,10 +166,10 @@ public sealed class AutoplayBot : IFrameSystem
     {
         var sm = rt.FindObjectOfType<Survival.SurvivalManager>();
         if (sm == null) { BotHands.Release(rt.Input); return; }
-        if (!outcomeTaken && Shown(sm.gameLostPanel))
+        if (!outcomeTaken && PlayOutcome.Read(rt, sceneStart) is { } outcome)
         {
             outcomeTaken = true;
-            Report(new DayResult(0, false, sm.totaltimeInSec, Collections.instance?.coins ?? 0, view.Health, LossCause()));
+            Report(outcome with { Cause = LossCause() });
         }
         if (outcomeTaken)
         {
@@ -274,11 +275,5 @@ public sealed class AutoplayBot : IFrameSystem
         DayEnded?.Invoke(result);
     }
 
-    private static bool Shown(GameObject? panel) => panel is { ActiveInHierarchy: true };
-
-    private static bool Shown(GameObject? wonPanel, GameObject? completedPanel, GameObject? lostPanel, out bool won)
-    {
-        won = Shown(wonPanel) || Shown(completedPanel);
-        return won || Shown(lostPanel);
-    }
+    private static bool Shown(GameObject? panel) => PlayOutcome.Shown(panel);
 }

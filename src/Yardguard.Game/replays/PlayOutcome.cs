@@ -1,0 +1,37 @@
+using Yardguard.Engine;
+using Yardguard.Game.Bot;
+using Yardguard.Game.Campaign;
+using Yardguard.Game.Pickups;
+using Yardguard.Game.Player;
+using Yardguard.Game.Survival;
+
+namespace Yardguard.Game.Replays;
+
+/// <summary>How a day or survival run stands as the screen shows it: its outcome panel, once one is up.</summary>
+public static class PlayOutcome
+{
+    /// <summary>The result once the won, completed or lost panel shows; null while play goes on.</summary>
+    /// <param name="sceneStart">Game time at the scene's first frame.</param>
+    public static DayResult? Read(GameRuntime runtime, double sceneStart)
+    {
+        if (runtime.ActiveSceneIndex == SceneIndex.CampaignDay && LevelManager.instance is { } lm)
+        {
+            bool won = Shown(lm.gameWonPanel) || Shown(lm.gameCompletedPanel);
+            if (!won && !Shown(lm.gameLostPanel)) return null;
+            return new DayResult(lm.level, won, runtime.Clock.GameTime - sceneStart, Coins(), Health(runtime), won ? "" : lm.lostTitle?.Text ?? "");
+        }
+        if (runtime.ActiveSceneIndex == SceneIndex.Survival && runtime.FindObjectOfType<SurvivalManager>() is { } sm)
+        {
+            if (!Shown(sm.gameLostPanel)) return null;
+            return new DayResult(0, false, sm.totaltimeInSec, Coins(), Health(runtime));
+        }
+        return null;
+    }
+
+    public static bool Shown(GameObject? panel) => panel is { ActiveInHierarchy: true };
+
+    private static int Coins() => Collections.instance?.coins ?? 0;
+
+    private static float Health(GameRuntime runtime) =>
+        runtime.FindWithTag(SceneTags.Player)?.GetComponent<Health>()?.Value ?? 100f;
+}
