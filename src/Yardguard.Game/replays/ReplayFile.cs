@@ -20,6 +20,8 @@ public sealed class ReplayData
 
     public ReplayHeader Header { get; }
     public int FrameCount { get; }
+    /// <summary>The sum of the recorded frame times: how long the recording runs at 1x.</summary>
+    public double Seconds { get; internal set; }
 
     internal ReplayFrameReader OpenFrames() => new(new ReplayByteReader(body[framesAt..]));
 }
@@ -132,7 +134,13 @@ public static class ReplayFile
     private static void CheckFrames(ReplayData data)
     {
         var frames = data.OpenFrames();
-        for (int i = 0; i < data.FrameCount; i++) frames.Next();
+        double seconds = 0;
+        for (int i = 0; i < data.FrameCount; i++)
+        {
+            frames.Next();
+            if (i > 0) seconds += frames.FrameTime;
+        }
+        data.Seconds = seconds;
     }
 
     private static byte[] Unpack(ReadOnlySpan<byte> packed)

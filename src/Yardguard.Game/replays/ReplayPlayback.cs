@@ -35,6 +35,8 @@ public sealed class ReplayPlayback : IFrameSystem
     public bool Finished => played >= data.FrameCount;
     /// <summary>Game time since the scene began.</summary>
     public double GameSeconds => played > 1 ? runtime.Clock.GameTime - sceneStart : 0;
+    /// <summary>The frame time of the frame last played.</summary>
+    public float LastFrameTime => played > 1 ? frames.FrameTime : 0f;
     /// <summary>The outcome, once its panel has shown.</summary>
     public DayResult? Result { get; private set; }
     /// <summary>Buttons the recording pressed that this run did not find: the replay has gone out of step.</summary>
