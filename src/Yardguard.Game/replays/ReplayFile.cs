@@ -40,9 +40,9 @@ public static class ReplayFile
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("YGREPLAY");
     public const int FormatVersion = 1;
     public const int MaxFileBytes = 16 << 20;
-    public const int MaxBodyBytes = 64 << 20;
-    /// <summary>Four hours at 500 frames a second.</summary>
-    public const int MaxFrames = 4 * 3600 * 500;
+    public const int MaxBodyBytes = 32 << 20;
+    /// <summary>Four hours at 240 frames a second.</summary>
+    public const int MaxFrames = 4 * 3600 * 240;
     private const int MaxVersionBytes = 256;
     private const int MaxKeys = 32;
 
