@@ -105,6 +105,7 @@ public sealed class AutoplayBot : IFrameSystem
     private void Menu(GameRuntime rt)
     {
         if (pressWait > 0) return;
+        if (TryPress(rt, Menus.BackupOffer.RestoreName)) return; // an unreadable save: a player takes the backup
         if (!shopDone)
         {
             if (!hands.CanPress(rt, "CloseShop"))

@@ -64,6 +64,7 @@ public sealed class MainMenuScene : ISceneBuilder
         backKey.menu = menu;
         backKey.panels = [shopSwitch.panel, aliensSwitch.panel, menu.SurvivalPanel, menu.levelsPanel];
         (menu.LoadingScreen, menu.loadingImage) = LoadingScreen.Build(canvas);
+        BackupOffer.Build(canvas, managers);
         yield return 1f;
     }
 
