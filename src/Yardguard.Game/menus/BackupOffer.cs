@@ -24,6 +24,7 @@ public sealed class BackupOffer : Component
         var (layer, card) = MenuSkin.Modal(canvas, "BackupOffer", new Vector2(820, 380));
         MenuSkin.Title(card, "Your save could not be read");
         offer.details = UiBuilder.Label(card, "Details", "", UiAnchor.Top, new Vector2(0, 100), new Vector2(740, 140), 26f, MenuSkin.Ink);
+        offer.details.Wrap = true;
         MenuSkin.Action(card, RestoreName, "Restore the backup", UiAnchor.Bottom, new Vector2(-190, -36), new Vector2(340, 64), MenuSkin.Primary, offer, nameof(Restore), 26f);
         MenuSkin.Action(card, NewPlayerName, "Start a new player", UiAnchor.Bottom, new Vector2(190, -36), new Vector2(340, 64), MenuSkin.Neutral, offer, nameof(StartNewPlayer), 26f);
         offer.layer = layer;
@@ -38,9 +39,12 @@ public sealed class BackupOffer : Component
         layer.SetActive(offered != null);
     }
 
-    public static string Describe(SaveBackup b) =>
-        $"It was kept aside. The newest backup was made after day {b.Day.ToString(CultureInfo.InvariantCulture)} was won: " +
-        $"{b.Coins.ToString(CultureInfo.InvariantCulture)} coins, day {b.LevelsUnlocked.ToString(CultureInfo.InvariantCulture)} unlocked, {When(b.Utc)}.";
+    public static string Describe(SaveBackup b)
+    {
+        var c = CultureInfo.InvariantCulture;
+        return "The unreadable file was kept aside.\n" +
+            $"The newest backup was made when day {b.Day.ToString(c)} was won ({When(b.Utc)}): {b.Coins.ToString(c)} coins, days up to {b.LevelsUnlocked.ToString(c)} open.";
+    }
 
     public static string When(DateTime utc) => utc.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) + " UTC";
 

@@ -34,7 +34,8 @@ public sealed class BackupsPanel : Component
             panel.captions[i] = UiBuilder.Label(row, "Caption", "", UiAnchor.Left, new Vector2(14, 0), new Vector2(580, 36), 22f, SettingsSkin.Text, HorizontalAlign.Left);
             panel.buttons[i] = SettingsSkin.Style(UiBuilder.Button(row, "Restore", "Restore", UiAnchor.Right, new Vector2(-4, 0), new Vector2(170, 34), panel, nameof(RestorePressed), 20f));
         }
-        panel.status = UiBuilder.Label(card, "Status", "", UiAnchor.Bottom, new Vector2(0, -96), new Vector2(820, 40), 20f, MenuSkin.MutedInk);
+        panel.status = UiBuilder.Label(card, "Status", "", UiAnchor.Bottom, new Vector2(0, -96), new Vector2(820, 52), 20f, MenuSkin.MutedInk);
+        panel.status.Wrap = true;
         SettingsSkin.Style(UiBuilder.Button(card, "Back", "Back", UiAnchor.Bottom, new Vector2(0, -28), new Vector2(270, 56), panel, nameof(Close), 26f), SettingsSkin.Back);
         return panel;
     }
@@ -64,7 +65,11 @@ public sealed class BackupsPanel : Component
             captions[i]?.GameObject.Parent?.SetActive(backup != null);
             if (backup == null) continue;
             if (captions[i] is { } caption) caption.Text = Describe(backup);
-            if (buttons[i] is { } button) button.Interactable = backup.Readable;
+            if (buttons[i] is { } button)
+            {
+                button.Interactable = backup.Readable;
+                if (button.GameObject.FindChild("Text")?.GetComponent<TextLabel>() is { } label) label.Text = backup.Readable ? "Restore" : "Damaged";
+            }
         }
         if (status != null) status.Text = shown.Count == 0 ? "No backups yet: one is made each time a day is won for the first time." : "Restoring keeps the current save aside; nothing is deleted.";
     }
