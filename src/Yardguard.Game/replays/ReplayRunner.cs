@@ -11,8 +11,18 @@ public sealed record ReplayReport(ReplayHeader Header, DayResult? Result, double
     public override string ToString()
     {
         var line = Result?.ToString() ?? Unfinished();
-        return MissedPresses > 0 ? line + $" (out of step: {MissedPresses.ToString(CultureInfo.InvariantCulture)} recorded presses found no button)" : line;
+        if (MissedPresses > 0) line += $" (out of step: {MissedPresses.ToString(CultureInfo.InvariantCulture)} recorded presses found no button)";
+        if (!EndsAsRecorded) line += $" (out of step: the recording ended {Header.End.ToString().ToLowerInvariant()})";
+        return line;
     }
+
+    /// <summary>Whether the replay ended as the recorded play did (won, lost, or no outcome yet).</summary>
+    public bool EndsAsRecorded => Header.End switch
+    {
+        ReplayEnd.Won => Result is { Won: true },
+        ReplayEnd.Lost => Result is { Won: false },
+        _ => Result == null,
+    };
 
     private string Unfinished()
     {

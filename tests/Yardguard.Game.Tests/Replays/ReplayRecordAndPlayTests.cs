@@ -1,5 +1,6 @@
 using Yardguard.Engine;
 using Yardguard.Game.Bot;
+using Yardguard.Game.Campaign;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Replays;
 
@@ -37,40 +38,74 @@ public class ReplayRecordAndPlayTests
     [Fact]
     public void A_bot_day_played_after_the_menu_replays_with_the_same_world_every_second_and_the_same_result()
     {
-        string file;
-        DayResult recorded;
-        var live = new SecondHashes();
         using var folder = new TempFolder();
-        using (var game = new GameTestRuntime(seed: 5, dataFolder: folder.Path))
+        var (file, live, bot) = Record(folder, AutoplayPlan.Campaign, frames: 60 * 60 * 10, game =>
         {
             // Some progress first, so the day starts from the menu and its shop as a player's would.
             game.Start(SceneIndex.MainMenu);
             PlayerData.instance!.levelsUnlocked = 3;
             PlayerData.instance.coins = 250;
             SaveLoadManager.instance!.SaveGame();
-            var bot = AutoplayBot.Install(game.Runtime, AutoplayPlan.Campaign);
-            var recorder = ReplayRecorder.Install(game.Runtime);
             game.Runtime.LoadSceneNow(SceneIndex.MainMenu);
-            for (int i = 0; i < 60 * 60 * 10 && recorder.LastFile == null; i++)
-            {
-                game.Run();
-                live.After(game.Runtime, recorder.Recording);
-            }
-            recorded = bot.Results[0];
-            file = recorder.LastFile!;
-            Assert.NotNull(file);
-            Assert.Contains("day03", Path.GetFileName(file));
-            Console.WriteLine($"replay of {recorded}: {new FileInfo(file).Length} bytes");
-        }
+        });
+        Assert.Contains("day03-first-win", Path.GetFileName(file));
+        var recorded = bot.Results[0];
+        var save = File.ReadAllBytes(SaveSystem.FilePathIn(folder.Path));
 
-        var replay = new SecondHashes();
-        var report = ReplayRunner.PlayHeadless(ReplayRunner.Load(file), rt => replay.After(rt, inPlay: true));
+        var (report, replayed) = Replay(file);
 
         Assert.Equal(0, report.MissedPresses);
         Assert.True(live.Seen.Count > 30, $"only {live.Seen.Count} seconds recorded");
-        Assert.Equal(live.Seen, replay.Seen);
+        Assert.Equal(live.Seen, replayed.Seen);
         var result = Assert.IsType<DayResult>(report.Result);
         Assert.Equal((recorded.Day, recorded.Won, recorded.GameSeconds, recorded.Coins, recorded.Health),
             (result.Day, result.Won, result.GameSeconds, result.Coins, result.Health));
+        Assert.True(report.EndsAsRecorded);
+        Assert.Equal(save, File.ReadAllBytes(SaveSystem.FilePathIn(folder.Path))); // the replay's win saved elsewhere
+    }
+
+    [Fact]
+    public void A_survival_run_left_unfinished_replays_with_the_same_world_every_second()
+    {
+        using var folder = new TempFolder();
+        var (file, live, _) = Record(folder, AutoplayPlan.Survival, frames: 60 * 25, game =>
+        {
+            DayLauncher.EnsurePersistentObject(game.Runtime);
+            game.Runtime.LoadSceneNow(SceneIndex.Survival);
+        });
+        Assert.Contains("-survival-unfinished", Path.GetFileName(file));
+
+        var (report, replayed) = Replay(file);
+
+        Assert.Null(report.Result);
+        Assert.True(live.Seen.Count >= 24, $"only {live.Seen.Count} seconds recorded");
+        Assert.Equal(live.Seen, replayed.Seen);
+        Assert.StartsWith("survival unfinished after 0:2", report.ToString());
+    }
+
+    /// <summary>The bot plays under a recorder for at most <paramref name="frames"/> frames (then the recording is cut off there).</summary>
+    private static (string File, SecondHashes Live, AutoplayBot Bot) Record(TempFolder folder, AutoplayPlan plan, int frames, Action<GameTestRuntime> start)
+    {
+        var live = new SecondHashes();
+        using var game = new GameTestRuntime(seed: 5, dataFolder: folder.Path);
+        var bot = AutoplayBot.Install(game.Runtime, plan);
+        var recorder = ReplayRecorder.Install(game.Runtime);
+        start(game);
+        live.After(game.Runtime, recorder.Recording); // a scene loaded outside a frame: its state as loaded
+        for (int i = 0; i < frames && recorder.LastFile == null; i++)
+        {
+            bool was = recorder.Recording;
+            game.Run();
+            live.After(game.Runtime, was || recorder.Recording); // from the frame the scene came in to the one the outcome showed
+        }
+        recorder.Flush();
+        return (recorder.LastFile!, live, bot);
+    }
+
+    private static (ReplayReport Report, SecondHashes Seen) Replay(string file)
+    {
+        var seen = new SecondHashes();
+        var report = ReplayRunner.PlayHeadless(ReplayRunner.Load(file), rt => seen.After(rt, inPlay: true));
+        return (report, seen);
     }
 }
