@@ -23,23 +23,6 @@ public sealed class InputFrame
     public bool WindowFocused = true;
     public bool FocusLost;
     public InputDevice LastDevice;
-
-    public void CopyTo(InputFrame other)
-    {
-        Array.Copy(Keys, other.Keys, Keys.Length);
-        Array.Copy(KeysQueued, other.KeysQueued, KeysQueued.Length);
-        Array.Copy(Pointer, other.Pointer, Pointer.Length);
-        Array.Copy(PointerQueued, other.PointerQueued, PointerQueued.Length);
-        Array.Copy(Pad, other.Pad, Pad.Length);
-        Array.Copy(Axes, other.Axes, Axes.Length);
-        other.PointerPosition = PointerPosition;
-        other.Wheel = Wheel;
-        other.GamepadConnected = GamepadConnected;
-        other.ScreenSize = ScreenSize;
-        other.WindowFocused = WindowFocused;
-        other.FocusLost = FocusLost;
-        other.LastDevice = LastDevice;
-    }
 }
 
 public sealed partial class InputState

@@ -28,19 +28,23 @@ internal enum FrameParts : ushort
     All = 4095,
 }
 
-/// <summary>Writes frames one after another, each against the one before.</summary>
+/// <summary>Writes frames one after another, each against the one before: fill <see cref="Next"/>, then <see cref="Append"/>.</summary>
 internal sealed class ReplayFrameWriter
 {
     private readonly ReplayByteWriter output;
-    private readonly InputFrame previous = new();
+    private InputFrame previous = new();
     private float previousTime = float.NaN;
 
     public ReplayFrameWriter(ReplayByteWriter output) => this.output = output;
 
     public int Frames { get; private set; }
 
-    public void Append(float frameTime, InputFrame input, IReadOnlyList<int[]> presses)
+    /// <summary>The frame to fill before the next <see cref="Append"/>.</summary>
+    public InputFrame Next { get; private set; } = new();
+
+    public void Append(float frameTime, IReadOnlyList<int[]> presses)
     {
+        var input = Next;
         var parts = FrameParts.None;
         if (BitConverter.SingleToInt32Bits(frameTime) != BitConverter.SingleToInt32Bits(previousTime)) parts |= FrameParts.FrameTime;
         if (!Same(input.Keys, previous.Keys)) parts |= FrameParts.Keys;
@@ -95,7 +99,7 @@ internal sealed class ReplayFrameWriter
                 foreach (int step in path) output.VarUInt((ulong)step);
             }
         }
-        input.CopyTo(previous);
+        (previous, Next) = (input, previous);
         previousTime = frameTime;
         Frames++;
     }

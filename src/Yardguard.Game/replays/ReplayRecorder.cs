@@ -19,7 +19,6 @@ public sealed class ReplayRecorder : IFrameSystem
 {
     private readonly ReplayLibrary library;
     private readonly List<int[]> presses = new();
-    private readonly InputFrame frame = new();
     private GameRuntime? runtime;
     private ReplayHeader? header;
     private ReplayByteWriter? bytes;
@@ -89,8 +88,8 @@ public sealed class ReplayRecorder : IFrameSystem
         presses.Clear();
         // The snapshot before the first frame: what is held across the scene change is "before"
         // in the first frame, so it does not read as a fresh press.
-        rt.Input.Capture(frame);
-        frames.Append(0f, frame, presses);
+        rt.Input.Capture(frames.Next);
+        frames.Append(0f, presses);
     }
 
     private void NotePress(Button button)
@@ -102,8 +101,8 @@ public sealed class ReplayRecorder : IFrameSystem
     {
         if (!Recording) return;
         if (frames!.Frames == 1) sceneStart = rt.Clock.GameTime;
-        rt.Input.Capture(frame);
-        frames.Append(rt.Clock.UnscaledDeltaTime, frame, presses);
+        rt.Input.Capture(frames.Next);
+        frames.Append(rt.Clock.UnscaledDeltaTime, presses);
         presses.Clear();
         if (frames.Frames >= ReplayFile.MaxFrames) { Finish(ReplayEnd.Unfinished, null); return; }
         if (PlayOutcome.Read(rt, sceneStart) is { } outcome) Finish(outcome.Won ? ReplayEnd.Won : ReplayEnd.Lost, outcome);

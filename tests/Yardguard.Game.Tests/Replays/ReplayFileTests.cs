@@ -30,16 +30,19 @@ public class ReplayFileTests
     {
         var bytes = new ReplayByteWriter();
         var writer = new ReplayFrameWriter(bytes);
-        var input = new InputFrame();
-        writer.Append(0f, input, Array.Empty<int[]>());
-        input.PointerPosition = new Vector2(640, 360);
-        input.Pointer[(int)PointerButton.Left] = true;
-        input.KeysQueued[(int)Key.G] = true;
-        writer.Append(1f / 60f, input, new[] { new[] { 0, 3, 1, 4 } });
-        input.KeysQueued[(int)Key.G] = false;
-        input.Axes[(int)GamepadAxis.LeftX] = -0.37f;
-        input.LastDevice = InputDevice.Gamepad;
-        writer.Append(0.0167f, input, Array.Empty<int[]>());
+        var input = new InputState();
+        input.Capture(writer.Next);
+        writer.Append(0f, Array.Empty<int[]>());
+        input.BeginSnapshot();
+        input.SetPointer(new Vector2(640, 360));
+        input.SetPointerButton(PointerButton.Left, true);
+        input.QueuePress(Key.G);
+        input.Capture(writer.Next);
+        writer.Append(1f / 60f, new[] { new[] { 0, 3, 1, 4 } });
+        input.BeginSnapshot();
+        input.SetAxis(GamepadAxis.LeftX, -0.8f);
+        input.Capture(writer.Next);
+        writer.Append(0.0167f, Array.Empty<int[]>());
         return (bytes.Written.ToArray(), writer.Frames);
     }
 
@@ -69,7 +72,7 @@ public class ReplayFileTests
         Assert.Equal(new[] { 0, 3, 1, 4 }, Assert.Single(frames.Presses));
         frames.Next();
         Assert.False(frames.Input.KeysQueued[(int)Key.G]);
-        Assert.Equal((-0.37f, InputDevice.Gamepad, 0.0167f), (frames.Input.Axes[(int)GamepadAxis.LeftX], frames.Input.LastDevice, frames.FrameTime));
+        Assert.Equal((-0.8f, InputDevice.Gamepad, 0.0167f), (frames.Input.Axes[(int)GamepadAxis.LeftX], frames.Input.LastDevice, frames.FrameTime));
         Assert.Empty(frames.Presses);
     }
 
