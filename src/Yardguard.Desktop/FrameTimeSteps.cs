@@ -7,15 +7,14 @@ namespace Yardguard.Desktop;
 /// </summary>
 internal sealed class FrameTimeSteps
 {
-    public const float Step = 1e-4f;
     private double carried;
 
     public float Next(float measured)
     {
         if (!(measured >= 0f) || !float.IsFinite(measured)) return 0f;
         double wanted = measured + carried;
-        double steps = Math.Round(wanted / Step);
-        float time = (float)(steps * Step);
+        long steps = (long)Math.Round(wanted / Yardguard.Game.Replays.ReplayFile.FrameTimeUnit);
+        float time = Yardguard.Game.Replays.ReplayFile.FrameTime(steps);
         carried = wanted - time;
         return time;
     }

@@ -44,6 +44,20 @@ public static class ReplayFile
     /// <summary>Four hours at 240 frames a second.</summary>
     public const int MaxFrames = 4 * 3600 * 240;
     private const int MaxVersionBytes = 256;
+
+    /// <summary>The window's frame times are whole tenths of a millisecond (see <see cref="FrameTime"/>), which a replay stores as counts.</summary>
+    public const float FrameTimeUnit = 1e-4f;
+    /// <summary>Ten minutes: far past the clock's longest frame.</summary>
+    internal const long MaxFrameSteps = 6_000_000;
+
+    /// <summary>The frame time of <paramref name="steps"/> units, as the window computes it.</summary>
+    public static float FrameTime(long steps) => (float)(steps * (double)FrameTimeUnit);
+
+    internal static bool TryFrameSteps(float frameTime, out long steps)
+    {
+        steps = (long)Math.Round(frameTime / (double)FrameTimeUnit);
+        return steps >= 0 && steps <= MaxFrameSteps && BitConverter.SingleToInt32Bits(FrameTime(steps)) == BitConverter.SingleToInt32Bits(frameTime);
+    }
     private const int MaxKeys = 32;
 
     public static byte[] Write(ReplayHeader header, ReadOnlySpan<byte> frames, int frameCount)

@@ -25,7 +25,9 @@ internal enum FrameParts : ushort
     Axes = 512,
     Window = 1024,
     Presses = 2048,
-    All = 4095,
+    /// <summary>The frame time as a whole number of <see cref="ReplayFile.FrameTimeUnit"/>, against the last such.</summary>
+    FrameSteps = 4096,
+    All = 8191,
 }
 
 /// <summary>Writes frames one after another, each against the one before: fill <see cref="Next"/>, then <see cref="Append"/>.</summary>
@@ -34,6 +36,7 @@ internal sealed class ReplayFrameWriter
     private readonly ReplayByteWriter output;
     private InputFrame previous = new();
     private float previousTime = float.NaN;
+    private long previousSteps;
 
     public ReplayFrameWriter(ReplayByteWriter output) => this.output = output;
 
@@ -46,7 +49,9 @@ internal sealed class ReplayFrameWriter
     {
         var input = Next;
         var parts = FrameParts.None;
-        if (BitConverter.SingleToInt32Bits(frameTime) != BitConverter.SingleToInt32Bits(previousTime)) parts |= FrameParts.FrameTime;
+        long steps = 0;
+        if (BitConverter.SingleToInt32Bits(frameTime) != BitConverter.SingleToInt32Bits(previousTime))
+            parts |= ReplayFile.TryFrameSteps(frameTime, out steps) ? FrameParts.FrameSteps : FrameParts.FrameTime;
         if (!Same(input.Keys, previous.Keys)) parts |= FrameParts.Keys;
         if (Any(input.KeysQueued)) parts |= FrameParts.KeysQueued;
         if (!Same(input.Pointer, previous.Pointer)) parts |= FrameParts.PointerButtons;
@@ -61,6 +66,11 @@ internal sealed class ReplayFrameWriter
 
         output.VarUInt((ulong)parts);
         if (parts.HasFlag(FrameParts.FrameTime)) output.Single(frameTime);
+        if (parts.HasFlag(FrameParts.FrameSteps))
+        {
+            output.VarInt(steps - previousSteps);
+            previousSteps = steps;
+        }
         if (parts.HasFlag(FrameParts.Keys)) Changed(input.Keys, previous.Keys);
         if (parts.HasFlag(FrameParts.KeysQueued)) Changed(input.KeysQueued, null);
         if (parts.HasFlag(FrameParts.PointerButtons)) output.VarUInt(Mask(input.Pointer));
@@ -150,6 +160,7 @@ internal sealed class ReplayFrameReader
     private readonly ReplayByteReader input;
     private readonly InputFrame current = new();
     private float frameTime;
+    private long frameSteps;
 
     public ReplayFrameReader(ReplayByteReader input) => this.input = input;
 
@@ -171,6 +182,12 @@ internal sealed class ReplayFrameReader
         {
             frameTime = input.Single();
             if (!float.IsFinite(frameTime) || frameTime < 0f) throw new ReplayFormatException("the replay file holds a frame time that is not a duration");
+        }
+        if (parts.HasFlag(FrameParts.FrameSteps))
+        {
+            frameSteps += input.VarInt();
+            if (frameSteps < 0 || frameSteps > ReplayFile.MaxFrameSteps) throw new ReplayFormatException("the replay file holds a frame time that is not a duration");
+            frameTime = ReplayFile.FrameTime(frameSteps);
         }
         if (parts.HasFlag(FrameParts.Keys)) Toggle(current.Keys);
         if (parts.HasFlag(FrameParts.KeysQueued)) Toggle(current.KeysQueued);

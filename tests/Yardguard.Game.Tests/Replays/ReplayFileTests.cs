@@ -67,6 +67,7 @@ public class ReplayFileTests
         var frames = data.OpenFrames();
         frames.Next();
         frames.Next();
+        Assert.Equal(1f / 60f, frames.FrameTime); // not a whole count of units: kept as it was
         Assert.Equal(new Vector2(640, 360), frames.Input.PointerPosition);
         Assert.True(frames.Input.Pointer[(int)PointerButton.Left] && frames.Input.KeysQueued[(int)Key.G]);
         Assert.Equal(new[] { 0, 3, 1, 4 }, Assert.Single(frames.Presses));
@@ -109,6 +110,7 @@ public class ReplayFileTests
         { "more keys than there are", () => WithFrames(new byte[] { 2, 0xFF, 0xFF, 0x7F }, 1), "claims" },
         { "a frame time that is not a number", () => WithFrames(new byte[] { 1, 0, 0, 0xC0, 0x7F }, 1), "not a duration" },
         { "a backwards frame time", () => WithFrames(new byte[] { 1, 0, 0, 0x80, 0xBF }, 1), "not a duration" },
+        { "a backwards count of frame time", () => WithFrames(new byte[] { 0x80, 0x20, 0x01 }, 1), "not a duration" },
         { "a thousand presses in a frame", () => WithFrames(new byte[] { 0x80, 0x10, 0xE8, 0x07 }, 1), "claims" },
         { "a press a million steps deep", () => WithFrames(new byte[] { 0x80, 0x10, 1, 0xC0, 0x84, 0x3D }, 1), "claims" },
         { "an axis that does not exist", () => WithFrames(new byte[] { 0x80, 0x04, 0x80 }, 1), "axis" },
