@@ -58,7 +58,8 @@ public static class ReplayFile
         steps = (long)Math.Round(frameTime / (double)FrameTimeUnit);
         return steps >= 0 && steps <= MaxFrameSteps && BitConverter.SingleToInt32Bits(FrameTime(steps)) == BitConverter.SingleToInt32Bits(frameTime);
     }
-    private const int MaxKeys = 32;
+    private const int MaxSettings = 64;
+    private const int MaxSettingKeyBytes = 64;
 
     public static byte[] Write(ReplayHeader header, ReadOnlySpan<byte> frames, int frameCount)
     {
@@ -66,10 +67,13 @@ public static class ReplayFile
         body.Byte((byte)header.Kind);
         body.VarUInt((ulong)header.Day);
         body.Int32(header.Seed);
-        body.Byte(header.FromMenu ? (byte)1 : (byte)0);
-        body.VarUInt((ulong)header.Keys.Length);
-        foreach (int k in header.Keys) body.VarUInt((ulong)k);
-        body.VarUInt((ulong)header.InterfaceScale);
+        body.Byte((byte)((header.FromMenu ? 1 : 0) | (header.Developer ? 2 : 0)));
+        body.VarUInt((ulong)header.Settings.Length);
+        foreach (var (key, value) in header.Settings)
+        {
+            body.Text(key);
+            body.VarInt(value);
+        }
         body.Double(header.GameTime);
         body.Double(header.UnscaledTime);
         body.VarUInt((ulong)header.FrameCount);
@@ -117,11 +121,16 @@ public static class ReplayFile
         int day = r.Count(Campaign.LevelManager.LastDay, "days");
         if ((kind == ReplayKind.Day) != (day > 0)) throw new ReplayFormatException("the replay file's day does not fit its kind of play");
         int seed = r.Int32();
-        int fromMenu = r.Byte();
-        if (fromMenu > 1) throw new ReplayFormatException("the replay file holds an unknown start");
-        var keys = new int[r.Count(MaxKeys, "key bindings")];
-        for (int i = 0; i < keys.Length; i++) keys[i] = r.Count((int)Engine.Key.Count, "keys");
-        int scale = r.Count(1000, "percent of interface size");
+        int flags = r.Byte();
+        if (flags > 3) throw new ReplayFormatException("the replay file holds an unknown start");
+        var settings = new KeyValuePair<string, int>[r.Count(MaxSettings, "settings")];
+        for (int i = 0; i < settings.Length; i++)
+        {
+            string key = r.Text(MaxSettingKeyBytes, "setting name");
+            long value = r.VarInt();
+            if (!PlaySettings.IsPlaySetting(key) || value < int.MinValue || value > int.MaxValue) throw new ReplayFormatException($"the replay file holds an unknown setting \"{key}\"");
+            settings[i] = new(key, (int)value);
+        }
         double gameTime = Finite(r.Double()), unscaled = Finite(r.Double());
         long frames = (long)Math.Min(r.VarUInt(), long.MaxValue);
         float timeScale = (float)Finite(r.Single());
@@ -134,7 +143,7 @@ public static class ReplayFile
         int frameCount = r.Count(MaxFrames, "frames");
         var header = new ReplayHeader
         {
-            GameVersion = version, ContentHash = hash, Kind = kind, Day = day, Seed = seed, FromMenu = fromMenu == 1, Keys = keys, InterfaceScale = scale,
+            GameVersion = version, ContentHash = hash, Kind = kind, Day = day, Seed = seed, FromMenu = (flags & 1) != 0, Developer = (flags & 2) != 0, Settings = settings,
             GameTime = gameTime, UnscaledTime = unscaled, FrameCount = frames, TimeScale = timeScale, PhysicsBacklog = backlog,
             StartedUtc = new DateTime((long)ticks, DateTimeKind.Utc), End = end, Progress = progress,
         };

@@ -22,10 +22,10 @@ public sealed record ReplayHeader
     public int Seed { get; init; }
     /// <summary>The persistent objects were made by the main menu (not by a direct start of the day), so the replay makes them the same way.</summary>
     public bool FromMenu { get; init; }
-    /// <summary>The key of each rebindable action, in <see cref="Settings.KeyAction"/> order.</summary>
-    public int[] Keys { get; init; } = Array.Empty<int>();
-    /// <summary>Interface size in percent (changes where buttons and sticks sit under the pointer).</summary>
-    public int InterfaceScale { get; init; } = 100;
+    /// <summary>The stored preferences that change play (<see cref="PlaySettings"/>); a key not stored is left out.</summary>
+    public KeyValuePair<string, int>[] Settings { get; init; } = Array.Empty<KeyValuePair<string, int>>();
+    /// <summary>Developer keys were on (<c>--dev</c>).</summary>
+    public bool Developer { get; init; }
     public double GameTime { get; init; }
     public double UnscaledTime { get; init; }
     public long FrameCount { get; init; }

@@ -46,9 +46,8 @@ public sealed class ReplayPlayback : IFrameSystem
     public static ReplayPlayback Start(GameRuntime runtime, ReplayData data)
     {
         var h = data.Header;
-        var prefs = runtime.Preferences;
-        for (int i = 0; i < h.Keys.Length && i < (int)KeyAction.Count; i++) prefs.SetInt(KeyBindings.StoreKey((KeyAction)i), h.Keys[i]);
-        prefs.SetInt(GameSettings.InterfaceScaleKey, h.InterfaceScale);
+        PlaySettings.Apply(runtime.Preferences, h.Settings);
+        Scenes.DeveloperMode.On = h.Developer;
         var playback = new ReplayPlayback(data) { runtime = runtime };
         if (h.FromMenu)
         {

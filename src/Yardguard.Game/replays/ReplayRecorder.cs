@@ -2,7 +2,6 @@ using Yardguard.Engine;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Progress.SaveFormat;
-using Yardguard.Game.Settings;
 
 namespace Yardguard.Game.Replays;
 
@@ -61,9 +60,6 @@ public sealed class ReplayRecorder : IFrameSystem
         if (pd == null) return;
         int seed = rt.Random.Range(int.MinValue, int.MaxValue);
         rt.Random = new SeededRandom(seed);
-        var keys = KeyBindings.Of(rt);
-        var bound = new int[(int)KeyAction.Count];
-        for (int i = 0; i < bound.Length; i++) bound[i] = (int)keys[(KeyAction)i];
         firstWin = kind == ReplayKind.Day && pd.levelsUnlocked == day;
         header = new ReplayHeader
         {
@@ -73,8 +69,8 @@ public sealed class ReplayRecorder : IFrameSystem
             Day = day,
             Seed = seed,
             FromMenu = GameManager.gameManager is { ChildCount: > 0 },
-            Keys = bound,
-            InterfaceScale = GameSettings.Load(rt.Preferences).InterfaceScale,
+            Settings = PlaySettings.From(rt.Preferences),
+            Developer = Scenes.DeveloperMode.On,
             GameTime = rt.Clock.GameTime,
             UnscaledTime = rt.Clock.UnscaledTime,
             FrameCount = rt.Clock.FrameCount,

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Replays;
+using Yardguard.Game.Settings;
 
 namespace Yardguard.Game.Tests.Replays;
 
@@ -15,8 +16,8 @@ public class ReplayFileTests
         Kind = ReplayKind.Day,
         Day = 4,
         Seed = -17,
-        Keys = new[] { 22, 18, 0, 3, 6, 16, 15 },
-        InterfaceScale = 120,
+        Settings = new KeyValuePair<string, int>[] { new(GameSettings.InterfaceScaleKey, 120), new(KeyBindings.StoreKey(KeyAction.ThrowBomb), (int)Key.F) },
+        Developer = true,
         GameTime = 12.5,
         FrameCount = 700,
         PhysicsBacklog = 0.004,
@@ -59,8 +60,8 @@ public class ReplayFileTests
     {
         var data = Read(Valid());
 
-        Assert.Equal(Header() with { ContentHash = data.Header.ContentHash, Keys = data.Header.Keys, Progress = data.Header.Progress }, data.Header);
-        Assert.Equal(Header().Keys, data.Header.Keys);
+        Assert.Equal(Header() with { ContentHash = data.Header.ContentHash, Settings = data.Header.Settings, Progress = data.Header.Progress }, data.Header);
+        Assert.Equal(Header().Settings, data.Header.Settings);
         Assert.Equal(Header().Progress, data.Header.Progress);
         Assert.Equal(3, data.FrameCount);
         Assert.Equal(1f / 60f + 0.0167f, data.Seconds, 6);
@@ -113,6 +114,7 @@ public class ReplayFileTests
         { "a backwards count of frame time", () => WithFrames(new byte[] { 0x80, 0x20, 0x01 }, 1), "not a duration" },
         { "a thousand presses in a frame", () => WithFrames(new byte[] { 0x80, 0x10, 0xE8, 0x07 }, 1), "claims" },
         { "a press a million steps deep", () => WithFrames(new byte[] { 0x80, 0x10, 1, 0xC0, 0x84, 0x3D }, 1), "claims" },
+        { "an unknown setting", () => ReplayFile.Write(Header() with { Settings = new KeyValuePair<string, int>[] { new("settings.musicVolume", 5) } }, Frames().Frames, 3), "unknown setting" },
         { "an axis that does not exist", () => WithFrames(new byte[] { 0x80, 0x04, 0x80 }, 1), "axis" },
     };
 
@@ -128,5 +130,29 @@ public class ReplayFileTests
         Assert.Contains(message, e.Message);
         Assert.DoesNotContain('\n', e.Message);
         Assert.True(allocated < 4L * ReplayFile.MaxBodyBytes, $"{what}: {allocated} bytes allocated");
+    }
+
+    [Fact]
+    public void The_play_settings_carried_replace_the_replay_s_own_and_leave_the_rest()
+    {
+        var folder = Directory.CreateTempSubdirectory("yg-prefs-").FullName;
+        try
+        {
+            using var log = new Log(null, echoToStderr: false);
+            var recorded = new PreferenceStore(new DataDirectory(Path.Combine(folder, "a")), log);
+            recorded.SetInt(KeyBindings.StoreKey(KeyAction.MoveUp), (int)Key.Up);
+            recorded.SetInt(GameSettings.HoldToFireKey, 1);
+            recorded.SetInt(GameSettings.MusicVolumeKey, 10);
+            var own = new PreferenceStore(new DataDirectory(Path.Combine(folder, "b")), log);
+            own.SetInt(GameSettings.InterfaceScaleKey, 140);
+            own.SetInt(GameSettings.MusicVolumeKey, 90);
+
+            PlaySettings.Apply(own, PlaySettings.From(recorded));
+
+            Assert.Equal(PlaySettings.From(recorded), PlaySettings.From(own));
+            Assert.False(own.HasKey(GameSettings.InterfaceScaleKey)); // the recording had the default
+            Assert.Equal(90, own.GetInt(GameSettings.MusicVolumeKey));
+        }
+        finally { Directory.Delete(folder, true); }
     }
 }
