@@ -58,12 +58,14 @@ public class ReplayAndBackupCommandTests
 
     [Theory]
     [InlineData("missing")]
+    [InlineData("a pipe")]
     [InlineData("garbage")]
     [InlineData("cut short")]
     public void A_missing_or_damaged_replay_is_refused_with_one_line_and_exit_code_2(string what)
     {
         var dir = Directory.CreateTempSubdirectory("yg-replaycmd-").FullName;
         var file = Path.Combine(dir, "bad" + ReplayFile.Extension);
+        if (what == "a pipe") Process.Start("mkfifo", file)!.WaitForExit();
         if (what == "garbage") File.WriteAllBytes(file, new Random(5).GetItems<byte>(new byte[] { 0, 7, 89, 255 }, 4000));
         if (what == "cut short") File.WriteAllBytes(file, File.ReadAllBytes(RecordLostDay(dir))[..40]);
 

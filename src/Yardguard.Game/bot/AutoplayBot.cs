@@ -27,6 +27,7 @@ public sealed class AutoplayBot : IFrameSystem
     private readonly BotHands hands = new();
     private readonly FightBrain fight = new();
     private readonly ShopBrain shop = new();
+    private readonly PlayOutcome outcomes = new();
     private readonly LineOfSight sees;
     private readonly List<DayResult> results = new();
     private GameRuntime? runtime;
@@ -130,7 +131,7 @@ public sealed class AutoplayBot : IFrameSystem
     {
         var lm = LevelManager.instance;
         if (lm == null) { BotHands.Release(rt.Input); return; }
-        if (!outcomeTaken && PlayOutcome.Read(rt, sceneStart) is { } outcome)
+        if (!outcomeTaken && outcomes.Read(rt, sceneStart) is { } outcome)
         {
             outcomeTaken = true;
             Report(outcome with { Cause = outcome.Won ? "" : LossCause() });
@@ -169,7 +170,7 @@ public sealed class AutoplayBot : IFrameSystem
     {
         var sm = rt.FindObjectOfType<Survival.SurvivalManager>();
         if (sm == null) { BotHands.Release(rt.Input); return; }
-        if (!outcomeTaken && PlayOutcome.Read(rt, sceneStart) is { } outcome)
+        if (!outcomeTaken && outcomes.Read(rt, sceneStart) is { } outcome)
         {
             outcomeTaken = true;
             Report(outcome with { Cause = LossCause() });

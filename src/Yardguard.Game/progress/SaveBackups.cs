@@ -130,7 +130,8 @@ public static partial class SaveBackups
     private static byte[]? ReadBounded(string path)
     {
         var info = new FileInfo(path);
-        if (!info.Exists || info.LinkTarget != null || info.Length > SaveFileLimits.MaxFileBytes) return null;
+        // A pipe or device has no length: left unopened, as a read from it could wait for ever.
+        if (!info.Exists || info.LinkTarget != null || info.Length == 0 || info.Length > SaveFileLimits.MaxFileBytes) return null;
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (stream.Length > SaveFileLimits.MaxFileBytes) return null;
         var bytes = new byte[stream.Length];

@@ -7,12 +7,18 @@ using Yardguard.Game.Survival;
 
 namespace Yardguard.Game.Replays;
 
-/// <summary>How a day or survival run stands as the screen shows it: its outcome panel, once one is up.</summary>
-public static class PlayOutcome
+/// <summary>
+/// How a day or survival run stands as the screen shows it: its outcome panel, once one is up.
+/// Read every frame, so the survival controller is looked up once per scene.
+/// </summary>
+public sealed class PlayOutcome
 {
+    private Scene? scene;
+    private SurvivalManager? survival;
+
     /// <summary>The result once the won, completed or lost panel shows; null while play goes on.</summary>
     /// <param name="sceneStart">Game time at the scene's first frame.</param>
-    public static DayResult? Read(GameRuntime runtime, double sceneStart)
+    public DayResult? Read(GameRuntime runtime, double sceneStart)
     {
         if (runtime.ActiveSceneIndex == SceneIndex.CampaignDay && LevelManager.instance is { } lm)
         {
@@ -20,12 +26,22 @@ public static class PlayOutcome
             if (!won && !Shown(lm.gameLostPanel)) return null;
             return new DayResult(lm.level, won, runtime.Clock.GameTime - sceneStart, Coins(), Health(runtime), won ? "" : lm.lostTitle?.Text ?? "");
         }
-        if (runtime.ActiveSceneIndex == SceneIndex.Survival && runtime.FindObjectOfType<SurvivalManager>() is { } sm)
+        if (runtime.ActiveSceneIndex == SceneIndex.Survival && Survival(runtime) is { } sm)
         {
             if (!Shown(sm.gameLostPanel)) return null;
             return new DayResult(0, false, sm.totaltimeInSec, Coins(), Health(runtime));
         }
         return null;
+    }
+
+    private SurvivalManager? Survival(GameRuntime runtime)
+    {
+        if (scene != runtime.CurrentScene || survival == null)
+        {
+            scene = runtime.CurrentScene;
+            survival = runtime.FindObjectOfType<SurvivalManager>();
+        }
+        return survival;
     }
 
     public static bool Shown(GameObject? panel) => panel is { ActiveInHierarchy: true };

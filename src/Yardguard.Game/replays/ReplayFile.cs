@@ -40,6 +40,8 @@ public static class ReplayFile
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("YGREPLAY");
     public const int FormatVersion = 1;
     public const int MaxFileBytes = 16 << 20;
+    /// <summary>The mark and the format number.</summary>
+    public const int MinFileBytes = 9;
     public const int MaxBodyBytes = 32 << 20;
     /// <summary>Four hours at 240 frames a second.</summary>
     public const int MaxFrames = 4 * 3600 * 240;

@@ -17,6 +17,7 @@ public sealed class ReplayPlayback : IFrameSystem
 {
     private readonly ReplayData data;
     private readonly ReplayFrameReader frames;
+    private readonly PlayOutcome outcomes = new();
     private GameRuntime runtime = null!;
     private int played;
     private double sceneStart;
@@ -90,7 +91,7 @@ public sealed class ReplayPlayback : IFrameSystem
             if (ButtonPath.Find(rt, path)?.GetComponent<Button>() is { } button && ui.Press(button)) continue;
             MissedPresses++;
         }
-        if (Result == null && played >= 2) Result = PlayOutcome.Read(rt, sceneStart);
+        if (Result == null && played >= 2) Result = outcomes.Read(rt, sceneStart);
     }
 
     // The window applies the stored interface size before each frame; a replay does it the same way.

@@ -18,6 +18,7 @@ public sealed class ReplayRecorder : IFrameSystem
 {
     private readonly ReplayLibrary library;
     private readonly List<int[]> presses = new();
+    private readonly PlayOutcome outcomes = new();
     private GameRuntime? runtime;
     private ReplayHeader? header;
     private ReplayByteWriter? bytes;
@@ -101,7 +102,7 @@ public sealed class ReplayRecorder : IFrameSystem
         frames.Append(rt.Clock.UnscaledDeltaTime, presses);
         presses.Clear();
         if (frames.Frames >= ReplayFile.MaxFrames) { Finish(ReplayEnd.Unfinished, null); return; }
-        if (PlayOutcome.Read(rt, sceneStart) is { } outcome) Finish(outcome.Won ? ReplayEnd.Won : ReplayEnd.Lost, outcome);
+        if (outcomes.Read(rt, sceneStart) is { } outcome) Finish(outcome.Won ? ReplayEnd.Won : ReplayEnd.Lost, outcome);
     }
 
     /// <summary>Writes what is recorded so far (the window closing mid-day).</summary>

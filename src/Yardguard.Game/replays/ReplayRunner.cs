@@ -47,6 +47,8 @@ public static class ReplayRunner
             info = new FileInfo(path);
             if (!info.Exists) throw new ReplayFormatException($"there is no replay file {path}");
             if (info.LinkTarget != null) throw new ReplayFormatException($"{path} is a link, not a replay file");
+            // Pipes and devices report no length: refused before they are opened (a read could wait for ever).
+            if (info.Length < ReplayFile.MinFileBytes) throw new ReplayFormatException($"{path} is empty or not a regular file");
             if (info.Length > ReplayFile.MaxFileBytes) throw new ReplayFormatException($"the replay file has {info.Length} bytes, more than a replay can hold");
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             var bytes = new byte[stream.Length];
