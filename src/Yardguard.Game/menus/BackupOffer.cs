@@ -25,7 +25,8 @@ public sealed class BackupOffer : Component
         MenuSkin.Title(card, "Your save could not be read");
         offer.details = UiBuilder.Label(card, "Details", "", UiAnchor.Top, new Vector2(0, 100), new Vector2(740, 140), 26f, MenuSkin.Ink);
         offer.details.Wrap = true;
-        MenuSkin.Action(card, RestoreName, "Restore the backup", UiAnchor.Bottom, new Vector2(-190, -36), new Vector2(340, 64), MenuSkin.Primary, offer, nameof(Restore), 26f);
+        var restore = MenuSkin.Action(card, RestoreName, "Restore the backup", UiAnchor.Bottom, new Vector2(-190, -36), new Vector2(340, 64), MenuSkin.Primary, offer, nameof(Restore), 26f);
+        Hints.PanelFocus.On(layer, restore);
         MenuSkin.Action(card, NewPlayerName, "Start a new player", UiAnchor.Bottom, new Vector2(190, -36), new Vector2(340, 64), MenuSkin.Neutral, offer, nameof(StartNewPlayer), 26f);
         offer.layer = layer;
         return offer;

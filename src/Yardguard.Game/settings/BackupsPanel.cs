@@ -36,7 +36,8 @@ public sealed class BackupsPanel : Component
         }
         panel.status = UiBuilder.Label(card, "Status", "", UiAnchor.Bottom, new Vector2(0, -96), new Vector2(820, 52), 20f, MenuSkin.MutedInk);
         panel.status.Wrap = true;
-        SettingsSkin.Style(UiBuilder.Button(card, "Back", "Back", UiAnchor.Bottom, new Vector2(0, -28), new Vector2(270, 56), panel, nameof(Close), 26f), SettingsSkin.Back);
+        var back = SettingsSkin.Style(UiBuilder.Button(card, "Back", "Back", UiAnchor.Bottom, new Vector2(0, -28), new Vector2(270, 56), panel, nameof(Close), 26f), SettingsSkin.Back);
+        Hints.PanelFocus.On(layer, back);
         return panel;
     }
 

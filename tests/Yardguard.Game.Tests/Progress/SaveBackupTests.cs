@@ -105,6 +105,32 @@ public class SaveBackupTests
         Assert.Equal(backup, File.ReadAllBytes(SaveSystem.FilePathIn(game.Folder)));
     }
 
+    [Fact]
+    public void Restoring_during_a_paused_day_leaves_it_for_the_menu_on_the_backup_and_the_day_saves_nothing_over_it()
+    {
+        using var day = new DayFixture();
+        var location = SaveLocation.For(day.Runtime);
+        day.Player.coins = 33;
+        SaveLoadManager.instance!.SaveGame();
+        SaveBackups.KeepCopy(location, 2);
+        day.Player.coins = 500;
+        SaveLoadManager.instance.SaveGame();
+        day.StartDay(6, levelsUnlocked: 6);
+        day.Level.Pause();
+        Assert.Equal(0f, day.Runtime.Clock.TimeScale);
+
+        SettingsPanel.Find(day.Runtime)!.Open();
+        day.Game.Press("Backups");
+        day.Game.Run();
+        day.Game.Press("Restore");
+        day.Game.RunUntil(() => day.Runtime.ActiveSceneIndex == SceneIndex.MainMenu && day.Runtime.PendingLoad == null, 300);
+        day.Game.Run();
+
+        Assert.Equal(1f, day.Runtime.Clock.TimeScale);
+        Assert.Equal(33, PlayerData.instance!.coins);
+        Assert.Equal(33, SaveFileReader.Read(File.ReadAllBytes(day.SavePath)).coins);
+    }
+
     [Theory]
     [InlineData("no backup", false)]
     [InlineData("only a damaged backup", false)]
