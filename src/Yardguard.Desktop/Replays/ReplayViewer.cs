@@ -36,12 +36,8 @@ internal sealed class ReplayViewer
     /// <summary>Reads the viewer's keys and plays the frames due for <paramref name="realSeconds"/> of window time.</summary>
     public void Advance(float realSeconds)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P)) Paused = !Paused;
-        if (Raylib.IsKeyPressed(KeyboardKey.One)) speed = 1;
-        if (Raylib.IsKeyPressed(KeyboardKey.Two)) speed = 2;
-        if (Raylib.IsKeyPressed(KeyboardKey.Four)) speed = 4;
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab)) speed = Speeds[(Array.IndexOf(Speeds, speed) + 1) % Speeds.Length];
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) CloseAsked = true;
+        // The key queue keeps presses shorter than a frame; nothing else reads it during a replay.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) Key((KeyboardKey)k);
         if (Paused || playback.Finished) return;
         owed += Math.Min(realSeconds, 0.1) * speed;
         for (int n = 0; n < MaxFramesPerStep && owed > 0 && playback.StepFrame(); n++)
@@ -51,6 +47,19 @@ internal sealed class ReplayViewer
             played += dt;
         }
         if (owed > 0.25) owed = 0.25;
+    }
+
+    private void Key(KeyboardKey key)
+    {
+        switch (key)
+        {
+            case KeyboardKey.Space or KeyboardKey.P: Paused = !Paused; break;
+            case KeyboardKey.One: speed = 1; break;
+            case KeyboardKey.Two: speed = 2; break;
+            case KeyboardKey.Four: speed = 4; break;
+            case KeyboardKey.Tab: speed = Speeds[(Array.IndexOf(Speeds, speed) + 1) % Speeds.Length]; break;
+            case KeyboardKey.Escape: CloseAsked = true; break;
+        }
     }
 
     public void Draw(FontSet fonts, Vector2 screen)
