@@ -92,7 +92,9 @@ internal sealed class ReplayFrameWriter
             int mask = AxisMask(input, previous);
             output.Byte((byte)mask);
             for (int i = 0; i < input.Axes.Length; i++)
-                if ((mask & (1 << i)) != 0) output.Single(input.Axes[i]);
+                // A stick moves a little from frame to frame: the step between the two floats' bit
+                // patterns is a small number where the floats themselves are not.
+                if ((mask & (1 << i)) != 0) output.VarInt((long)BitConverter.SingleToInt32Bits(input.Axes[i]) - BitConverter.SingleToInt32Bits(previous.Axes[i]));
         }
         if (parts.HasFlag(FrameParts.Window))
         {
@@ -207,7 +209,7 @@ internal sealed class ReplayFrameReader
             int mask = input.Byte();
             if (mask >= 1 << current.Axes.Length) throw new ReplayFormatException("the replay file names a stick axis that does not exist");
             for (int i = 0; i < current.Axes.Length; i++)
-                if ((mask & (1 << i)) != 0) current.Axes[i] = Math.Clamp(Finite(input.Single()), -1f, 1f);
+                if ((mask & (1 << i)) != 0) current.Axes[i] = Axis(current.Axes[i], input.VarInt());
         }
         if (parts.HasFlag(FrameParts.Window))
         {
@@ -246,6 +248,15 @@ internal sealed class ReplayFrameReader
     {
         if (mask >> bits.Length != 0) throw new ReplayFormatException("the replay file names a button that does not exist");
         for (int i = 0; i < bits.Length; i++) bits[i] = (mask & (1UL << i)) != 0;
+    }
+
+    private static float Axis(float before, long step)
+    {
+        long bits = BitConverter.SingleToInt32Bits(before) + step;
+        if (bits < int.MinValue || bits > int.MaxValue) throw new ReplayFormatException("the replay file moves a stick off its range");
+        float v = BitConverter.Int32BitsToSingle((int)bits);
+        if (!float.IsFinite(v) || v < -1f || v > 1f) throw new ReplayFormatException("the replay file moves a stick off its range");
+        return v;
     }
 
     private static float Finite(float v) =>

@@ -114,6 +114,7 @@ public class ReplayFileTests
         { "a backwards count of frame time", () => WithFrames(new byte[] { 0x80, 0x20, 0x01 }, 1), "not a duration" },
         { "a thousand presses in a frame", () => WithFrames(new byte[] { 0x80, 0x10, 0xE8, 0x07 }, 1), "claims" },
         { "a press a million steps deep", () => WithFrames(new byte[] { 0x80, 0x10, 1, 0xC0, 0x84, 0x3D }, 1), "claims" },
+        { "a stick pushed off its range", () => WithFrames(new byte[] { 0x80, 0x04, 0x01, 0x80, 0x80, 0x80, 0x80, 0x10 }, 1), "off its range" },
         { "an unknown setting", () => ReplayFile.Write(Header() with { Settings = new KeyValuePair<string, int>[] { new("settings.musicVolume", 5) } }, Frames().Frames, 3), "unknown setting" },
         { "an axis that does not exist", () => WithFrames(new byte[] { 0x80, 0x04, 0x80 }, 1), "axis" },
     };
