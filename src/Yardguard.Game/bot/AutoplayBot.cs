@@ -137,8 +137,8 @@ public sealed class AutoplayBot : IFrameSystem
             Report(outcome with { Cause = outcome.Won ? "" : LossCause() });
             AfterDay(outcome.Won, lm.level);
         }
-        if (Shown(lm.dialoguePanel)) TryPress(rt, "DialogueNext");
-        if (Shown(lm.UnlockPanel)) TryPress(rt, "UnlockOk");
+        if (Shown(lm.view.dialoguePanel)) TryPress(rt, "DialogueNext");
+        if (Shown(lm.view.UnlockPanel)) TryPress(rt, "UnlockOk");
         if (outcomeTaken)
         {
             BotHands.Release(rt.Input);
@@ -160,7 +160,7 @@ public sealed class AutoplayBot : IFrameSystem
     private void LeaveDay(GameRuntime rt)
     {
         if (pressWait > 0) return;
-        if (Shown(LevelManager.instance?.UnlockPanel)) return; // it covers the panel's buttons
+        if (Shown(LevelManager.instance?.view.UnlockPanel)) return; // it covers the panel's buttons
         if (!TryPress(rt, "WonMainMenu")) TryPress(rt, "LostMainMenu");
     }
 
@@ -208,7 +208,7 @@ public sealed class AutoplayBot : IFrameSystem
             HasBomb = hands.CanPress(rt, "BombButton"),
             WalkMin = movement?.minClamp ?? new Vector3(-18f, 0f, -16f),
             WalkMax = movement?.maxClamp ?? new Vector3(18f, 0f, 21f),
-            LastWave = LevelManager.instance?.warningsText is { Length: > FinalAttackWarning } w && Shown(w[FinalAttackWarning]),
+            LastWave = LevelManager.instance?.view.warningsText is { Length: > FinalAttackWarning } w && Shown(w[FinalAttackWarning]),
         };
         OtherGun(player, ref info);
         var intent = fight.Decide(view, info, sees, rt.Clock.DeltaTime);

@@ -22,9 +22,9 @@ public sealed class PlayOutcome
     {
         if (runtime.ActiveSceneIndex == SceneIndex.CampaignDay && LevelManager.instance is { } lm)
         {
-            bool won = Shown(lm.gameWonPanel) || Shown(lm.gameCompletedPanel);
-            if (!won && !Shown(lm.gameLostPanel)) return null;
-            return new DayResult(lm.level, won, runtime.Clock.GameTime - sceneStart, Coins(), Health(runtime), won ? "" : lm.lostTitle?.Text ?? "");
+            bool won = Shown(lm.view.gameWonPanel) || Shown(lm.view.gameCompletedPanel);
+            if (!won && !Shown(lm.view.gameLostPanel)) return null;
+            return new DayResult(lm.level, won, runtime.Clock.GameTime - sceneStart, Coins(), Health(runtime), won ? "" : lm.view.lostTitle?.Text ?? "");
         }
         if (runtime.ActiveSceneIndex == SceneIndex.Survival && Survival(runtime) is { } sm)
         {
