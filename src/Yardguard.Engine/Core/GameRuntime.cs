@@ -13,14 +13,13 @@ namespace Yardguard.Engine;
 ///   5. animators and navigation agents                       (FramePhase.Animation)
 ///   6. scheduled calls that are due; routines resume; tweens (FramePhase.Tweens)
 ///   7. deferred destroys; the background load advances and may replace the scene
-/// Components activated or added during step 4 are first visited in the next frame.
+/// Components activated or added during a frame are first ticked in the next frame, wherever they stand.
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
     private readonly Scene kept;
     private readonly List<IFrameSystem> systems = new();
     private readonly List<Component> tickOrder = new();
-    private Component[] tickBuffer = new Component[64];
     private readonly List<GameObject> pendingDestroy = new();
     private readonly List<Camera> cameras = new();
     private bool structureChanged = true;
@@ -35,7 +34,7 @@ public sealed class GameRuntime : IDisposable
         Random = options.Random ?? new SeededRandom(options.Seed);
         Preferences = new PreferenceStore(Data, Log);
         Clock = new Clock();
-        Scheduler = new Scheduler();
+        Scheduler = new Scheduler(Clock);
         Routines = new Routines(Clock);
         Input = new InputState();
         Scenes = new SceneRegistry();
@@ -107,7 +106,7 @@ public sealed class GameRuntime : IDisposable
         RunSystems(FramePhase.Interface);
         TickComponents();
         RunSystems(FramePhase.Animation);
-        Scheduler.RunDue(Clock.GameTime);
+        Scheduler.RunDue();
         Routines.Resume(Clock.GameTime);
         RunSystems(FramePhase.Tweens);
         EndFrame();
@@ -122,23 +121,25 @@ public sealed class GameRuntime : IDisposable
     private void TickComponents()
     {
         if (structureChanged) RebuildTickOrder();
+        // The list is rebuilt only here, so work done by the hooks cannot disturb this pass.
+        long frame = Clock.FrameCount;
         int count = tickOrder.Count;
-        if (tickBuffer.Length < count) tickBuffer = new Component[Math.Max(count, tickBuffer.Length * 2)];
-        tickOrder.CopyTo(tickBuffer);
         for (int i = 0; i < count; i++)
         {
-            var c = tickBuffer[i];
-            if (c.FirstTickDone || !c.IsActiveAndEnabled) continue;
+            var c = tickOrder[i];
+            if (c.FirstTickDone || !ReadyToTick(c, frame)) continue;
             c.FirstTickDone = true;
             c.OnFirstTick();
         }
         for (int i = 0; i < count; i++)
         {
-            var c = tickBuffer[i];
-            if (c.FirstTickDone && c.IsActiveAndEnabled) c.OnTick();
+            var c = tickOrder[i];
+            if (c.FirstTickDone && ReadyToTick(c, frame)) c.OnTick();
         }
-        Array.Clear(tickBuffer, 0, count);
     }
+
+    /// <summary>Active and enabled, and active since before this frame: an activation takes effect at the next frame's start.</summary>
+    private static bool ReadyToTick(Component c, long frame) => c.IsActiveAndEnabled && c.ActivatedFrame < frame;
 
     internal void MarkStructureChanged()
     {
@@ -184,7 +185,6 @@ public sealed class GameRuntime : IDisposable
     public SceneLoad LoadSceneAsync(int buildIndex)
     {
         var builder = Scenes.Get(buildIndex);
-        if (load != null && !load.IsDone) load.IsDone = false; // a newer request wins
         load = new SceneLoad(new Scene(builder.Name, buildIndex, this), builder);
         return load;
     }

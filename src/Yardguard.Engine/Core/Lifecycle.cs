@@ -34,11 +34,13 @@ internal static class Lifecycle
             c.OnLoad();
         }
         if (!o.ActiveInHierarchy) return;
+        long frame = o.Runtime?.Clock.FrameCount ?? 0;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.ActivateNotified || !o.ActiveInHierarchy) continue;
             c.ActivateNotified = true;
+            c.ActivatedFrame = frame;
             c.OnActivate();
         }
         var children = o.ChildList;
@@ -66,7 +68,12 @@ internal static class Lifecycle
     {
         if (!c.Loaded) { c.Loaded = true; c.OnLoad(); }
         var o = c.GameObject;
-        if (o.ActiveInHierarchy && !c.ActivateNotified) { c.ActivateNotified = true; c.OnActivate(); }
+        if (o.ActiveInHierarchy && !c.ActivateNotified)
+        {
+            c.ActivateNotified = true;
+            c.ActivatedFrame = o.Runtime?.Clock.FrameCount ?? 0;
+            c.OnActivate();
+        }
     }
 
     /// <summary>Deactivates (if active) and destroys a subtree at once, children first for OnDestroy.</summary>
