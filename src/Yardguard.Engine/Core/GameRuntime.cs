@@ -24,9 +24,11 @@ public sealed class GameRuntime : IDisposable
     private readonly List<Camera> cameras = new();
     private bool structureChanged = true;
     private SceneLoad? load;
+    private static readonly AsyncLocal<GameRuntime?> Ambient = new();
 
     public GameRuntime(RuntimeOptions? options = null)
     {
+        Enter();
         options ??= new RuntimeOptions();
         Data = options.DataDirectory ?? DataDirectory.Default();
         Headless = options.Headless;
@@ -54,6 +56,21 @@ public sealed class GameRuntime : IDisposable
         AddSystem(new NavigationSystem());
     }
 
+    /// <summary>
+    /// The runtime that was made, ticked or loaded last on this flow of control (this thread,
+    /// or this test): static <c>instance</c> properties read its <see cref="Instances"/>, so two
+    /// runtimes (two tests side by side) never see each other's.
+    /// </summary>
+    public static GameRuntime? Current => Ambient.Value;
+
+    /// <summary>Makes this the <see cref="Current"/> runtime of the calling flow.</summary>
+    public void Enter()
+    {
+        if (!ReferenceEquals(Ambient.Value, this)) Ambient.Value = this;
+    }
+
+    /// <summary>The single instances of the loaded scenes, and runtime-wide services.</summary>
+    public InstanceRegistry Instances { get; } = new();
     public bool Headless { get; }
     public DataDirectory Data { get; }
     public Log Log { get; }
@@ -101,6 +118,7 @@ public sealed class GameRuntime : IDisposable
 
     public void Tick(float unscaledDelta)
     {
+        Enter();
         Clock.Advance(unscaledDelta);
         RunSystems(FramePhase.Physics);
         RunSystems(FramePhase.Interface);
@@ -184,6 +202,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Starts building a scene in the background; it replaces the running one when complete.</summary>
     public SceneLoad LoadSceneAsync(int buildIndex)
     {
+        Enter();
         var builder = Scenes.Get(buildIndex);
         load = new SceneLoad(new Scene(builder.Name, buildIndex, this), builder);
         return load;
@@ -284,6 +303,8 @@ public sealed class GameRuntime : IDisposable
         Scheduler.Clear();
         Routines.Clear();
         foreach (var s in systems) (s as IDisposable)?.Dispose();
+        Instances.Clear();
+        if (ReferenceEquals(Ambient.Value, this)) Ambient.Value = null;
         Log.Dispose();
     }
 }

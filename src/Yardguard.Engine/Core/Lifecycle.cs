@@ -29,9 +29,7 @@ internal static class Lifecycle
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.Loaded) continue;
-            c.Loaded = true;
-            c.OnLoad();
+            if (!c.Loaded) Load(c, o.Runtime);
         }
         if (!o.ActiveInHierarchy) return;
         long frame = o.Runtime?.Clock.FrameCount ?? 0;
@@ -64,10 +62,17 @@ internal static class Lifecycle
         for (int i = 0; i < children.Count; i++) FireDeactivate(children[i]);
     }
 
+    private static void Load(Component c, GameRuntime? rt)
+    {
+        c.Loaded = true;
+        c.OnLoad();
+        if (c is IRuntimeInstance && !c.GameObject.IsDestroyed) rt?.Instances.Register(c);
+    }
+
     public static void ActivateAdded(Component c)
     {
-        if (!c.Loaded) { c.Loaded = true; c.OnLoad(); }
         var o = c.GameObject;
+        if (!c.Loaded) Load(c, o.Runtime);
         if (o.ActiveInHierarchy && !c.ActivateNotified)
         {
             c.ActivateNotified = true;
@@ -101,6 +106,7 @@ internal static class Lifecycle
         {
             rt?.Scheduler.CancelAll(c);
             rt?.Routines.StopAll(c);
+            if (c is IRuntimeInstance) rt?.Instances.Withdraw(c);
             if (notify && c.Loaded && !c.DestroyNotified)
             {
                 c.DestroyNotified = true;

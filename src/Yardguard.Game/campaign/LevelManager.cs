@@ -15,7 +15,7 @@ namespace Yardguard.Game.Campaign;
 /// the attack warnings, pauses on the back key and leaves through the loading screen. How
 /// the day ends is in the outcome half of this class (LevelManager.Outcome.cs).
 /// </summary>
-public sealed partial class LevelManager : Component
+public sealed partial class LevelManager : Component, IRuntimeInstance
 {
     public const string GameManagerTag = SceneTags.GameManager;
     public const float SlowMotionScale = 0.25f;
@@ -60,7 +60,7 @@ public sealed partial class LevelManager : Component
     public UiImage? unlockImage;
     /// <summary>The settings screen opened from the pause panel; while it owns the back key the day leaves it alone.</summary>
     public SettingsPanel? settingsPanel;
-    public static LevelManager? instance;
+    public static LevelManager? instance => Instance<LevelManager>.Find;
 
     // The count-down label is rewritten only when its figure changes (no string per frame).
     private int shownCountDown = int.MinValue;
@@ -69,15 +69,9 @@ public sealed partial class LevelManager : Component
 
     protected override void OnLoad()
     {
-        instance = this;
         keys = KeyBindings.Of(Runtime);
         pd = PlayerData.instance;
         saveLoader = SaveLoadManager.instance;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void OnFirstTick()
@@ -96,7 +90,7 @@ public sealed partial class LevelManager : Component
         disables?.SetActive(true);
         pd ??= PlayerData.instance;
         saveLoader ??= SaveLoadManager.instance;
-        levelUnlocked = PlayerData.instance?.levelsUnlocked ?? 0;
+        levelUnlocked = Instance<PlayerData>.Required.levelsUnlocked;
         level = cl.level;
         var caption = DayCaption(level);
         if (dayText != null) dayText.Text = caption;

@@ -26,7 +26,7 @@ public sealed class ChaseEnemy : Component
 
     private List<Collider> struck = new();
 
-    protected override void OnFirstTick() => target = References.instance?.Player?.Transform;
+    protected override void OnFirstTick() => target = Instance<References>.Required.Player?.Transform;
 
     protected override void OnTick()
     {

@@ -123,7 +123,7 @@ public sealed class Enemy : Component
 
     private void Dissolve() => GameObject.SetActive(false);
 
-    private void RandomBonus() => BonusManager.instance?.randomCoin(Transform);
+    private void RandomBonus() => Instance<BonusManager>.Required.randomCoin(Transform);
 
     private void Clamp()
     {

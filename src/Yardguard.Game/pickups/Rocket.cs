@@ -27,7 +27,7 @@ public sealed class Rocket : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!GameObject.ActiveInHierarchy) return; // a second contact in the same step
-        ParticlesPool.instance?.SmallExplosion(GameObject);
+        Instance<ParticlesPool>.Required.SmallExplosion(GameObject);
         var hitObject = other.GameObject;
         hitObject.GetComponent<Enemy>()?.takeDamage(colliderDamage);
         Runtime.Physics.OverlapSphere(Transform.Position, explosionRadius, LayerMask.All, nearby);

@@ -26,6 +26,6 @@ public static class ModeReports
         if (runtime.CurrentScene.BuildIndex == SceneIndex.Survival)
             runtime.FindObjectOfType<IPlayerDeathReceiver>()?.PlayerDied();
         else
-            LevelManager.instance?.PlayerDied();
+            Instance<LevelManager>.Required.PlayerDied();
     }
 }
