@@ -12,7 +12,7 @@ public sealed class ShooterBullet : Component
     public float damage = 6f;
     public float disableSeconds = 3f;
 
-    protected override void OnActivate() => Schedule("Disable", disableSeconds);
+    protected override void OnActivate() => Schedule(nameof(Disable), disableSeconds);
 
     protected override void OnTriggerEnter(Collider other)
     {

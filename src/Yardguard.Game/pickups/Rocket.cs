@@ -18,7 +18,7 @@ public sealed class Rocket : Component
 
     private List<Collider> nearby = new();
 
-    protected override void OnActivate() => Schedule("disable", timeToDisable);
+    protected override void OnActivate() => Schedule(nameof(disable), timeToDisable);
 
     private void disable() => GameObject.SetActive(false);
 

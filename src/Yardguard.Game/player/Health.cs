@@ -31,7 +31,7 @@ public sealed class Health : Component
             DieAnimation();
             disables?.SetActive(false);
             if (shooting != null) shooting.Enabled = false;
-            Schedule("Die", waitDieSeconds);
+            Schedule(nameof(Die), waitDieSeconds);
         }
         if (healthFill != null) healthFill.FillAmount = health / 100f;
     }

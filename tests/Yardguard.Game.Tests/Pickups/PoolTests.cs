@@ -143,3 +143,25 @@ public class PoolTests
         Assert.False(o.ActiveSelf);
     }
 }
+
+public sealed class PoolCensusTests
+{
+    [Fact]
+    public void The_census_counts_every_pool_of_the_survival_scene_and_marks_one_that_grew()
+    {
+        using var run = new Yardguard.Game.Tests.Survival.SurvivalFixture();
+        run.Game.Run(2);
+        var census = new List<PoolCount>();
+        PoolCensus.Take(run.Runtime, census);
+        Assert.Equal(["rockets", "alien bullets", "grenades", "freeze bombs", "explosions", "freeze blasts", "silver coins", "gold coins"],
+            census.Select(p => p.Pool).Distinct().Take(8));
+        Assert.Equal(8, census.Count(p => p.Pool == "survival bodies of one kind"));
+        Assert.DoesNotContain(census, p => p.Grew);
+
+        var rockets = Yardguard.Game.Pickups.BulletsPool.instance!.rockets!;
+        rockets.Add(rockets[0].Clone());
+        census.Clear();
+        PoolCensus.Take(run.Runtime, census);
+        Assert.Equal([new PoolCount("rockets", rockets.Count, rockets.Count - 1)], census.Where(p => p.Grew));
+    }
+}
