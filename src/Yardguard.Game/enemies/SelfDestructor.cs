@@ -69,6 +69,4 @@ public sealed class SelfDestructor : Component
         for (int i = 0; i < blast.Count; i++) blast[i].GameObject.GetComponent<Enemy>()?.takeDamage(amount);
         blast.Clear();
     }
-
-    protected override void OnCloned(CloneMap map) => blast = new List<Collider>();
 }

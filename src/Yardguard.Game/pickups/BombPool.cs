@@ -81,6 +81,4 @@ public sealed class BombPool : Component, IRuntimeInstance
         blast.Clear();
         bomb.SetActive(false);
     }
-
-    protected override void OnCloned(CloneMap map) => blast = new List<Collider>();
 }

@@ -40,6 +40,4 @@ public sealed class Rocket : Component
         nearby.Clear();
         GameObject.SetActive(false);
     }
-
-    protected override void OnCloned(CloneMap map) => nearby = new List<Collider>();
 }
