@@ -29,8 +29,8 @@ public class FrameOrderTests
         }
         protected internal override void OnTriggerEnter(Collider other) => Journal.Add("trigger " + Id);
         protected internal override void OnDestroy() => Journal.Add("destroy " + Id);
-        private void Pressed() => Journal.Add("press " + Id);
-        private void Scheduled() => Journal.Add("scheduled " + Id);
+        public void Pressed() => Journal.Add("press " + Id);
+        public void Scheduled() => Journal.Add("scheduled " + Id);
 
         public IEnumerator Resumed()
         {
@@ -54,7 +54,7 @@ public class FrameOrderTests
         PhysicsFixture.Body(mover, MotionType.Kinematic, gravity: false);
         var b = Make(mover, "b");
         var canvas = UiBuilder.Canvas(w.Scene, "canvas");
-        var button = UiBuilder.Button(canvas.GameObject, "button", "Go", UiAnchor.Center, Vector2.Zero, new Vector2(100, 40), a, "Pressed");
+        var button = UiBuilder.Button(canvas.GameObject, "button", "Go", UiAnchor.Center, Vector2.Zero, new Vector2(100, 40), a, nameof(Actor.Pressed));
         var late = Make(w.Object("late", Vector3.Zero, active: false), "late"); // after everything in scene order
 
         w.Tick();
@@ -67,7 +67,7 @@ public class FrameOrderTests
         w.Runtime.GetSystem<InterfaceSystem>().QueuePress(button);
         a.DuringTick = () =>
         {
-            a.Schedule("Scheduled", 0f);
+            a.Schedule(nameof(Actor.Scheduled), 0f);
             a.StartRoutine(a.Resumed());
             early.GameObject.SetActive(true);
             late.GameObject.SetActive(true);
