@@ -63,7 +63,7 @@ public sealed class BombPool : Component, IRuntimeInstance
 
     private IEnumerator GrenadeExplode(GameObject bomb)
     {
-        yield return new WaitSeconds(grenadeTime);
+        yield return WaitSeconds.For(grenadeTime);
         Instance<ParticlesPool>.Required.SmallExplosion(bomb);
         Runtime.Physics.OverlapSphere(bomb.Transform.Position, grenadeRadius, LayerMask.All, blast);
         float damage = grenadeDamage;
@@ -74,7 +74,7 @@ public sealed class BombPool : Component, IRuntimeInstance
 
     private IEnumerator FreezeExplode(GameObject bomb)
     {
-        yield return new WaitSeconds(freezeTime);
+        yield return WaitSeconds.For(freezeTime);
         Instance<ParticlesPool>.Required.FreezeExplosion(bomb);
         Runtime.Physics.OverlapSphere(bomb.Transform.Position, freezeRadius, LayerMask.All, blast);
         for (int i = 0; i < blast.Count; i++) blast[i].GameObject.GetComponent<Enemy>()?.freeze();
