@@ -110,9 +110,10 @@ public sealed class WaveSpawnerTests
     public void A_spawn_rate_of_one_second_releases_every_sixty_frames_first_gap_included()
     {
         using var day = new DayFixture().StartCustom(4, stream: 8, civilians: 0, finalAttack: 0, civilianAttack: 0, spawnRate: 1f);
-        day.SkipWarmUp();
-        var releases = new List<int>();
-        for (int frame = 0; releases.Count < 5 && frame < 600; frame++)
+        day.SkipWarmUp(); // the count-down's last frame starts the attack, and its first release
+        Assert.Equal(1, day.Spawner.alienSpawned);
+        var releases = new List<int> { 0 };
+        for (int frame = 1; releases.Count < 5 && frame < 600; frame++)
         {
             int before = day.Spawner.alienSpawned;
             day.Game.Run();
