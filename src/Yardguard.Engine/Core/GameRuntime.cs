@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Yardguard.Engine;
 
@@ -140,18 +141,18 @@ public sealed class GameRuntime : IDisposable
     {
         if (structureChanged) RebuildTickOrder();
         // The list is rebuilt only here, so work done by the hooks cannot disturb this pass.
+        var order = CollectionsMarshal.AsSpan(tickOrder);
         long frame = Clock.FrameCount;
-        int count = tickOrder.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < order.Length; i++)
         {
-            var c = tickOrder[i];
+            var c = order[i];
             if (c.FirstTickDone || !ReadyToTick(c, frame)) continue;
             c.FirstTickDone = true;
             c.OnFirstTick();
         }
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < order.Length; i++)
         {
-            var c = tickOrder[i];
+            var c = order[i];
             if (c.FirstTickDone && ReadyToTick(c, frame)) c.OnTick();
         }
     }
