@@ -84,7 +84,8 @@ internal sealed class RawMouseButtons : IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            display = IntPtr.Zero; // no XInput2 library: sampled state only
+            // No X or XInput2 library: the sampled state only.
+            try { Close(); } catch (Exception again) when (again is DllNotFoundException or EntryPointNotFoundException) { display = IntPtr.Zero; }
         }
     }
 
