@@ -79,7 +79,7 @@ internal sealed class DesktopHost
         var markers = new EdgeMarkers();
         using var sounds = new SoundBank();
         var audio = new AudioPlayer(sounds);
-        var input = new DeviceInput();
+        using var input = new DeviceInput();
         var settings = new SettingsApplier(timingLocked: Benching);
         if (Benching)
         {

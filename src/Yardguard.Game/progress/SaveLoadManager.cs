@@ -6,10 +6,10 @@ namespace Yardguard.Game.Progress;
 /// The one component through which the game saves and loads the progress. The main menu's
 /// start calls <see cref="LoadGame"/>; every change of the progress calls <see cref="SaveGame"/>.
 /// </summary>
-public sealed class SaveLoadManager : Component
+public sealed class SaveLoadManager : Component, IRuntimeInstance
 {
     public PlayerData? pd;
-    public static SaveLoadManager? instance;
+    public static SaveLoadManager? instance => Instance<SaveLoadManager>.Find;
     private SaveLocation? location;
     private AtomicFile writer = new();
 
@@ -21,13 +21,6 @@ public sealed class SaveLoadManager : Component
     }
 
     public SaveLocation Location => location ??= SaveLocation.For(Runtime, writer);
-
-    protected override void OnLoad() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>Writes the record registered as <see cref="PlayerData.instance"/>; a failure is logged and play goes on.</summary>
     public void SaveGame()
