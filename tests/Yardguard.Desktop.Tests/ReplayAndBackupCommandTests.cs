@@ -28,7 +28,6 @@ public class ReplayAndBackupCommandTests
     /// <summary>Day 2 with nobody defending the house, recorded in this process until it is lost.</summary>
     private static string RecordLostDay(string dataDir)
     {
-        GameStatics.Reset();
         using var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = new DataDirectory(dataDir), Seed = 3, Headless = true, Log = new Log(null, echoToStderr: false) });
         GameSetup.Install(runtime);
         var recorder = ReplayRecorder.Install(runtime);
@@ -38,7 +37,6 @@ public class ReplayAndBackupCommandTests
             runtime.Input.BeginSnapshot();
             runtime.Tick(1f / 60f);
         }
-        GameStatics.Reset();
         return recorder.LastFile ?? throw new InvalidOperationException("the day did not end");
     }
 

@@ -64,13 +64,11 @@ public static class ReplayRunner
     /// <summary>Plays the whole replay headless on a sandbox; <paramref name="afterFrame"/> sees the runtime after each frame.</summary>
     public static ReplayReport PlayHeadless(ReplayData data, Action<GameRuntime>? afterFrame = null)
     {
-        GameStatics.Reset(); // the managers' instances belong to the replay's runtime alone
         using var sandbox = ReplaySandbox.Create(data.Header);
         using var runtime = CreateRuntime(sandbox, headless: true);
         var playback = ReplayPlayback.Start(runtime, data);
         while (playback.StepFrame()) afterFrame?.Invoke(runtime);
         var report = new ReplayReport(data.Header, playback.Result, playback.GameSeconds, playback.MissedPresses);
-        GameStatics.Reset();
         return report;
     }
 
