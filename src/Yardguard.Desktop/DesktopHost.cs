@@ -5,8 +5,10 @@ using Yardguard.Desktop.Audio;
 using Yardguard.Desktop.Interface;
 using Yardguard.Desktop.Platform;
 using Yardguard.Desktop.Rendering;
+using Yardguard.Desktop.Replays;
 using Yardguard.Engine;
 using Yardguard.Game;
+using Yardguard.Game.Replays;
 using Yardguard.Game.Scenes;
 
 namespace Yardguard.Desktop;
@@ -21,6 +23,8 @@ internal sealed class DesktopHost
     public const int BenchWarmUp = 120;
 
     private readonly DesktopOptions options;
+    private readonly FrameTimeSteps frameSteps = new();
+    private ReplayViewer? viewer;
 
     public DesktopHost(DesktopOptions options) => this.options = options;
 
@@ -35,8 +39,18 @@ internal sealed class DesktopHost
         }
 
         NativeTuning.Apply();
+        ReplayData? replay = null;
+        if (options.Replay != null)
+        {
+            try { replay = ReplayRunner.Load(options.Replay); }
+            catch (ReplayFormatException e)
+            {
+                Console.Error.WriteLine("Replay refused: " + e.Message + ".");
+                return 2;
+            }
+        }
         var fontFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
-        var early = EarlyStart.Begin(options, fontFolder);
+        var early = EarlyStart.Begin(options, replay, Benching, fontFolder);
 
         // The sound device closes after the window: a sound system slow to let go of its
         // device must not keep a closed game on screen.
@@ -47,7 +61,7 @@ internal sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         try
         {
-            return Loop(early, sounds);
+            return Loop(early, replay, sounds);
         }
         finally
         {
@@ -56,14 +70,14 @@ internal sealed class DesktopHost
         }
     }
 
-    private int Loop(EarlyStart early, SoundBank sounds)
+    private int Loop(EarlyStart early, ReplayData? replay, SoundBank sounds)
     {
         using var scene = new SceneRenderer(early.Shapes);
         using var fonts = new FontSet(early.Glyphs);
         var ui = new InterfaceRenderer(fonts, new PictureBook(fonts));
         var markers = new EdgeMarkers();
         var audio = new AudioPlayer(sounds);
-        var input = new DeviceInput();
+        using var input = new DeviceInput();
         var settings = new SettingsApplier(timingLocked: Benching);
         if (Benching)
         {
@@ -71,20 +85,22 @@ internal sealed class DesktopHost
             Raylib.SetTargetFPS(0);
         }
         var times = new FrameTimes(options.BenchFrames);
-        using var runtime = early.Runtime;
+        using var game = early.Game;
+        var runtime = game.Runtime;
+        if (game.Playback != null) viewer = new ReplayViewer(game.Playback, replay!.Seconds);
 
         int frame = 0;
         int lastFrame = Benching ? BenchWarmUp + options.BenchFrames : options.Frames;
         Step(runtime, input, scene, audio, sounds);
         long previous = Stopwatch.GetTimestamp();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && viewer is not { CloseAsked: true })
         {
             settings.Apply(runtime, sounds, scene);
             frame++;
             bool last = lastFrame > 0 && frame >= lastFrame;
             bool first = frame == 1;
             Raylib.BeginDrawing();
-            DrawFrame(runtime, scene, ui, markers, first, last && options.Screenshot != null ? options.Screenshot : null);
+            DrawFrame(runtime, scene, ui, markers, fonts, first, last && options.Screenshot != null ? options.Screenshot : null);
             // The frame is handed over and its pixels are filled in on the rasterizer's
             // threads while the game works out the next one; the swap then waits for them.
             // The first frame is shown before any of that, as early as it can be.
@@ -105,6 +121,7 @@ internal sealed class DesktopHost
         }
         TimeMarks.Closing();
         if (Benching) Console.WriteLine(times.Summary());
+        game.Recorder?.Flush(); // a day left by closing the window is kept as far as it went
         return 0;
     }
 
@@ -122,15 +139,19 @@ internal sealed class DesktopHost
     /// <summary>One step of the game: read the devices, tick, play the sounds asked for, batch the next picture.</summary>
     private void Step(GameRuntime runtime, DeviceInput input, SceneRenderer scene, AudioPlayer audio, SoundBank sounds)
     {
-        input.Poll(runtime.Input);
-        // A timed run steps a fixed frame so every run plays the same scene.
-        runtime.Tick(Benching ? 1f / 60f : Raylib.GetFrameTime());
+        if (viewer != null) viewer.Advance(Raylib.GetFrameTime());
+        else
+        {
+            input.Poll(runtime.Input);
+            // A timed run steps a fixed frame so every run plays the same scene.
+            runtime.Tick(Benching ? 1f / 60f : frameSteps.Next(Raylib.GetFrameTime()));
+        }
         sounds.Update();
         audio.Update(runtime);
         if (runtime.MainCamera is { } camera) scene.Prepare(runtime, camera, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
     }
 
-    private static void DrawFrame(GameRuntime runtime, SceneRenderer scene, InterfaceRenderer ui, EdgeMarkers markers, bool first, string? screenshot)
+    private void DrawFrame(GameRuntime runtime, SceneRenderer scene, InterfaceRenderer ui, EdgeMarkers markers, FontSet fonts, bool first, string? screenshot)
     {
         var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var camera = runtime.MainCamera;
@@ -149,6 +170,7 @@ internal sealed class DesktopHost
             markers.Draw(runtime, camera, screen);
         }
         ui.Draw(runtime);
+        viewer?.Draw(fonts, screen);
         if (screenshot != null) SaveScreenshot(screenshot);
     }
 

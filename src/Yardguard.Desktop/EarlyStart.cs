@@ -2,6 +2,7 @@ using Yardguard.Desktop.Interface;
 using Yardguard.Desktop.Rendering;
 using Yardguard.Engine;
 using Yardguard.Game;
+using Yardguard.Game.Replays;
 
 namespace Yardguard.Desktop;
 
@@ -13,14 +14,14 @@ namespace Yardguard.Desktop;
 /// </summary>
 internal sealed class EarlyStart
 {
-    private readonly TaskCompletionSource<GameRuntime> runtime = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<StartedGame> game = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<Task<GlyphSheet>[]> glyphs = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<MeshData[]> shapes = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private EarlyStart() { }
 
-    /// <summary>The runtime with the first scene loaded (or the day launched) and the bot installed when asked for; waits for it.</summary>
-    public GameRuntime Runtime => runtime.Task.GetAwaiter().GetResult();
+    /// <summary>The runtime with the first scene loaded (or the day launched, or the replay started); waits for it.</summary>
+    public StartedGame Game => game.Task.GetAwaiter().GetResult();
     /// <summary>The glyph sheets, each on its own task.</summary>
     public Task<GlyphSheet>[] Glyphs => glyphs.Task.GetAwaiter().GetResult();
     /// <summary>The unit meshes of <see cref="SceneRenderer.BuildShapes"/>; waits for them.</summary>
@@ -30,18 +31,20 @@ internal sealed class EarlyStart
     /// Starts the work on one thread of its own, which hands the fonts to a task and makes the
     /// meshes and the runtime itself: the caller goes on to open the window at once.
     /// </summary>
-    public static EarlyStart Begin(DesktopOptions options, string fontFolder)
+    /// <param name="replay">The replay to play, or null to play.</param>
+    /// <param name="benching">A timed run: nothing is recorded.</param>
+    public static EarlyStart Begin(DesktopOptions options, ReplayData? replay, bool benching, string fontFolder)
     {
         var early = new EarlyStart();
-        new Thread(() => early.Work(options, fontFolder)) { IsBackground = true, Name = "early start" }.Start();
+        new Thread(() => early.Work(options, replay, benching, fontFolder)) { IsBackground = true, Name = "early start" }.Start();
         return early;
     }
 
-    private void Work(DesktopOptions options, string fontFolder)
+    private void Work(DesktopOptions options, ReplayData? replay, bool benching, string fontFolder)
     {
         glyphs.SetResult(FontSet.Rasterize(fontFolder));
         Complete(shapes, SceneRenderer.BuildShapes);
-        Complete(runtime, () => MakeRuntime(options));
+        Complete(game, () => replay != null ? StartReplay(options, replay) : StartPlay(options, benching));
     }
 
     /// <summary>Sets the result, or the exception, thrown on the window's thread when it takes the result.</summary>
@@ -57,9 +60,12 @@ internal sealed class EarlyStart
         }
     }
 
-    private static GameRuntime MakeRuntime(DesktopOptions options)
+    private static DataDirectory PlayerData(DesktopOptions options) =>
+        options.DataDir != null ? new DataDirectory(options.DataDir) : DataDirectory.Default();
+
+    private static StartedGame StartPlay(DesktopOptions options, bool benching)
     {
-        var data = options.DataDir != null ? new DataDirectory(options.DataDir) : DataDirectory.Default();
+        var data = PlayerData(options);
         var log = new Log(data.TryEnsureExists() ? data : null, freshFile: true);
         log.Info(AppVersion.LogLine);
         var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, Log = log });
@@ -67,8 +73,33 @@ internal sealed class EarlyStart
         Yardguard.Game.Scenes.DeveloperMode.On = options.Developer;
         if (options.Autoplay) Yardguard.Game.Bot.AutoplayBot.Install(runtime, options.Day > 0 ? Yardguard.Game.Bot.AutoplayPlan.OneDay
             : options.StartScene == SceneIndex.Survival ? Yardguard.Game.Bot.AutoplayPlan.Survival : Yardguard.Game.Bot.AutoplayPlan.Campaign, retries: int.MaxValue);
+        // After the bot: the recorder keeps the input as the frame's components read it.
+        var recorder = benching ? null : ReplayRecorder.Install(runtime);
         if (options.Day > 0) Yardguard.Game.Campaign.DayLauncher.Launch(runtime, options.Day);
         else runtime.LoadSceneNow(options.StartScene);
-        return runtime;
+        return new StartedGame(runtime, null, null, recorder);
+    }
+
+    /// <summary>A replay plays on a folder of its own: the player's save is never written.</summary>
+    private static StartedGame StartReplay(DesktopOptions options, ReplayData replay)
+    {
+        var sandbox = ReplaySandbox.Create(replay.Header, preferencesFrom: PlayerData(options));
+        var runtime = ReplayRunner.CreateRuntime(sandbox, headless: false);
+        runtime.Log.Info(AppVersion.LogLine);
+        Yardguard.Game.Scenes.DeveloperMode.On = options.Developer;
+        return new StartedGame(runtime, sandbox, ReplayPlayback.Start(runtime, replay), null);
+    }
+}
+
+/// <summary>
+/// What the early start hands over: the runtime and, for a replay, its folder and playback;
+/// for play, the recorder of what the player does.
+/// </summary>
+internal sealed record StartedGame(GameRuntime Runtime, ReplaySandbox? Sandbox, ReplayPlayback? Playback, ReplayRecorder? Recorder) : IDisposable
+{
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Sandbox?.Dispose();
     }
 }

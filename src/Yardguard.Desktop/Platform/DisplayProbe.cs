@@ -49,13 +49,13 @@ internal static partial class DisplayProbe
 
     private static unsafe bool CanConnect(string path)
     {
-        const int AF_UNIX = 1, SOCK_STREAM = 1;
+        const int unixFamily = 1, streamSocket = 1; // AF_UNIX, SOCK_STREAM
         var name = System.Text.Encoding.UTF8.GetBytes(path);
         if (name.Length >= 108) return false;
         var address = new byte[110]; // sockaddr_un: the family, then the path
-        address[0] = AF_UNIX;
+        address[0] = unixFamily;
         name.CopyTo(address, 2);
-        int fd = socket(AF_UNIX, SOCK_STREAM, 0);
+        int fd = socket(unixFamily, streamSocket, 0);
         if (fd < 0) return false;
         try
         {
