@@ -110,7 +110,7 @@ internal sealed class DesktopHost
             if (first)
             {
                 TimeMarks.FirstFrame();
-                AfterFirstFrame(sounds);
+                AfterFirstFrame(sounds, input);
                 if (!last) Step(runtime, input, scene, audio, sounds);
             }
 
@@ -126,12 +126,14 @@ internal sealed class DesktopHost
     }
 
     /// <summary>
-    /// What the first picture can do without: the gamepad mappings, the window icon, and the
-    /// sounds (synthesized on another thread; the bank opens a frame or so later).
+    /// What the first picture can do without: the gamepad mappings, the raw mouse connection,
+    /// the window icon, and the sounds (synthesized on another thread; the bank opens a frame
+    /// or so later).
     /// </summary>
-    private static void AfterFirstFrame(SoundBank sounds)
+    private static void AfterFirstFrame(SoundBank sounds, DeviceInput input)
     {
         GamepadMappings.Load(GamepadMappings.DefaultPath);
+        input.OpenRawMouse();
         WindowIcon.Set();
         sounds.OpenWhenMade(Task.Run(SoundSynth.MakeAll));
     }
