@@ -58,15 +58,15 @@ internal sealed class SceneRenderer : IDisposable
         addShape = AddShape;
     }
 
-    /// <summary>Whether camera shakes asked for by the game are drawn (a setting).</summary>
-    public bool ShakeEnabled { get; set; } = true;
+    /// <summary>How much of the camera shakes asked for by the game is drawn, 0..1 (a setting).</summary>
+    public float ShakeScale { get; set; } = 1f;
 
     /// <summary>The raylib camera for the engine camera, shake included when enabled.</summary>
     public Camera3D ViewOf(EngineCamera camera, double unscaledTime)
     {
         var t = camera.Transform;
         var position = t.Position;
-        if (ShakeEnabled) position += camera.ShakeOffset(unscaledTime);
+        if (ShakeScale > 0f) position += camera.ShakeOffset(unscaledTime) * ShakeScale;
         return new Camera3D(position, position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
     }
 

@@ -3,30 +3,26 @@ using Yardguard.Engine;
 
 namespace Yardguard.Game.Settings;
 
-/// <summary>Lays out the settings screen: general settings on the left, key bindings on the right.</summary>
+/// <summary>Lays out the settings screen: general and accessibility settings on the left, key bindings on the right.</summary>
 internal static class SettingsLayout
 {
-    private const float RowPitch = 58f;
-    private const float Top = -170f;
+    private const float RowPitch = 48f;
+    private const float Top = -196f;
+    private static readonly string[] GameRows = { SettingsPanel.MusicRow, SettingsPanel.EffectsRow, SettingsPanel.ScaleRow, SettingsPanel.FullscreenRow, SettingsPanel.VsyncRow, SettingsPanel.FrameRateRow };
+    private static readonly string[] AccessibilityRows = { SettingsPanel.PaletteRow, SettingsPanel.FlashesRow, SettingsPanel.ShakeRow };
 
     public static SettingsPanel Build(Canvas canvas)
     {
         var dim = UiBuilder.Panel(canvas.GameObject, "Settings", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, SettingsSkin.Dim);
         var root = dim.GameObject;
         var panel = root.AddComponent<SettingsPanel>();
-        var window = UiBuilder.Panel(root, "Window", UiAnchor.Center, Vector2.Zero, new Vector2(1040, 620), SettingsSkin.Window, SettingsSkin.WindowStyle).GameObject;
+        var window = UiBuilder.Panel(root, "Window", UiAnchor.Center, Vector2.Zero, new Vector2(1040, 680), SettingsSkin.Window, SettingsSkin.WindowStyle).GameObject;
         UiBuilder.Label(window, "Title", "Settings", UiAnchor.Top, new Vector2(0, 18), new Vector2(600, 64), 48f, SettingsSkin.Title);
 
-        UiBuilder.Label(window, "General", "Game", UiAnchor.Center, new Vector2(-258, Top - 48), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
-        string[] rows = { SettingsPanel.MusicRow, SettingsPanel.EffectsRow, SettingsPanel.ScaleRow, SettingsPanel.FullscreenRow, SettingsPanel.VsyncRow, SettingsPanel.FrameRateRow, SettingsPanel.ShakeRow };
-        for (int i = 0; i < rows.Length; i++)
-        {
-            var at = new Vector2(-258, Top + i * RowPitch);
-            bool stepped = rows[i] is SettingsPanel.MusicRow or SettingsPanel.EffectsRow or SettingsPanel.ScaleRow;
-            panel.values[rows[i]] = stepped ? SteppedRow(window, panel, rows[i], at) : ChoiceRow(window, panel, rows[i], at);
-        }
+        float below = Group(window, panel, "General", "Game", GameRows, Top);
+        Group(window, panel, "Accessibility", "Accessibility", AccessibilityRows, below + 46f);
 
-        UiBuilder.Label(window, "Keys", "Keyboard", UiAnchor.Center, new Vector2(258, Top - 48), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
+        UiBuilder.Label(window, "Keys", "Keyboard", UiAnchor.Center, new Vector2(258, Top - 40), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
         for (var a = (KeyAction)0; a < KeyAction.Count; a++)
         {
             var row = Row(window, a.ToString(), KeyBindings.ActionName(a), new Vector2(258, Top + (int)a * RowPitch));
@@ -39,6 +35,19 @@ internal static class SettingsLayout
         SettingsSkin.Style(UiBuilder.Button(window, "Back", "Back", UiAnchor.Bottom, new Vector2(150, -28), new Vector2(270, 56), panel, nameof(SettingsPanel.Close), 26f), SettingsSkin.Back);
         root.SetActive(false);
         return panel;
+    }
+
+    /// <summary>A heading and its rows in the left column, from <paramref name="top"/>; returns the height after the last row.</summary>
+    private static float Group(GameObject window, SettingsPanel panel, string name, string heading, string[] rows, float top)
+    {
+        UiBuilder.Label(window, name, heading, UiAnchor.Center, new Vector2(-258, top - 40), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var at = new Vector2(-258, top + i * RowPitch);
+            bool stepped = rows[i] is SettingsPanel.MusicRow or SettingsPanel.EffectsRow or SettingsPanel.ScaleRow or SettingsPanel.ShakeRow;
+            panel.values[rows[i]] = stepped ? SteppedRow(window, panel, rows[i], at) : ChoiceRow(window, panel, rows[i], at);
+        }
+        return top + rows.Length * RowPitch;
     }
 
     private static GameObject Row(GameObject window, string name, string caption, Vector2 at)
@@ -57,6 +66,8 @@ internal static class SettingsLayout
         SettingsPanel.VsyncRow => "Vertical sync",
         SettingsPanel.FrameRateRow => "Frame-rate cap",
         SettingsPanel.ShakeRow => "Screen shake",
+        SettingsPanel.PaletteRow => "Colour-blind safe",
+        SettingsPanel.FlashesRow => "Reduced flashes",
         _ => row,
     };
 
