@@ -90,7 +90,7 @@ public sealed class PlayerRig
         movement.coinSound = Sound(player, "CoinSound", "coin", 0.7f);
 
         WireWeapons(shooting, player, anim, hud, options);
-        AimWarning.AddTo(player, shooting, shooting.basicShootingPoint!.Transform);
+        AimWarning.AddTo(player, shooting, shooting.basicShootingPoint!.Transform, canvas);
         (input.moveJoy, input.rotateJoy, input.fireJoy) = (hud.MoveJoy, hud.RotateJoy, hud.FireJoy);
         (input.movement, input.shooting, input.inventory) = (movement, shooting, inventory);
 

@@ -33,7 +33,8 @@ public static class HudBuilder
     /// <c>disables</c>. The panels, the settings and the loading screen lie on a canvas of their
     /// own above it, so whatever is added to the HUD later stays beneath them.
     /// </summary>
-    public static Canvas Build(Scene scene, LevelManager lm, DialogueSystem dialogue, Collections collections)
+    /// <param name="rules">A line on the game's rules shown with the count-down (the first days), or null.</param>
+    public static Canvas Build(Scene scene, LevelManager lm, DialogueSystem dialogue, Collections collections, string? rules = null)
     {
         var canvas = UiBuilder.Canvas(scene, "HudCanvas");
         var root = canvas.GameObject;
@@ -49,6 +50,7 @@ public static class HudBuilder
 
         lm.startText = UiBuilder.Label(root, "CountDown", "", UiAnchor.Center, new Vector2(0, -90), new Vector2(300, 160), fontSize: 140, color: MenuSkin.Ink);
         ControlsLine(lm.startText.GameObject);
+        if (rules != null) RulesLine(lm.startText.GameObject, rules);
         lm.warningsText = new GameObject[WarningLines.Length];
         for (int i = 0; i < WarningLines.Length; i++) lm.warningsText[i] = Banner(root, "Warning" + i, WarningLines[i]);
 
@@ -102,6 +104,14 @@ public static class HudBuilder
         DeviceHint.On(line,
             "{Move} move   ·   mouse aim   ·   left button fire   ·   {ThrowBomb} / right button bomb   ·   {SwitchGun} / wheel switch gun",
             "left stick move   ·   right stick aim, push far to fire   ·   RB bomb   ·   LB switch gun   ·   Start pause");
+    }
+
+    /// <summary>A line on the rules under the controls, shown and hidden with the count-down.</summary>
+    private static void RulesLine(GameObject countDown, string rules)
+    {
+        var strip = UiBuilder.Panel(countDown, "Rules", UiAnchor.Bottom, new Vector2(0, 60), new Vector2(1060, 44), MenuSkin.Danger.WithAlpha(215), new BoxStyle(22f));
+        strip.BlocksPointer = false;
+        UiBuilder.Label(strip.GameObject, "Text", rules, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 22f, MenuSkin.Ink);
     }
 
     private static GameObject Banner(GameObject root, string name, string text)
