@@ -27,6 +27,7 @@ internal sealed class SettingsApplier
         sounds.MusicVolume = s.MusicLevel * 0.6f;
         sounds.EffectsVolume = s.EffectsLevel;
         renderer.ShakeScale = s.ShakeFactor;
+        renderer.FlashScale = s.FlashFactor;
         if (runtime.TryGetSystem<InterfaceSystem>() is { } ui) ui.InterfaceScale = s.InterfaceFactor;
         if (first || s.Fullscreen != applied.Fullscreen) SetFullscreen(s.Fullscreen);
         if (!timingLocked)

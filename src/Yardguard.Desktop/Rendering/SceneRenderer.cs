@@ -58,6 +58,13 @@ internal sealed class SceneRenderer : IDisposable
         addShape = AddShape;
     }
 
+    /// <summary>How strongly flashes (hit flashes, blast fireballs) are drawn, 0..1 (the reduced-flashes setting).</summary>
+    public float FlashScale
+    {
+        get => groups.FlashScale;
+        set => groups.FlashScale = value;
+    }
+
     /// <summary>How much of the camera shakes asked for by the game is drawn, 0..1 (a setting).</summary>
     public float ShakeScale { get; set; } = 1f;
 
@@ -121,7 +128,7 @@ internal sealed class SceneRenderer : IDisposable
         var batches = s.Opacity < 0.999f || s.Color.A < 255 || s.Tint.A < 255 ? seeThrough : isFlat ? flat : opaque;
         float depth = MathF.Max(view.Near, Vector3.Dot(centre - view.Eye, view.Forward));
         var detail = isFlat ? Detail.Full : MeshFactory.DetailFor(radius * view.PixelsPerUnit / depth);
-        batches[Slot(s.Shape, detail)].Add(world, s.Color, s.Tint, s.Flash, s.Opacity);
+        batches[Slot(s.Shape, detail)].Add(world, s.Color, s.Tint, s.Flash * FlashScale, s.Opacity);
     }
 
     /// <summary>The meadow under everything, centred below the camera so its rim stays in the haze.</summary>
@@ -189,12 +196,14 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (!p.isPlaying) continue;
             var color = ToColor(p.color);
+            bool flash = p.kind == ParticleKind.Flash;
+            float alphaScale = flash ? FlashScale : 1f;
             var batch = p.kind == ParticleKind.Sparks ? seeThrough[Slot(ShapeKind.Box, Detail.Coarse)] : blobs;
             for (int i = 0; i < p.count; i++)
             {
-                if (!p.TrySample(i, out var sample) || sample.Alpha <= 0.01f) continue;
+                if (!p.TrySample(i, out var sample) || sample.Alpha * alphaScale <= 0.01f) continue;
                 var m = Matrix4x4.CreateScale(sample.Size) * Matrix4x4.CreateTranslation(sample.Position);
-                batch.Add(m, color, p.kind == ParticleKind.Flash ? 0.4f : 0f, sample.Alpha);
+                batch.Add(m, color, flash ? 0.4f * FlashScale : 0f, sample.Alpha * alphaScale);
             }
         }
     }

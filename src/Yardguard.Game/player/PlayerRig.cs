@@ -99,6 +99,7 @@ public sealed class PlayerRig
         health.waitDieSeconds = options.WaitDieSeconds;
         health.disables = hud.Controls;
         health.shooting = shooting;
+        HitFeedback.AddTo(player, health, hud.HealthFill, canvas);
 
         inventory.gunContainer = rack;
         inventory.shooting = shooting;
