@@ -7,7 +7,7 @@ namespace Yardguard.Game.Settings;
 internal static class SettingsLayout
 {
     private const float RowPitch = 48f;
-    private const float Top = -196f;
+    private const float Top = -200f;
     private static readonly string[] GameRows = { SettingsPanel.MusicRow, SettingsPanel.EffectsRow, SettingsPanel.ScaleRow, SettingsPanel.FullscreenRow, SettingsPanel.VsyncRow, SettingsPanel.FrameRateRow };
     private static readonly string[] AccessibilityRows = { SettingsPanel.PaletteRow, SettingsPanel.FlashesRow, SettingsPanel.ShakeRow };
 
@@ -20,7 +20,7 @@ internal static class SettingsLayout
         UiBuilder.Label(window, "Title", "Settings", UiAnchor.Top, new Vector2(0, 18), new Vector2(600, 64), 48f, SettingsSkin.Title);
 
         float below = Group(window, panel, "General", "Game", GameRows, Top);
-        Group(window, panel, "Accessibility", "Accessibility", AccessibilityRows, below + 46f);
+        Group(window, panel, "Accessibility", "Accessibility", AccessibilityRows, below + 40f);
 
         UiBuilder.Label(window, "Keys", "Keyboard", UiAnchor.Center, new Vector2(258, Top - 40), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
         for (var a = (KeyAction)0; a < KeyAction.Count; a++)
@@ -31,8 +31,8 @@ internal static class SettingsLayout
             panel.keyCaptions[(int)a] = button.GameObject.FindChild("Text")?.GetComponent<TextLabel>();
         }
 
-        SettingsSkin.Style(UiBuilder.Button(window, "Defaults", "Reset to defaults", UiAnchor.Bottom, new Vector2(-150, -28), new Vector2(270, 56), panel, nameof(SettingsPanel.ResetToDefaults), 24f));
-        SettingsSkin.Style(UiBuilder.Button(window, "Back", "Back", UiAnchor.Bottom, new Vector2(150, -28), new Vector2(270, 56), panel, nameof(SettingsPanel.Close), 26f), SettingsSkin.Back);
+        SettingsSkin.Style(UiBuilder.Button(window, "Defaults", "Reset to defaults", UiAnchor.Bottom, new Vector2(-150, -20), new Vector2(270, 56), panel, nameof(SettingsPanel.ResetToDefaults), 24f));
+        SettingsSkin.Style(UiBuilder.Button(window, "Back", "Back", UiAnchor.Bottom, new Vector2(150, -20), new Vector2(270, 56), panel, nameof(SettingsPanel.Close), 26f), SettingsSkin.Back);
         root.SetActive(false);
         return panel;
     }
