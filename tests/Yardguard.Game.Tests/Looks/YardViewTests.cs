@@ -50,7 +50,7 @@ public class YardViewTests
     {
         using var day = new DayFixture();
         day.StartCustom(3, stream: 3, civilians: 0, finalAttack: 0, civilianAttack: 0, spawnRate: 30f);
-        var roof = House(day).FindChild("Roof")!.GetComponent<ShapeRenderer>()!;
+        var roof = House(day).FindChild("Roof")!.GetComponentInChildren<ShapeRenderer>()!;
         Assert.Equal(1f, roof.Opacity);
 
         PutCharacter(day, new Vector3(0f, 0f, -17f));
