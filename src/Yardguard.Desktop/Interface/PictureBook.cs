@@ -61,7 +61,7 @@ internal sealed class PictureBook
     private static void EdgeGlow(PixelRect r, Color tint)
     {
         int x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height;
-        int band = (int)(MathF.Min(w, h) * 0.16f);
+        int band = (int)(MathF.Min(w, h) * 0.12f);
         var clear = new Color(tint.R, tint.G, tint.B, (byte)0);
         Raylib.DrawRectangleGradientV(x, y, w, band, tint, clear);
         Raylib.DrawRectangleGradientV(x, y + h - band, w, band, clear, tint);

@@ -6,8 +6,8 @@ namespace Yardguard.Game.Looks;
 /// <summary>
 /// Fades the yard's tall things (the house's roof, the trees, the shed) while one stands
 /// between the camera and the character or a body in play, so that nobody walks out of
-/// sight behind them; each comes back once nothing is hidden behind it. Each thing is tested
-/// as the box round its shapes, taken on the first tick (they never move).
+/// sight behind them; each comes back once nothing is hidden behind it. Each shape is tested
+/// as its own (turned) box, taken on the first tick (they never move).
 /// </summary>
 public sealed class InTheWayFade : Component
 {
@@ -24,10 +24,11 @@ public sealed class InTheWayFade : Component
     private readonly EdgeMarkers bodies = new();
     private Transform? character;
 
-    private sealed class Thing(ShapeRenderer[] shapes, Vector3 min, Vector3 max)
+    /// <summary>A thing's shapes, and for each the way from world space into its unit box.</summary>
+    private sealed class Thing(ShapeRenderer[] shapes, Matrix4x4[] toBox)
     {
         public readonly ShapeRenderer[] Shapes = shapes;
-        public readonly Vector3 Min = min, Max = max;
+        public readonly Matrix4x4[] ToBox = toBox;
         public float Opacity = 1f;
     }
 
@@ -41,10 +42,10 @@ public sealed class InTheWayFade : Component
             shapes.Clear();
             o.GetComponentsInChildren(shapes);
             if (shapes.Count == 0) continue;
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var s in shapes) Grow(s.WorldMatrix, ref min, ref max);
-            list.Add(new Thing(shapes.ToArray(), min, max));
+            var toBox = new Matrix4x4[shapes.Count];
+            for (int i = 0; i < toBox.Length; i++)
+                if (!Matrix4x4.Invert(shapes[i].WorldMatrix, out toBox[i])) toBox[i] = new Matrix4x4(); // a flat shape hides nothing
+            list.Add(new Thing(shapes.ToArray(), toBox));
         }
         fading = list.ToArray();
     }
@@ -68,14 +69,22 @@ public sealed class InTheWayFade : Component
         }
     }
 
-    /// <summary>Whether the segment from the eye to the point passes through the thing's box (slab test).</summary>
+    /// <summary>Whether the segment from the eye to the point passes through one of the thing's shapes.</summary>
     private static bool Blocks(Thing t, Vector3 eye, Vector3 point)
     {
-        var d = point - eye;
+        for (int i = 0; i < t.ToBox.Length; i++)
+            if (CrossesUnitBox(Vector3.Transform(eye, t.ToBox[i]), Vector3.Transform(point, t.ToBox[i]))) return true;
+        return false;
+    }
+
+    /// <summary>Whether the segment passes through the box from -0.5 to 0.5 on each axis (slab test).</summary>
+    private static bool CrossesUnitBox(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
         float enter = 0f, leave = 1f;
         for (int axis = 0; axis < 3; axis++)
         {
-            float o = eye[axis], v = d[axis], lo = t.Min[axis], hi = t.Max[axis];
+            float o = from[axis], v = d[axis], lo = -0.5f, hi = 0.5f;
             if (MathF.Abs(v) < 1e-6f)
             {
                 if (o < lo || o > hi) return false;
@@ -88,17 +97,5 @@ public sealed class InTheWayFade : Component
             if (enter > leave) return false;
         }
         return true;
-    }
-
-    /// <summary>Widens the box by the corners of a unit shape under <paramref name="world"/>.</summary>
-    private static void Grow(Matrix4x4 world, ref Vector3 min, ref Vector3 max)
-    {
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
-            var p = Vector3.Transform(corner, world);
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
     }
 }

@@ -16,7 +16,7 @@ public sealed class HitFeedback : Component
     public const float FlashSeconds = 0.22f;
     public const float FlashStrength = 0.85f;
     public const float PulseSeconds = 0.5f;
-    public const byte PulseAlpha = 210;
+    public const byte PulseAlpha = 170;
     /// <summary>How long the lost part lingers before it drains, and how fast it drains (health per second).</summary>
     public const float TrailHoldSeconds = 0.45f;
     public const float TrailDrain = 60f;

@@ -64,7 +64,10 @@ public class YardViewTests
         day.Game.RunUntil(() => day.ActiveBodies().Count > 0, 600);
         var body = day.ActiveBodies()[0];
         body.GetComponent<NavMeshAgent>()!.Enabled = false;
-        body.Transform.Position = new Vector3(2f, 0f, -15f); // just short of the house's trigger
+        body.Transform.Position = new Vector3(2f, 0f, -14f); // seen over the roof: it stays
+        day.Game.Run(30);
+        Assert.Equal(1f, roof.Opacity);
+        body.Transform.Position = new Vector3(2f, 0f, -15.5f); // just short of the house's trigger, under the eaves
         day.Game.Run(30);
         Assert.InRange(roof.Opacity, 0f, 0.5f);
     }
