@@ -203,9 +203,21 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (!p.TrySample(i, out var sample) || sample.Alpha * alphaScale <= 0.01f) continue;
                 var m = Matrix4x4.CreateScale(sample.Size) * Matrix4x4.CreateTranslation(sample.Position);
+                batch = p.kind == ParticleKind.Sparks ? batch : RoundBatch(sample);
                 batch.Add(m, color, flash ? 0.4f * FlashScale : 0f, sample.Alpha * alphaScale);
             }
         }
+    }
+
+    /// <summary>
+    /// Small particles are eight-faced blobs; a big one (a blast's fireball) a sphere with as
+    /// many faces as its size on screen asks for, so it does not show as a diamond.
+    /// </summary>
+    private InstanceBatch RoundBatch(in ParticleSample sample)
+    {
+        if (sample.Size < 0.5f) return blobs;
+        float depth = MathF.Max(view.Near, Vector3.Dot(sample.Position - view.Eye, view.Forward));
+        return seeThrough[Slot(ShapeKind.Sphere, MeshFactory.DetailFor(sample.Size * 0.5f * view.PixelsPerUnit / depth))];
     }
 
     /// <summary>A line is a thin box stretched between its two points.</summary>

@@ -130,8 +130,8 @@ public static class CombatPools
         var blast = Effect(templates, "RocketExplosion", ParticleKind.Burst, new Vector4(1f, 0.55f, 0.15f, 1f), 0.7f, 0.9f, 40, 7f);
         blast.alsoPlay =
         [
-            Part(blast, "Fireball", ParticleKind.Flash, new Vector4(1f, 0.82f, 0.4f, 0.95f), 1.5f, 0.35f, 3, 0f, endSize: 2.2f),
-            Part(blast, "Ring", ParticleKind.Ring, new Vector4(1f, 0.72f, 0.4f, 0.9f), 0.5f, 0.45f, 56, BlastReach / 0.45f, endSize: 0.25f),
+            Part(blast, "Fireball", ParticleKind.Flash, new Vector4(1f, 0.68f, 0.22f, 0.9f), 1.4f, 0.4f, 3, 0f, endSize: 2f),
+            Part(blast, "Ring", ParticleKind.Ring, new Vector4(1f, 0.62f, 0.25f, 0.95f), 0.6f, 0.45f, 56, BlastReach / 0.45f, endSize: 0.3f),
             Part(blast, "Smoke", ParticleKind.Smoke, new Vector4(0.35f, 0.33f, 0.3f, 0.55f), 0.9f, 1.4f, 10, 1.6f, endSize: 1.5f),
         ];
         return blast;
