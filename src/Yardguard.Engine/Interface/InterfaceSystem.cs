@@ -21,6 +21,7 @@ public sealed class InterfaceSystem : IFrameSystem
     private bool canvasesDirty;
     private bool drawListStale;
     private bool pressActive;
+    private bool runningQueued;
 
     public FramePhase Phase => FramePhase.Interface;
 
@@ -127,22 +128,29 @@ public sealed class InterfaceSystem : IFrameSystem
     public bool Press(Button button)
     {
         if (!button.IsActiveAndEnabled || !button.Interactable) return false;
+        if (!runningQueued) PressedByCode?.Invoke(button);
         Fire(button);
         return true;
     }
 
     /// <summary>
-    /// Moves the focus, with its mark shown, to <paramref name="preferred"/> when a player could
-    /// press it, else to the reachable button nearest the top left (as a first D-pad press
-    /// would). False, and nothing changes, when no button is reachable.
+    /// Raised when code (the bot, a test) fires a button through <see cref="Press"/>, before it
+    /// fires: such presses come from no device, so a recording of the input has to note them.
     /// </summary>
-    public bool FocusFirst(Button? preferred = null)
+    public event Action<Button>? PressedByCode;
+
+    /// <summary>
+    /// Moves the focus to <paramref name="preferred"/> when a player could press it, else to the
+    /// reachable button nearest the top left (as a first D-pad press would); with
+    /// <paramref name="show"/> its mark shows too. False, and nothing changes, when no button is reachable.
+    /// </summary>
+    public bool FocusFirst(Button? preferred = null, bool show = true)
     {
         RebuildDrawList();
         var target = preferred != null && IsReachable(preferred) ? preferred : MenuNavigation.Next(this, drawList, null, Vector2.Zero);
         if (target == null) return false;
         selected = target.GameObject;
-        FocusVisible = true;
+        if (show) FocusVisible = true;
         return true;
     }
 
@@ -183,8 +191,16 @@ public sealed class InterfaceSystem : IFrameSystem
         // Swap lists: an operation may queue further presses for the next frame.
         pressesToRun.AddRange(queuedPresses);
         queuedPresses.Clear();
-        for (int i = 0; i < pressesToRun.Count; i++) Press(pressesToRun[i]);
-        pressesToRun.Clear();
+        runningQueued = true;
+        try
+        {
+            for (int i = 0; i < pressesToRun.Count; i++) Press(pressesToRun[i]);
+        }
+        finally
+        {
+            runningQueued = false;
+            pressesToRun.Clear();
+        }
     }
 
     private void HandlePointer(InputState input)
@@ -207,7 +223,7 @@ public sealed class InterfaceSystem : IFrameSystem
 
         if (DraggedJoystick != null)
         {
-            if (!DraggedJoystick.IsActiveAndEnabled) { DraggedJoystick.EndDrag(); DraggedJoystick = null; }
+            if (!DraggedJoystick.IsActiveAndEnabled || !drawList.Contains(DraggedJoystick)) { DraggedJoystick.EndDrag(); DraggedJoystick = null; }
             else if (input.IsDown(PointerButton.Left)) DraggedJoystick.DragTo(point);
         }
 
@@ -288,6 +304,7 @@ public sealed class InterfaceSystem : IFrameSystem
         if (!o.ActiveInHierarchy || o.IsDestroyed) return;
         // A canvas nested in another draws on its own, at its own sort order.
         if (o != root && o.GetComponent<Canvas>() != null) return;
+        if (o.GetComponent<UiGroup>() is { Enabled: true, Visible: false }) return;
         var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is UiWidget { Enabled: true } w) drawList.Add(w);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Looks;
+using Yardguard.Game.Menus;
 using Yardguard.Game.Settings;
 
 namespace Yardguard.Game.Player;
@@ -55,7 +56,7 @@ public sealed class AimWarning : Component
         warning.sign = [Piece(root, "SignBar", 0.13f), Piece(root, "SignDot", 0.15f)];
         if (canvas != null)
         {
-            warning.notice = UiBuilder.Label(canvas, "AimNotice", "", UiAnchor.Top, new Vector2(0, 152), new Vector2(700, 40), fontSize: 28,
+            warning.notice = UiBuilder.Label(canvas, "AimNotice", "", UiAnchor.Top, new Vector2(0, 250), new Vector2(640, 40), fontSize: 28,
                 color: new UiColor(255, 236, 200));
             warning.notice.GameObject.SetActive(false);
         }
@@ -70,9 +71,14 @@ public sealed class AimWarning : Component
         return piece;
     }
 
+    private PlayDirector? director;
+
+    protected override void OnFirstTick() => director = PlayDirector.Of(Runtime);
+
     protected override void OnTick()
     {
-        if (muzzle == null || shooting is not { Enabled: true } || Time.TimeScale == 0f)
+        // No aim line while the character's controls are down (dialogue, pause, death, a panel).
+        if (muzzle == null || shooting is not { Enabled: true } || Time.TimeScale == 0f || director is { ControlsShown: false })
         {
             HideAll();
             CivilianInLine = false;

@@ -46,6 +46,11 @@ public sealed class Shooting : Component
     private int aimingId = -1, shootId = -1, xMoveId = -1, zMoveId = -1;
 
     public string GunName => gunName;
+    /// <summary>Seconds of game time until the bomb can be thrown again (0: ready).</summary>
+    public float BombCoolDownLeft => MathF.Max(0f, timeToThrowBomb - timer);
+    /// <summary>Seconds since the bomb was asked for with none equipped (infinite: never).</summary>
+    public float SinceNoBomb => timer - noBombAt;
+    private float noBombAt = float.NegativeInfinity;
 
     private GameObject[]? basicRays, doubleRays, multiRays;
 
@@ -63,7 +68,7 @@ public sealed class Shooting : Component
         for (int i = 0; i < shootingLine.Length; i++) shootingLine[i].Hide();
         timeToThrowBomb = 0f;
         timeToStartFire = 0f;
-        playerBomb = Equipments.instance?.bomb?.index ?? 0;
+        playerBomb = Instance<Equipments>.Required.bomb?.index ?? 0;
         bombUI?.SetActive(playerBomb != 0);
         if (anim != null)
         {
@@ -153,7 +158,7 @@ public sealed class Shooting : Component
     private void RPGFire()
     {
         rpgAudio?.Play();
-        var rocket = PoolRule.FirstFree(BulletsPool.instance?.rockets);
+        var rocket = PoolRule.FirstFree(Instance<BulletsPool>.Required.rockets);
         if (rocket == null) return;
         var sp = rpgShootingPoint!.Transform;
         rocket.Transform.Position = sp.Position;
@@ -208,7 +213,11 @@ public sealed class Shooting : Component
             bombToss?.Play();
             pool?.throwGrenade(basicShootingPoint!);
         }
-        else return;
+        else
+        {
+            if (playerBomb == 0) noBombAt = timer; // the weapon HUD says so
+            return;
+        }
         timeToThrowBomb = timer + timeBetweenBomb;
     }
 }

@@ -2,6 +2,9 @@ using Yardguard.Engine;
 
 namespace Yardguard.Game.Settings;
 
+/// <summary>When the on-screen sticks and weapon buttons show: Auto follows the device in use.</summary>
+public enum OnScreenControlsMode { Auto, Always, Never }
+
 /// <summary>
 /// The player's settings, kept in the preference store as integers. A missing or
 /// out-of-range stored value reads as its default, so a damaged preferences file can
@@ -21,6 +24,8 @@ public readonly record struct GameSettings
     public const string ReducedFlashesKey = "settings.reducedFlashes";
     /// <summary>The earlier on/off shake switch: a player who turned it off keeps no shake.</summary>
     private const string ShakeSwitchKey = "settings.screenShake";
+    public const string OnScreenControlsKey = "settings.onScreenControls";
+    public const string HoldToFireKey = "settings.holdToFire";
 
     public const int MinInterfaceScale = 70;
     public const int MaxInterfaceScale = 150;
@@ -36,6 +41,8 @@ public readonly record struct GameSettings
         FrameRateCap = 144,
         InterfaceScale = 100,
         ShakeStrength = 100,
+        OnScreenControls = OnScreenControlsMode.Auto,
+        HoldToFire = true,
     };
 
     /// <summary>Percent, 0..100.</summary>
@@ -54,6 +61,9 @@ public readonly record struct GameSettings
     public bool ColourBlindPalette { get; init; }
     /// <summary>Hit flashes, the red screen pulse and blast flashes toned down.</summary>
     public bool ReducedFlashes { get; init; }
+    public OnScreenControlsMode OnScreenControls { get; init; }
+    /// <summary>Off: the gun fires by itself while the player aims (mouse or right stick), for players who cannot hold a button.</summary>
+    public bool HoldToFire { get; init; }
 
     public float MusicLevel => MusicVolume / 100f;
     public float EffectsLevel => EffectsVolume / 100f;
@@ -73,6 +83,8 @@ public readonly record struct GameSettings
         ShakeStrength = Percent(store, ShakeStrengthKey, store.GetInt(ShakeSwitchKey, 1) == 0 ? 0 : Defaults.ShakeStrength),
         ColourBlindPalette = Flag(store, ColourBlindKey, false),
         ReducedFlashes = Flag(store, ReducedFlashesKey, false),
+        OnScreenControls = (OnScreenControlsMode)InRange(store.GetInt(OnScreenControlsKey, 0), 0, (int)OnScreenControlsMode.Never, 0),
+        HoldToFire = Flag(store, HoldToFireKey, Defaults.HoldToFire),
     };
 
     /// <summary>Writes every value (the store rewrites its file only for values that changed).</summary>
@@ -88,6 +100,8 @@ public readonly record struct GameSettings
         store.SetInt(ShakeStrengthKey, v.ShakeStrength);
         store.SetInt(ColourBlindKey, v.ColourBlindPalette ? 1 : 0);
         store.SetInt(ReducedFlashesKey, v.ReducedFlashes ? 1 : 0);
+        store.SetInt(OnScreenControlsKey, (int)v.OnScreenControls);
+        store.SetInt(HoldToFireKey, v.HoldToFire ? 1 : 0);
     }
 
     /// <summary>The same settings with every value brought into its range.</summary>
@@ -98,6 +112,7 @@ public readonly record struct GameSettings
         FrameRateCap = Cap(FrameRateCap),
         InterfaceScale = Math.Clamp(InterfaceScale, MinInterfaceScale, MaxInterfaceScale),
         ShakeStrength = Math.Clamp(ShakeStrength, 0, 100),
+        OnScreenControls = OnScreenControls is >= OnScreenControlsMode.Auto and <= OnScreenControlsMode.Never ? OnScreenControls : OnScreenControlsMode.Auto,
     };
 
     /// <summary>The cap after <paramref name="cap"/> in <see cref="FrameRateCaps"/>, wrapping round.</summary>

@@ -23,6 +23,8 @@ public sealed class SettingsPanel : Component
     public const string ShakeRow = "ShakeStrength";
     public const string PaletteRow = "ColourBlind";
     public const string FlashesRow = "ReducedFlashes";
+    public const string TouchRow = "OnScreenControls";
+    public const string HoldToFireRow = "HoldToFire";
     private const int VolumeStep = 10;
     private const int ScaleStep = 10;
     private const int ShakeStep = 25;
@@ -32,6 +34,9 @@ public sealed class SettingsPanel : Component
     /// <summary>The captions of the key buttons, by action.</summary>
     public TextLabel?[] keyCaptions = new TextLabel?[(int)KeyAction.Count];
     public Button?[] keyButtons = new Button?[(int)KeyAction.Count];
+
+    /// <summary>"Restore an earlier save", over this screen.</summary>
+    public BackupsPanel? backups;
 
     private KeyAction capturing = KeyAction.Count;
     private long captureFrame = -1;
@@ -71,6 +76,12 @@ public sealed class SettingsPanel : Component
         Closed?.Invoke();
     }
 
+    public void OpenBackups()
+    {
+        EndCapture();
+        backups?.Open();
+    }
+
     public void Increase() => Step(+1);
     public void Decrease() => Step(-1);
 
@@ -85,6 +96,8 @@ public sealed class SettingsPanel : Component
             PaletteRow => s with { ColourBlindPalette = !s.ColourBlindPalette },
             FlashesRow => s with { ReducedFlashes = !s.ReducedFlashes },
             FrameRateRow => s with { FrameRateCap = GameSettings.NextFrameRateCap(s.FrameRateCap) },
+            TouchRow => s with { OnScreenControls = (OnScreenControlsMode)(((int)s.OnScreenControls + 1) % 3) },
+            HoldToFireRow => s with { HoldToFire = !s.HoldToFire },
             _ => s,
         };
         s.Save(Runtime.Preferences);
@@ -132,6 +145,7 @@ public sealed class SettingsPanel : Component
             }
             return;
         }
+        if (backups is { IsOpen: true }) return; // its back key closes it first
         if (input.MenuBackPressed) Close();
     }
 
@@ -179,6 +193,8 @@ public sealed class SettingsPanel : Component
         SetValue(ShakeRow, s.ShakeStrength == 0 ? "Off" : s.ShakeStrength + "%");
         SetValue(PaletteRow, OnOff(s.ColourBlindPalette));
         SetValue(FlashesRow, OnOff(s.ReducedFlashes));
+        SetValue(TouchRow, s.OnScreenControls.ToString());
+        SetValue(HoldToFireRow, OnOff(s.HoldToFire));
         var keys = Keys;
         for (var a = (KeyAction)0; a < KeyAction.Count; a++)
         {
@@ -194,5 +210,5 @@ public sealed class SettingsPanel : Component
         if (values.TryGetValue(row, out var label)) label.Text = text;
     }
 
-    internal static Vector2 RowSize => new(440, 44);
+    internal static Vector2 RowSize => new(440, 42);
 }

@@ -36,7 +36,7 @@ public class RulesWordsTests
     {
         using var day = new DayFixture();
         day.StartDay(dayNumber, levelsUnlocked: dayNumber);
-        var rules = day.Level.startText!.GameObject.FindChild("Rules");
+        var rules = day.Level.view.startText!.GameObject.FindChild("Rules");
         Assert.Equal(shown, rules != null);
         if (shown) Assert.Equal(CampaignDayScene.RulesHint, rules!.FindChild("Text")!.GetComponent<TextLabel>()!.Text);
     }

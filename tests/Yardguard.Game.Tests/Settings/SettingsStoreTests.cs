@@ -20,6 +20,8 @@ public class SettingsStoreTests : IDisposable
         Assert.False(s.ReducedFlashes);
         Assert.False(s.Fullscreen);
         Assert.Equal(100, s.InterfaceScale);
+        Assert.Equal(OnScreenControlsMode.Auto, s.OnScreenControls);
+        Assert.True(s.HoldToFire);
     }
 
     [Fact]
@@ -29,6 +31,7 @@ public class SettingsStoreTests : IDisposable
         {
             MusicVolume = 20, EffectsVolume = 0, Fullscreen = true, Vsync = false,
             FrameRateCap = 0, InterfaceScale = 130, ShakeStrength = 25, ColourBlindPalette = true, ReducedFlashes = true,
+            OnScreenControls = OnScreenControlsMode.Never, HoldToFire = false,
         };
         changed.Save(Store());
         Assert.Equal(changed, GameSettings.Load(Store()));
@@ -42,6 +45,8 @@ public class SettingsStoreTests : IDisposable
     [InlineData(GameSettings.InterfaceScaleKey, 10)]
     [InlineData(GameSettings.ShakeStrengthKey, -1)]
     [InlineData(GameSettings.ColourBlindKey, 3)]
+    [InlineData(GameSettings.OnScreenControlsKey, 3)]
+    [InlineData(GameSettings.HoldToFireKey, 7)]
     public void A_damaged_stored_value_reads_as_its_default(string key, int stored)
     {
         var store = Store();
