@@ -137,12 +137,14 @@ public static class HudBuilder
             "left stick move   ·   right stick aim, push far to fire   ·   RB bomb   ·   LB switch gun   ·   Start pause");
     }
 
-    /// <summary>A line on the rules under the controls, shown and hidden with the count-down.</summary>
+    /// <summary>A line on the rules over the count-down's figure (clear of the character below it), shown and hidden with the count-down.</summary>
     private static void RulesLine(GameObject countDown, string rules)
     {
-        var strip = UiBuilder.Panel(countDown, "Rules", UiAnchor.Bottom, new Vector2(0, 104), new Vector2(1000, 44), MenuSkin.Danger.WithAlpha(215), new BoxStyle(22f));
+        // Narrow enough to pass between the weapon panel on the left and the pause button.
+        var strip = UiBuilder.Panel(countDown, "Rules", UiAnchor.Top, new Vector2(0, -76), new Vector2(580, 66), MenuSkin.Danger.WithAlpha(215), new BoxStyle(18f));
         strip.BlocksPointer = false;
-        UiBuilder.Label(strip.GameObject, "Text", rules, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 21f, MenuSkin.Ink);
+        var text = UiBuilder.Label(strip.GameObject, "Text", rules, UiAnchor.Stretch, Vector2.Zero, new Vector2(-24, -8), 21f, MenuSkin.Ink);
+        text.Wrap = true;
     }
 
     private static GameObject Banner(GameObject root, string name, string text)
