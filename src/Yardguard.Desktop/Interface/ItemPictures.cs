@@ -159,8 +159,8 @@ internal static class ItemPictures
     }
 
     /// <summary>
-    /// An alien kind seen from the front, drawn from the same parts as its body in the yard:
-    /// each shape's outline in the model's upright plane, the parts further back first.
+    /// An alien kind seen from the front (turned a little), drawn from the same parts as its body
+    /// in the yard: each shape's outline in the upright plane, the parts further back first.
     /// </summary>
     private static void AlienFigure(Pen p, IReadOnlyList<LookPart> parts)
     {
@@ -169,26 +169,35 @@ internal static class ItemPictures
         // Back to front: a larger z lies nearer the viewer; ties keep the look's own order.
         for (int i = 1; i < order.Length; i++)
             for (int k = i; k > 0 && Front(parts[order[k - 1]]) > Front(parts[order[k]]); k--) (order[k - 1], order[k]) = (order[k], order[k - 1]);
-        foreach (int i in order) Shape(p, parts[i]);
+        // A dark rim round the whole figure first, then the shapes over it.
+        foreach (int i in order) Shape(p, parts[i], Rim);
+        foreach (int i in order) Shape(p, parts[i], 0f);
     }
+
+    /// <summary>How far the rim stands out round the figure, in model units.</summary>
+    private const float Rim = 0.035f;
 
     /// <summary>Model height drawn across the picture's square, and the model height at its middle.</summary>
     private const float FigureSpan = 2.3f;
     private const float FigureMiddle = 1.1f;
 
-    private static float Front(LookPart part) => part.At.Z + part.Size.Z * 0.5f;
+    /// <summary>The figure is turned a little towards the viewer's left, so what it carries on its back or at its side shows.</summary>
+    private static readonly float TurnCos = MathF.Cos(20f * MathF.PI / 180f), TurnSin = MathF.Sin(20f * MathF.PI / 180f);
 
-    private static Vector2 Flat(Vector3 at) => new(at.X / FigureSpan, (FigureMiddle - at.Y) / FigureSpan);
+    private static float Front(LookPart part) => -part.At.X * TurnSin + part.At.Z * TurnCos;
 
-    private static void Shape(Pen p, LookPart part)
+    private static Vector2 Flat(Vector3 at) => new((at.X * TurnCos + at.Z * TurnSin) / FigureSpan, (FigureMiddle - at.Y) / FigureSpan);
+
+    private static void Shape(Pen p, LookPart part, float grow)
     {
-        var colour = new Color(part.Color.R, part.Color.G, part.Color.B, part.Color.A);
+        var colour = grow > 0f ? new Color(14, 16, 24, 255) : new Color(part.Color.R, part.Color.G, part.Color.B, part.Color.A);
         var centre = Flat(part.At);
-        var half = new Vector2(part.Size.X, part.Size.Y) * (0.5f / FigureSpan);
+        float width = part.Size.X * TurnCos + part.Size.Z * TurnSin;
+        var half = (new Vector2(width, part.Size.Y) * 0.5f + new Vector2(grow)) / FigureSpan;
         if (part.Turn != Quaternion.Identity && part.Kind != ShapeKind.Sphere)
         {
             // A turned stick (the bat): a bar along its turned length.
-            var axis = Vector3.Transform(new Vector3(0f, part.Size.Y * 0.5f, 0f), part.Turn);
+            var axis = Vector3.Transform(new Vector3(0f, part.Size.Y * 0.5f + grow, 0f), part.Turn);
             var a = Flat(part.At - axis);
             var b = Flat(part.At + axis);
             p.Line(a.X, a.Y, b.X, b.Y, half.X * 2f, colour);
