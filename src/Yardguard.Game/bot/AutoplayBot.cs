@@ -229,7 +229,7 @@ public sealed class AutoplayBot : IFrameSystem
                 var dir = FireLine.Flat(a.Position - from);
                 string hitName = "-";
                 if (rt.Physics.Raycast(from, Vector3.Normalize(dir), 40f, rayLayers, out var h, player)) hitName = h.Collider.GameObject.Name + "/" + h.Collider.GameObject.Tag + "@" + h.Distance.ToString("0.0");
-                sb.Append($" | {a.Object.Name}@{a.Position.X:0},{a.Position.Z:0} u={FightBrain.Urgency(view, a):0} d={dir.Length():0} hit={hitName} h={info.GunHeight:0.00}");
+                sb.Append($" | {a.Object.Name}@{a.Position.X:0},{a.Position.Z:0} u={Threat.Urgency(view, a):0} d={dir.Length():0} hit={hitName} h={info.GunHeight:0.00}");
             }
             foreach (var a in view.Civilians) sb.Append($" | CIV@{a.Position.X:0},{a.Position.Z:0}");
             Console.Error.WriteLine(sb.ToString());
