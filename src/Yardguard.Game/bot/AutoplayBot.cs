@@ -27,6 +27,8 @@ public sealed class AutoplayBot : IFrameSystem
     private readonly FightBrain fight = new();
     private readonly ShopBrain shop = new();
     private readonly LineOfSight sees;
+    private readonly HumanSenses? senses;
+    private readonly HumanAim? aim;
     private readonly List<DayResult> results = new();
     private GameRuntime? runtime;
     private int sceneSerial = -1;
@@ -37,13 +39,26 @@ public sealed class AutoplayBot : IFrameSystem
     private int pressWait;
     private int retriesLeft;
 
-    public AutoplayBot(AutoplayPlan plan, int retries = 0)
+    public AutoplayBot(AutoplayPlan plan, int retries = 0, BotProfile profile = BotProfile.Perfect, int seed = 0)
     {
         this.plan = plan;
         retriesLeft = retries;
-        sees = (from, direction, range, civilian, clearTo) => runtime != null && view.Player != null &&
-            FireLine.SeesAlien(runtime, from, direction, range, rayLayers, view.Player, civilian, clearTo);
+        Profile = profile;
+        if (profile == BotProfile.Human)
+        {
+            senses = new HumanSenses(seed);
+            aim = new HumanAim(seed + 1);
+            fight.Walking.Evasion.Notices = senses.Notices;
+            // A person sees the hedges and the shed in the way, not whether the shot would land.
+            sees = (from, direction, _, _, _, toTarget) => runtime != null &&
+                FireLine.NothingSolidBefore(runtime, from, direction, toTarget, LayerMask.Of(Scenes.CampaignLayers.World));
+        }
+        else
+            sees = (from, direction, range, civilian, clearTo, _) => runtime != null && view.Player != null &&
+                FireLine.SeesAlien(runtime, from, direction, range, rayLayers, view.Player, civilian, clearTo);
     }
+
+    public BotProfile Profile { get; }
 
     private int rayLayers = LayerMask.All;
 
@@ -57,9 +72,9 @@ public sealed class AutoplayBot : IFrameSystem
     public bool Finished { get; private set; }
 
     /// <summary>Puts a bot into the runtime; it starts with the next frame.</summary>
-    public static AutoplayBot Install(GameRuntime runtime, AutoplayPlan plan, int retries = 0)
+    public static AutoplayBot Install(GameRuntime runtime, AutoplayPlan plan, int retries = 0, BotProfile profile = BotProfile.Perfect, int seed = 0)
     {
-        var bot = new AutoplayBot(plan, retries);
+        var bot = new AutoplayBot(plan, retries, profile, seed);
         runtime.AddSystem(bot);
         runtime.SceneChanged += _ => bot.seenSerial++;
         return bot;
@@ -81,6 +96,7 @@ public sealed class AutoplayBot : IFrameSystem
             outcomeTaken = false;
             shopDone = false;
             pressWait = PressEvery;
+            senses?.Forget();
         }
         if (pressWait > 0) pressWait--;
         switch (rt.ActiveSceneIndex)
@@ -206,7 +222,10 @@ public sealed class AutoplayBot : IFrameSystem
             LastWave = LevelManager.instance?.warningsText is { Length: > FinalAttackWarning } w && Shown(w[FinalAttackWarning]),
         };
         OtherGun(player, ref info);
-        var intent = fight.Decide(view, info, sees, rt.Clock.DeltaTime);
+        float dt = rt.Clock.DeltaTime;
+        var seen = senses?.Perceive(rt, view) ?? view;
+        var intent = fight.Decide(seen, info, sees, dt);
+        aim?.Apply(ref intent, fight.Target, seen.PlayerPosition + new Vector3(0f, info.GunHeight, 0f), dt);
         BotHands.Apply(rt.Input, intent, movement?.extraAngle ?? 0f);
         if (TraceOn && rt.Clock.FrameCount % 30 == 0) Trace(rt, intent, info, player);
         // One button per frame, as a thumb would.

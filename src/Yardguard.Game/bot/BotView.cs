@@ -14,6 +14,8 @@ public struct SeenBody
     public Vector3 Velocity;
     public float Speed;
     public BodyKind Kind;
+    /// <summary>Inside the screen when it was seen (off screen only its edge marker shows).</summary>
+    public bool OnScreen;
 }
 
 public enum BodyKind { Walker, Melee, Kamikaze, Ranged, Civilian }
@@ -43,6 +45,22 @@ public sealed class BotView
     public Vector3 House { get; private set; }
     public bool HasHouse { get; private set; }
     public string GunInHand { get; private set; } = "";
+
+    /// <summary>Empties the lists and takes the character's own state (place, facing, health, gun) and the house from <paramref name="now"/>.</summary>
+    public void TakeSelf(BotView now)
+    {
+        Aliens.Clear();
+        Civilians.Clear();
+        Coins.Clear();
+        Bullets.Clear();
+        Player = now.Player;
+        PlayerPosition = now.PlayerPosition;
+        PlayerHeading = now.PlayerHeading;
+        Health = now.Health;
+        GunInHand = now.GunInHand;
+        House = now.House;
+        HasHouse = now.HasHouse;
+    }
 
     /// <summary>Looks at the running scene; false when there is no living character to steer.</summary>
     public bool Look(GameRuntime runtime)

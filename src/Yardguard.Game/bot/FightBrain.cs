@@ -46,10 +46,12 @@ public sealed class FightBrain
 }
 
 /// <summary>
-/// Whether the first thing a ray from the gun meets is an alien (or, when asked, a civilian),
-/// or nothing at all within <paramref name="clearTo"/> metres.
+/// Whether a shot along the ray would reach the body aimed at, <paramref name="toTarget"/>
+/// metres away: for the perfect bot, the first thing the ray meets is an alien (or, when asked,
+/// a civilian), or nothing at all within <paramref name="clearTo"/> metres; for a person, no
+/// wall, tree or shed stands in front of it.
 /// </summary>
-public delegate bool LineOfSight(Vector3 from, Vector3 direction, float range, bool civilian, float clearTo);
+public delegate bool LineOfSight(Vector3 from, Vector3 direction, float range, bool civilian, float clearTo, float toTarget);
 
 /// <summary>What the bot knows of its own character's kit: read once per frame from the screen and the loadout.</summary>
 public struct BotHandsInfo

@@ -68,8 +68,9 @@ public sealed class Targeting
             direction = Vector3.Normalize(direction);
             if (!FireLine.MayShoot(view.GunInHand, muzzle, direction, candidate, hands.Range, view.Civilians)) continue;
             // A rocket flies to where the alien will be: enough that nothing solid stands in the way.
-            float clearTo = hands.Gun == GunKinds.Rpg ? FireLine.Flat(point - muzzle).Length() : 0f;
-            if (!sees(muzzle, direction, hands.Range, false, clearTo)) continue;
+            float toPoint = FireLine.Flat(point - muzzle).Length();
+            float clearTo = hands.Gun == GunKinds.Rpg ? toPoint : 0f;
+            if (!sees(muzzle, direction, hands.Range, false, clearTo, toPoint)) continue;
             target = candidate;
             aim = direction;
             return true;
@@ -106,7 +107,7 @@ public sealed class Targeting
             float d = direction.Length();
             if (d > hands.Range - 0.5f || d < 1e-3f) continue;
             direction /= d;
-            if (!sees(muzzle, direction, hands.Range, true, 0f)) continue;
+            if (!sees(muzzle, direction, hands.Range, true, 0f, d)) continue;
             target = c;
             aim = direction;
             return true;

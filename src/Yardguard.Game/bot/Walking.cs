@@ -64,7 +64,7 @@ public sealed class Walking
                 if (d < 1e-3f || d > hands.Range - 1f) continue;
                 float score = FireLine.Flat(spot - ahead).Length();
                 if (score >= bestScore) continue;
-                if (!sees(from, direction / d, d + 1f, urgent.Kind == BodyKind.Civilian, 0f)) continue;
+                if (!sees(from, direction / d, d + 1f, urgent.Kind == BodyKind.Civilian, 0f, d)) continue;
                 bestScore = score;
                 found = spot;
             }
