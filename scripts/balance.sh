@@ -6,7 +6,7 @@
 #                                       line and the README's table; passes when all 30 days are won
 #   scripts/balance.sh --report [N]     both profiles (perfect, human) over seeds 1..N (default 8),
 #                                       at most 4 runs at once; the human plays a lost day again
-#                                       (up to 40 times a campaign); then the survival runs of
+#                                       (up to 40 times a campaign); then 8 survival runs with
 #                                       each gun; prints the table and draws docs/balance.png;
 #                                       fails unless the perfect bot won every day of every seed
 set -euo pipefail
@@ -50,7 +50,7 @@ run() { # profile seed
   case "$profile" in
     perfect) set -- --bot perfect ;;
     human) set -- --bot human --retries 40 ;;
-    survival-gun-*) set -- --bot human --survival --runs 3 --gun "${profile#survival-gun-}" ;;
+    survival-gun-*) set -- --bot human --survival --runs 8 --gun "${profile#survival-gun-}" ;;
   esac
   dotnet run --project src/Yardguard.Desktop -c Release --no-build -- --headless --autoplay --seed "$seed" \
     --data-dir "$data" "$@" 2>/dev/null | sed "s/^/$profile $seed /" > "$work/$profile-$seed.txt" || true
@@ -58,14 +58,15 @@ run() { # profile seed
 export -f run
 jobs=()
 for s in $(seq 1 "$seeds"); do jobs+=("perfect $s" "human $s"); done
-for g in 0 1 2 3 4; do jobs+=("survival-gun-$g 1"); done
+for g in 0 1 2 3 4; do jobs+=("survival-gun-$g 1"); done # 8 runs each
 printf '%s\n' "${jobs[@]}" | xargs -P 4 -L 1 bash -c 'run $0 $1'
 
-cat "$work"/*.txt > "$work/all.txt"
-dotnet run --project tools/Yardguard.BalancePlot -c Release --no-build -- "$work/all.txt" docs/balance.png
+lines="${TMPDIR:-/tmp}/yardguard-balance-lines.txt"
+cat "$work"/perfect-*.txt "$work"/human-*.txt "$work"/survival-*.txt > "$lines"
+dotnet run --project tools/Yardguard.BalancePlot -c Release --no-build -- "$lines" docs/balance.png
 echo
-echo "curve: docs/balance.png"
-perfect_won=$(grep -c '^perfect [0-9]* day [0-9]* won' "$work/all.txt" || true)
-perfect_played=$(grep -c '^perfect [0-9]* day [0-9]* ' "$work/all.txt" || true)
+echo "curve: docs/balance.png; every run's lines: $lines"
+perfect_won=$(grep -c '^perfect [0-9]* day [0-9]* won' "$lines" || true)
+perfect_played=$(grep -c '^perfect [0-9]* day [0-9]* ' "$lines" || true)
 echo "perfect bot: $perfect_won of $perfect_played days won over $seeds seeds"
 [ "$perfect_won" -eq $((30 * seeds)) ] || { echo "balance: the perfect bot lost a day"; exit 1; }

@@ -13,7 +13,8 @@ if (args.Length != 2)
 }
 var c = CultureInfo.InvariantCulture;
 var line = new Regex(@"^(\S+) (\d+) (?:day (\d+)|survival) (won|lost) in \S+ game time \(([\d.]+) s\), \d+ coins collected, health (\d+)");
-var days = new SortedDictionary<string, SortedDictionary<int, List<Attempt>>>(StringComparer.Ordinal);
+// Profiles in the order the lines bring them (a dictionary without removals keeps it).
+var days = new Dictionary<string, SortedDictionary<int, List<Attempt>>>(StringComparer.Ordinal);
 foreach (var text in File.ReadLines(args[0]))
 {
     var m = line.Match(text);

@@ -63,7 +63,6 @@ public sealed class AutoplayBot : IFrameSystem
     private int rayLayers = LayerMask.All;
 
     public FramePhase Phase => FramePhase.Interface;
-    private static readonly bool TraceOn = Environment.GetEnvironmentVariable("YG_BOT_TRACE") == "1";
     public FightBrain Fight => fight;
     public IReadOnlyList<DayResult> Results => results;
     /// <summary>Raised once per day or run, when its outcome shows.</summary>
@@ -227,7 +226,7 @@ public sealed class AutoplayBot : IFrameSystem
         var intent = fight.Decide(seen, info, sees, dt);
         aim?.Apply(ref intent, fight.Target, seen.PlayerPosition + new Vector3(0f, info.GunHeight, 0f), dt);
         BotHands.Apply(rt.Input, intent, movement?.extraAngle ?? 0f);
-        if (TraceOn && rt.Clock.FrameCount % 30 == 0) Trace(rt, intent, info, player);
+        if (BotTrace.On && rt.Clock.FrameCount % 30 == 0) BotTrace.Write(rt, rt.Clock.GameTime - sceneStart, view, intent, info, fight.Target, rayLayers);
         // One button per frame, as a thumb would.
         if (intent.ThrowBomb)
         {
@@ -235,23 +234,6 @@ public sealed class AutoplayBot : IFrameSystem
             fight.BombThrown();
         }
         else if (intent.SwitchGun) hands.Press(rt, "SwitchButton");
-    }
-
-    /// <summary>What the bot sees and does, for balancing (<c>YG_BOT_TRACE=1</c>, standard error).</summary>
-    private void Trace(GameRuntime rt, BotIntent intent, BotHandsInfo info, GameObject player)
-    {
-            var sb = new System.Text.StringBuilder();
-            sb.Append($"t={rt.Clock.GameTime - sceneStart:0.0} me={view.PlayerPosition.X:0.0},{view.PlayerPosition.Z:0.0} gun={view.GunInHand} fire={intent.Fire} mv={intent.Move.X:0.0},{intent.Move.Z:0.0} tgt={fight.Target?.Object.Name}");
-            foreach (var a in view.Aliens)
-            {
-                var from = view.PlayerPosition + new Vector3(0, info.GunHeight, 0);
-                var dir = FireLine.Flat(a.Position - from);
-                string hitName = "-";
-                if (rt.Physics.Raycast(from, Vector3.Normalize(dir), 40f, rayLayers, out var h, player)) hitName = h.Collider.GameObject.Name + "/" + h.Collider.GameObject.Tag + "@" + h.Distance.ToString("0.0");
-                sb.Append($" | {a.Object.Name}@{a.Position.X:0},{a.Position.Z:0} u={Threat.Urgency(view, a):0} d={dir.Length():0} hit={hitName} h={info.GunHeight:0.00}");
-            }
-            foreach (var a in view.Civilians) sb.Append($" | CIV@{a.Position.X:0},{a.Position.Z:0}");
-            Console.Error.WriteLine(sb.ToString());
     }
 
     /// <summary>The loadout's other gun, as the player knows what they took into the day.</summary>

@@ -13,8 +13,8 @@ public sealed class HumanSenses
 {
     /// <summary>Seconds between something happening on screen and the player acting on it.</summary>
     public const float ReactionSeconds = 0.25f;
-    /// <summary>Seconds before a body shown only by its edge marker is taken into account.</summary>
-    public const float OffScreenSeconds = 0.6f;
+    /// <summary>Seconds before a body shown only by its edge marker is taken into account (a glance at the edge of the screen).</summary>
+    public const float OffScreenSeconds = 0.4f;
     /// <summary>Share of the bullets on their way to the character that the player notices and steps aside from.</summary>
     public const float DodgeChance = 0.5f;
     /// <summary>Pixels beyond the screen's edge that still count as on screen (a body's width).</summary>
