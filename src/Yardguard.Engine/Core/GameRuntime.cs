@@ -73,6 +73,11 @@ public sealed class GameRuntime : IDisposable
     public SceneLoad? PendingLoad => load;
     /// <summary>Real seconds a background load may use per frame; at least one step always runs. 0: one step per frame.</summary>
     public float LoadBudgetSeconds { get; set; }
+    /// <summary>Set when the game asks to end (a Quit button); the front end closes at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Raised after a new scene has replaced the old one and its load hooks have run.</summary>
     public event Action<Scene>? SceneChanged;
 

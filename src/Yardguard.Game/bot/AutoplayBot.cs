@@ -75,6 +75,8 @@ public sealed class AutoplayBot : IFrameSystem
     {
         var bot = new AutoplayBot(plan, retries, profile, seed);
         runtime.AddSystem(bot);
+        // The bot presses the on-screen buttons, so they stay shown for it whatever the setting.
+        if (runtime.TryGetSystem<Hints.OnScreenControlsPolicy>() is { } controls) controls.Forced = Settings.OnScreenControlsMode.Always;
         runtime.SceneChanged += _ => bot.seenSerial++;
         return bot;
     }

@@ -35,7 +35,7 @@ public static class HudBuilder
     /// </summary>
     public static Canvas Build(Scene scene, LevelManager lm, DialogueSystem dialogue, Collections collections)
     {
-        var canvas = UiBuilder.Canvas(scene, "HudCanvas");
+        var canvas = HudCanvas(scene);
         var root = canvas.GameObject;
         var panels = PanelCanvas(scene);
         var over = panels.GameObject;
@@ -64,8 +64,25 @@ public static class HudBuilder
         return canvas;
     }
 
-    /// <summary>The canvas of a level's panels, drawn over its HUD.</summary>
-    internal static Canvas PanelCanvas(Scene scene) => UiBuilder.Canvas(scene, "PanelCanvas", sortOrder: 10);
+    /// <summary>
+    /// The in-play canvas. Its layout area keeps the corners' controls apart and clear of the
+    /// character in the middle (the sticks' cluster reaches 440 units in from the right; the
+    /// warning banner ends 240 units down, the weapon buttons rise 354 from the bottom) at any interface size.
+    /// </summary>
+    internal static Canvas HudCanvas(Scene scene)
+    {
+        var canvas = UiBuilder.Canvas(scene, "HudCanvas");
+        canvas.LayoutArea = new Vector2(1040, 610);
+        return canvas;
+    }
+
+    /// <summary>The canvas of a level's panels, drawn over its HUD; the largest of them is the settings screen.</summary>
+    internal static Canvas PanelCanvas(Scene scene)
+    {
+        var canvas = UiBuilder.Canvas(scene, "PanelCanvas", sortOrder: 10);
+        canvas.LayoutArea = SettingsLayout.WindowSize + new Vector2(20, 20);
+        return canvas;
+    }
 
     /// <summary>The coin counter, top left, as the menu's balance; the counter writes its label.</summary>
     internal static void CoinsBox(GameObject root, Collections collections)
@@ -106,9 +123,10 @@ public static class HudBuilder
 
     private static GameObject Banner(GameObject root, string name, string text)
     {
-        var banner = UiBuilder.Panel(root, name, UiAnchor.Top, new Vector2(0, 92), new Vector2(780, 54), MenuSkin.Danger.WithAlpha(225), new BoxStyle(14f, 2f, new UiColor(255, 170, 150)));
+        // Below the top-left stack (coins, health, weapons: to y 178), so it never covers their ends.
+        var banner = UiBuilder.Panel(root, name, UiAnchor.Top, new Vector2(0, 190), new Vector2(720, 50), MenuSkin.Danger.WithAlpha(225), new BoxStyle(14f, 2f, new UiColor(255, 170, 150)));
         banner.BlocksPointer = false;
-        UiBuilder.Label(banner.GameObject, "Text", text, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 30, color: MenuSkin.Ink);
+        UiBuilder.Label(banner.GameObject, "Text", text, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 28, color: MenuSkin.Ink);
         return banner.GameObject;
     }
 
@@ -119,7 +137,7 @@ public static class HudBuilder
         text.Wrap = true;
         text.VerticalAlign = VerticalAlign.Top;
         var next = MenuSkin.Action(panel.GameObject, "DialogueNext", "Next", UiAnchor.BottomRight, new Vector2(-20, -16), new Vector2(180, 56), MenuSkin.Primary, dialogue, nameof(DialogueSystem.nextDialogue));
-        GamepadFocus.On(panel.GameObject, next);
+        PanelFocus.On(panel.GameObject, next);
         panel.GameObject.SetActive(false);
         lm.dialoguePanel = panel.GameObject;
         dialogue.dialoguePanel = panel.GameObject;
@@ -144,7 +162,7 @@ public static class HudBuilder
         SettingsOpener.Button(box, "PauseSettings", UiAnchor.Top, new Vector2(0, 212), ColumnButton, 28f);
         Column(box, 284, "PauseRestart", "Restart", MenuSkin.Secondary, target, restart);
         Column(box, 356, "PauseMainMenu", "Main menu", MenuSkin.Secondary, target, mainMenu);
-        GamepadFocus.On(panel, first);
+        PanelFocus.On(panel, first);
         return panel;
     }
 
@@ -232,6 +250,6 @@ public static class HudBuilder
                 i == 0 ? MenuSkin.Primary : MenuSkin.Secondary, target, buttons[i].Operation, 28f);
             first ??= button;
         }
-        if (first != null && box.Parent != null) GamepadFocus.On(box.Parent, first);
+        if (first != null && box.Parent != null) PanelFocus.On(box.Parent, first);
     }
 }

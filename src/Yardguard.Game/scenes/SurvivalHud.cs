@@ -20,7 +20,7 @@ public static class SurvivalHud
     /// <summary>The canvas; the character's controls go under <see cref="SurvivalManager.disables"/>.</summary>
     public static Canvas Build(Scene scene, SurvivalManager sm, Collections collections)
     {
-        var canvas = UiBuilder.Canvas(scene, "HudCanvas");
+        var canvas = HudBuilder.HudCanvas(scene);
         var root = canvas.GameObject;
 
         sm.scoreText = HudBuilder.TopPill(root, "Clock", "0:00");

@@ -78,7 +78,8 @@ public sealed class DayCourseTests
         Assert.False(day.Level.disables!.ActiveSelf);
         Assert.False(day.Level.startText!.GameObject.ActiveSelf);
         Assert.Equal("one", text.Text);
-        day.Game.Press("DialogueNext");
+        day.Game.PressKey(Engine.Key.Enter); // the panel opened with Next focused: one Enter is one step
+        Assert.Equal("two", text.Text);
         day.Game.Press("DialogueNext");
         Assert.Equal("three", text.Text);
         day.Game.Run(120);

@@ -76,6 +76,35 @@ public sealed class PauseFocusAndSettingsTests
     }
 
     [Fact]
+    public void With_the_keyboard_one_enter_press_acts_on_the_pause_settings_and_lost_panels()
+    {
+        using var day = Day();
+        day.SkipWarmUp();
+        day.Game.PressKey(Key.Escape);
+        Assert.True(Paused(day));
+        day.Game.Run();
+        day.Game.PressKey(Key.Enter); // Resume
+        Assert.False(day.Level.gamePausedPanel!.ActiveSelf);
+
+        day.Game.PressKey(Key.Escape);
+        day.Game.Run();
+        day.Game.PressKey(Key.Down);
+        day.Game.PressKey(Key.Enter); // Settings, which opens on its Back button
+        var settings = SettingsPanel.Find(day.Runtime)!;
+        Assert.True(settings.IsOpen);
+        day.Game.Run(2);
+        day.Game.PressKey(Key.Enter);
+        Assert.False(settings.IsOpen);
+        day.Game.PressKey(Key.Escape);
+
+        day.Level.PlayerDied();
+        day.Game.RunUntil(() => day.Level.gameLostPanel!.ActiveInHierarchy, 600);
+        day.Game.Run();
+        day.Game.PressKey(Key.Enter); // Try again
+        Assert.NotNull(day.Runtime.PendingLoad);
+    }
+
+    [Fact]
     public void With_a_gamepad_start_pauses_the_focus_lands_on_resume_and_south_presses_it()
     {
         using var day = Day();
