@@ -49,10 +49,7 @@ public sealed class BotView
     /// <summary>Empties the lists and takes the character's own state (place, facing, health, gun) and the house from <paramref name="now"/>.</summary>
     public void TakeSelf(BotView now)
     {
-        Aliens.Clear();
-        Civilians.Clear();
-        Coins.Clear();
-        Bullets.Clear();
+        ClearLists();
         Player = now.Player;
         PlayerPosition = now.PlayerPosition;
         PlayerHeading = now.PlayerHeading;
@@ -65,10 +62,7 @@ public sealed class BotView
     /// <summary>Looks at the running scene; false when there is no living character to steer.</summary>
     public bool Look(GameRuntime runtime)
     {
-        Aliens.Clear();
-        Civilians.Clear();
-        Coins.Clear();
-        Bullets.Clear();
+        ClearLists();
         Player = runtime.FindWithTag(PlayerTag);
         if (Player == null) return false;
         PlayerPosition = Player.Transform.Position;
@@ -98,6 +92,14 @@ public sealed class BotView
                 Bullets.Add(new SeenBody { Object = b, Position = b.Transform.Position, Velocity = body?.Velocity ?? Vector3.Zero });
             }
         return health is not { PlayerDiedCalled: true } && Health > 0f;
+    }
+
+    private void ClearLists()
+    {
+        Aliens.Clear();
+        Civilians.Clear();
+        Coins.Clear();
+        Bullets.Clear();
     }
 
     private void Collect(GameRuntime runtime, string tag, List<SeenBody> into)
