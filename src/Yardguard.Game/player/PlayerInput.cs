@@ -1,5 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
+using Yardguard.Game.Menus;
 using Yardguard.Game.Settings;
 
 namespace Yardguard.Game.Player;
@@ -33,23 +34,32 @@ public sealed class PlayerInput : Component
     private Vector2 lastPointer = new(float.NaN);
     private InterfaceSystem? ui;
     private KeyBindings? keys;
+    private PlayDirector? director;
 
     protected override void OnFirstTick()
     {
         ui = Runtime.TryGetSystem<InterfaceSystem>();
         keys = KeyBindings.Of(Runtime);
+        director = PlayDirector.Of(Runtime);
     }
 
     protected override void OnTick()
     {
         var input = Input;
+        if (!ControlsShown)
+        {
+            // Dialogue, pause, death or an outcome panel: nothing steers, fires, throws or switches.
+            moveJoy?.SetExternal(Vector2.Zero);
+            rotateJoy?.SetExternal(Vector2.Zero);
+            fireJoy?.SetExternal(Vector2.Zero);
+            return;
+        }
         moveJoy?.SetExternal(MoveVector(input, keys!));
         Aim(input, GameSettings.Load(Runtime.Preferences).HoldToFire, out var turn, out var fire);
         rotateJoy?.SetExternal(turn);
         fireJoy?.SetExternal(fire);
         if (fireJoy is { IsDragged: true } && rotateJoy != null) rotateJoy.SetExternal(fireJoy.Value);
-        if (shooting is not { Enabled: true }) return; // dead: the buttons go with the controls
-        if (Time.TimeScale == 0f) return; // paused: the same buttons steer the pause panel
+        if (shooting == null) return;
 
         bool pointerFree = !PointerOnInterface;
         if (keys!.WentDown(input, KeyAction.ThrowBomb) || input.WentDown(GamepadButton.RightShoulder) || input.WentDown(GamepadButton.East) ||
@@ -59,6 +69,12 @@ public sealed class PlayerInput : Component
             (pointerFree && input.WheelDelta != 0f))
             inventory?.changeWeapon();
     }
+
+    /// <summary>
+    /// The play scene's director decides (<see cref="PlayDirector.ControlsShown"/>); a scene
+    /// without one has the controls while the weapons are on and the game is not paused.
+    /// </summary>
+    private bool ControlsShown => director?.ControlsShown ?? (shooting is { Enabled: true } && Time.TimeScale != 0f);
 
     private bool PointerOnInterface => ui != null && (ui.IsPointerOverInterface || ui.IsPointerCaptured);
 

@@ -90,15 +90,15 @@ public class HumanProfileTests
         var aim = new HumanAim(seed);
         var targets = new[] { game.Scene.CreateObject("a"), game.Scene.CreateObject("b") };
         float sum = 0f;
-        const int Frames = 3600;
-        for (int f = 0; f < Frames; f++)
+        const int frames = 3600;
+        for (int f = 0; f < frames; f++)
         {
             var target = new SeenBody { Object = targets[f / 120 % 2], Position = new Vector3(0f, 0f, distance), Velocity = new Vector3(speed, 0f, 0f) };
             var intent = new BotIntent { Aim = Vector3.UnitZ, Fire = true };
             aim.Apply(ref intent, target, Vector3.Zero, 1f / 60f);
             sum += MathF.Abs(aim.Error);
         }
-        return sum / Frames;
+        return sum / frames;
     }
 
     [Fact]

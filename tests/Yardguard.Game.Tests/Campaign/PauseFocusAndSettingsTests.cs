@@ -15,7 +15,7 @@ public sealed class PauseFocusAndSettingsTests
         day.Runtime.Tick(GameTestRuntime.Frame);
     }
 
-    private static bool Paused(DayFixture day) => day.Level.gamePausedPanel!.ActiveInHierarchy && day.Runtime.Clock.TimeScale == 0f;
+    private static bool Paused(DayFixture day) => day.Level.view.gamePausedPanel!.ActiveInHierarchy && day.Runtime.Clock.TimeScale == 0f;
 
     [Theory]
     [InlineData("warm-up")]
@@ -30,7 +30,7 @@ public sealed class PauseFocusAndSettingsTests
 
         Frame(day, i => i.SetWindowFocused(false));
         Assert.True(Paused(day));
-        Assert.False(day.Level.disables!.ActiveSelf);
+        Assert.False(day.Level.view.disables!.ActiveSelf);
         day.Game.Run(10); // still away
         Frame(day, i => i.SetWindowFocused(true));
         Frame(day, i => i.SetWindowFocused(false));
@@ -38,7 +38,7 @@ public sealed class PauseFocusAndSettingsTests
 
         Frame(day, i => i.SetWindowFocused(true));
         day.Game.PressKey(Key.Escape);
-        Assert.False(day.Level.gamePausedPanel!.ActiveSelf);
+        Assert.False(day.Level.view.gamePausedPanel!.ActiveSelf);
         Assert.Equal(1f, day.Runtime.Clock.TimeScale);
     }
 
@@ -51,7 +51,7 @@ public sealed class PauseFocusAndSettingsTests
         Assert.True(Paused(day));
 
         day.Game.Press("PauseSettings");
-        var settings = day.Level.settingsPanel!;
+        var settings = day.Level.view.settingsPanel!;
         Assert.True(settings.IsOpen);
         Assert.Same(settings, SettingsPanel.Find(day.Runtime));
 
@@ -71,7 +71,7 @@ public sealed class PauseFocusAndSettingsTests
         Assert.False(settings.IsOpen);
         Assert.True(Paused(day));
         Frame(day, i => i.SetGamepadButton(GamepadButton.Start, true));
-        Assert.False(day.Level.gamePausedPanel!.ActiveSelf);
+        Assert.False(day.Level.view.gamePausedPanel!.ActiveSelf);
         Assert.Equal(1f, day.Runtime.Clock.TimeScale);
     }
 
@@ -84,7 +84,7 @@ public sealed class PauseFocusAndSettingsTests
         Assert.True(Paused(day));
         day.Game.Run();
         day.Game.PressKey(Key.Enter); // Resume
-        Assert.False(day.Level.gamePausedPanel!.ActiveSelf);
+        Assert.False(day.Level.view.gamePausedPanel!.ActiveSelf);
 
         day.Game.PressKey(Key.Escape);
         day.Game.Run();
@@ -98,7 +98,7 @@ public sealed class PauseFocusAndSettingsTests
         day.Game.PressKey(Key.Escape);
 
         day.Level.PlayerDied();
-        day.Game.RunUntil(() => day.Level.gameLostPanel!.ActiveInHierarchy, 600);
+        day.Game.RunUntil(() => day.Level.view.gameLostPanel!.ActiveInHierarchy, 600);
         day.Game.Run();
         day.Game.PressKey(Key.Enter); // Try again
         Assert.NotNull(day.Runtime.PendingLoad);
@@ -121,7 +121,7 @@ public sealed class PauseFocusAndSettingsTests
         Frame(day, i => i.SetGamepadButton(GamepadButton.DpadUp, true));
         Frame(day, i => i.SetGamepadButton(GamepadButton.DpadUp, false));
         Frame(day, i => i.SetGamepadButton(GamepadButton.South, true));
-        Assert.False(day.Level.gamePausedPanel!.ActiveSelf);
+        Assert.False(day.Level.view.gamePausedPanel!.ActiveSelf);
         Assert.Equal(1f, day.Runtime.Clock.TimeScale);
     }
 
@@ -135,6 +135,6 @@ public sealed class PauseFocusAndSettingsTests
         day.Game.PressKey(Key.K);
         Assert.True(Paused(day));
         day.Game.PressKey(Key.K);
-        Assert.False(day.Level.gamePausedPanel!.ActiveSelf);
+        Assert.False(day.Level.view.gamePausedPanel!.ActiveSelf);
     }
 }

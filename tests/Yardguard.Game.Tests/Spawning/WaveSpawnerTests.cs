@@ -43,11 +43,11 @@ public sealed class WaveSpawnerTests
         var sizes = cut.Select((total, i) => total - (i == 0 ? 0 : cut[i - 1])).ToArray();
         Assert.Equal(batches, sizes);
         Assert.Equal(2, day.ActiveBodies().Count); // the final attack is out
-        Assert.True(day.Level.warningsText[2].ActiveSelf);
+        Assert.True(day.Level.view.warningsText[2].ActiveSelf);
 
         day.KillAllAndWait();
         day.Game.Run();
-        Assert.True(day.Level.gameWonPanel!.ActiveSelf);
+        Assert.True(day.Level.view.gameWonPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -74,8 +74,8 @@ public sealed class WaveSpawnerTests
         day.Game.Run();
         DayFixture.Kill(day.ActiveBodies().Single());
         day.Game.RunUntil(() => day.Spawner.finalAttackedInitiated, 600);
-        Assert.True(day.Level.warningsText[2].ActiveSelf);
-        Assert.True(day.Level.gameWonPanel!.ActiveSelf);
+        Assert.True(day.Level.view.warningsText[2].ActiveSelf);
+        Assert.True(day.Level.view.gameWonPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class WaveSpawnerTests
 
         Assert.True(civilian.ActiveSelf, "the civilian's body is still dying");
         Assert.All(day.Spawner.civilianAttackersList, b => Assert.True(b.ActiveSelf));
-        Assert.True(day.Level.warningsText[1].ActiveSelf);
+        Assert.True(day.Level.view.warningsText[1].ActiveSelf);
         Assert.False(day.Spawner.civilianattackEnded);
 
         // Everything is killed, but the bodies are dying: the stream does not resume yet.
@@ -104,6 +104,22 @@ public sealed class WaveSpawnerTests
         day.Game.RunUntil(() => day.Spawner.civilianattackEnded, 600);
         day.Game.Run();
         Assert.Equal(2, day.Spawner.alienSpawned);
+    }
+
+    [Fact]
+    public void A_spawn_rate_of_one_second_releases_every_sixty_frames_first_gap_included()
+    {
+        using var day = new DayFixture().StartCustom(4, stream: 8, civilians: 0, finalAttack: 0, civilianAttack: 0, spawnRate: 1f);
+        day.SkipWarmUp(); // the count-down's last frame starts the attack, and its first release
+        Assert.Equal(1, day.Spawner.alienSpawned);
+        var releases = new List<int> { 0 };
+        for (int frame = 1; releases.Count < 5 && frame < 600; frame++)
+        {
+            int before = day.Spawner.alienSpawned;
+            day.Game.Run();
+            if (day.Spawner.alienSpawned > before) releases.Add(frame);
+        }
+        Assert.Equal([60, 60, 60, 60], releases.Zip(releases.Skip(1), (a, b) => b - a));
     }
 
     [Fact]
