@@ -33,7 +33,7 @@ internal static class AutoplayCommand
         int maxFrames = options.Frames > 0 ? options.Frames
             : (int)(DayLimitSeconds / HeadlessHost.FrameTime) * (plan == AutoplayPlan.OneDay ? 1 : LevelManager.LastDay + Math.Max(0, options.Retries));
 
-        if (options.Gun is { } gun) HandGun(runtime, gun);
+        if (options.Gun is { } gun) DayLauncher.HandGun(runtime, gun);
         if (plan == AutoplayPlan.Survival && options.Runs > 0)
         {
             runtime.LoadSceneNow(SceneIndex.Survival);
@@ -52,23 +52,6 @@ internal static class AutoplayCommand
         }
         var last = bot.Results[^1];
         return last.Won ? 0 : 1;
-    }
-
-    /// <summary>
-    /// Play-testing a gun (<c>--gun N</c>): gun N of the catalogue alone in hand, no bomb, whatever
-    /// the save holds; the save itself is left as it is.
-    /// </summary>
-    private static void HandGun(GameRuntime runtime, int gun)
-    {
-        var catalogue = Catalogue.Load(new Yardguard.Game.Content.ContentLoader());
-        if (gun < 0 || gun >= catalogue.Guns.Count)
-            throw new ArgumentOutOfRangeException(nameof(gun), gun, $"Guns are numbered 0 to {catalogue.Guns.Count - 1}.");
-        DayLauncher.EnsurePersistentObject(runtime);
-        var loadout = Equipments.instance ?? throw new InvalidOperationException("There is no loadout to fill.");
-        var entry = catalogue.Guns[gun];
-        loadout.gun1 = new EquipmentComponenets(gun, entry.Damage, entry.FireInterval);
-        loadout.gun2 = EquipmentComponenets.Empty();
-        loadout.bomb = EquipmentComponenets.Empty();
     }
 
     /// <summary>Survival runs one after another for two hours of game time (or <c>--frames</c> frames), watched by <see cref="AutoplaySoak"/>; 0 when no pool grew.</summary>
