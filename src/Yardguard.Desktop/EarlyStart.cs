@@ -72,7 +72,7 @@ internal sealed class EarlyStart
         GameSetup.Install(runtime);
         Yardguard.Game.Scenes.DeveloperMode.On = options.Developer;
         if (options.Autoplay) Yardguard.Game.Bot.AutoplayBot.Install(runtime, options.Day > 0 ? Yardguard.Game.Bot.AutoplayPlan.OneDay
-            : options.StartScene == SceneIndex.Survival ? Yardguard.Game.Bot.AutoplayPlan.Survival : Yardguard.Game.Bot.AutoplayPlan.Campaign, retries: int.MaxValue);
+            : options.StartScene == SceneIndex.Survival ? Yardguard.Game.Bot.AutoplayPlan.Survival : Yardguard.Game.Bot.AutoplayPlan.Campaign, retries: int.MaxValue, profile: options.BotProfile, seed: options.Seed ?? 0);
         // After the bot: the recorder keeps the input as the frame's components read it.
         var recorder = benching ? null : ReplayRecorder.Install(runtime);
         if (options.Day > 0) Yardguard.Game.Campaign.DayLauncher.Launch(runtime, options.Day);
