@@ -5,8 +5,10 @@ using Yardguard.Desktop.Audio;
 using Yardguard.Desktop.Interface;
 using Yardguard.Desktop.Platform;
 using Yardguard.Desktop.Rendering;
+using Yardguard.Desktop.Replays;
 using Yardguard.Engine;
 using Yardguard.Game;
+using Yardguard.Game.Replays;
 using Yardguard.Game.Scenes;
 
 namespace Yardguard.Desktop;
@@ -21,6 +23,8 @@ internal sealed class DesktopHost
     public const int BenchWarmUp = 120;
 
     private readonly DesktopOptions options;
+    private readonly FrameTimeSteps frameSteps = new();
+    private ReplayViewer? viewer;
 
     public DesktopHost(DesktopOptions options) => this.options = options;
 
@@ -35,34 +39,45 @@ internal sealed class DesktopHost
         }
 
         NativeTuning.Apply();
-        var data = options.DataDir != null ? new DataDirectory(options.DataDir) : DataDirectory.Default();
-        using var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed });
-        GameSetup.Install(runtime);
+        ReplayData? replay = null;
+        if (options.Replay != null)
+        {
+            try { replay = ReplayRunner.Load(options.Replay); }
+            catch (ReplayFormatException e)
+            {
+                Console.Error.WriteLine("Replay refused: " + e.Message + ".");
+                return 2;
+            }
+        }
+        var fontFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        var early = EarlyStart.Begin(options, replay, Benching, fontFolder);
 
+        // The sound device closes after the window: a sound system slow to let go of its
+        // device must not keep a closed game on screen.
+        using var sounds = new SoundBank();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "Yardguard");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        GamepadMappings.Load(GamepadMappings.DefaultPath);
         try
         {
-            return Loop(runtime);
+            return Loop(early, replay, sounds);
         }
         finally
         {
+            sounds.StopAll();
             Raylib.CloseWindow();
         }
     }
 
-    private int Loop(GameRuntime runtime)
+    private int Loop(EarlyStart early, ReplayData? replay, SoundBank sounds)
     {
-        using var scene = new SceneRenderer();
-        using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        using var scene = new SceneRenderer(early.Shapes);
+        using var fonts = new FontSet(early.Glyphs);
         var ui = new InterfaceRenderer(fonts, new PictureBook(fonts));
         var markers = new EdgeMarkers();
-        using var sounds = new SoundBank();
         var audio = new AudioPlayer(sounds);
-        var input = new DeviceInput();
+        using var input = new DeviceInput();
         var settings = new SettingsApplier(timingLocked: Benching);
         if (Benching)
         {
@@ -70,54 +85,82 @@ internal sealed class DesktopHost
             Raylib.SetTargetFPS(0);
         }
         var times = new FrameTimes(options.BenchFrames);
-        Yardguard.Game.Scenes.DeveloperMode.On = options.Developer;
-        if (options.Autoplay) Yardguard.Game.Bot.AutoplayBot.Install(runtime, options.Day > 0 ? Yardguard.Game.Bot.AutoplayPlan.OneDay
-            : options.StartScene == SceneIndex.Survival ? Yardguard.Game.Bot.AutoplayPlan.Survival : Yardguard.Game.Bot.AutoplayPlan.Campaign, retries: int.MaxValue);
-        if (options.Day > 0) Yardguard.Game.Campaign.DayLauncher.Launch(runtime, options.Day);
-        else runtime.LoadSceneNow(options.StartScene);
+        using var game = early.Game;
+        var runtime = game.Runtime;
+        if (game.Playback != null) viewer = new ReplayViewer(game.Playback, replay!.Seconds);
 
         int frame = 0;
         int lastFrame = Benching ? BenchWarmUp + options.BenchFrames : options.Frames;
         Step(runtime, input, scene, audio, sounds);
         long previous = Stopwatch.GetTimestamp();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && viewer is not { CloseAsked: true })
         {
             settings.Apply(runtime, sounds, scene);
             frame++;
             bool last = lastFrame > 0 && frame >= lastFrame;
+            bool first = frame == 1;
             Raylib.BeginDrawing();
-            DrawFrame(runtime, scene, ui, markers, last && options.Screenshot != null ? options.Screenshot : null);
+            DrawFrame(runtime, scene, ui, markers, fonts, first, last && options.Screenshot != null ? options.Screenshot : null);
             // The frame is handed over and its pixels are filled in on the rasterizer's
             // threads while the game works out the next one; the swap then waits for them.
+            // The first frame is shown before any of that, as early as it can be.
             GlFlush.Flush();
-            if (!last) Step(runtime, input, scene, audio, sounds);
+            if (!last && !first) Step(runtime, input, scene, audio, sounds);
             Raylib.EndDrawing();
+            if (first)
+            {
+                TimeMarks.FirstFrame();
+                AfterFirstFrame(sounds, input);
+                if (!last) Step(runtime, input, scene, audio, sounds);
+            }
 
             long now = Stopwatch.GetTimestamp();
             if (Benching && frame > BenchWarmUp) times.Add(Stopwatch.GetElapsedTime(previous, now).TotalMilliseconds);
             previous = now;
             if (last || runtime.QuitRequested) break;
         }
+        TimeMarks.Closing();
         if (Benching) Console.WriteLine(times.Summary());
+        game.Recorder?.Flush(); // a day left by closing the window is kept as far as it went
         return 0;
+    }
+
+    /// <summary>
+    /// What the first picture can do without: the gamepad mappings, the raw mouse connection,
+    /// the window icon, and the sounds (synthesized on another thread; the bank opens a frame
+    /// or so later).
+    /// </summary>
+    private static void AfterFirstFrame(SoundBank sounds, DeviceInput input)
+    {
+        GamepadMappings.Load(GamepadMappings.DefaultPath);
+        input.OpenRawMouse();
+        WindowIcon.Set();
+        sounds.OpenWhenMade(Task.Run(SoundSynth.MakeAll));
     }
 
     /// <summary>One step of the game: read the devices, tick, play the sounds asked for, batch the next picture.</summary>
     private void Step(GameRuntime runtime, DeviceInput input, SceneRenderer scene, AudioPlayer audio, SoundBank sounds)
     {
-        input.Poll(runtime.Input);
-        // A timed run steps a fixed frame so every run plays the same scene.
-        runtime.Tick(Benching ? 1f / 60f : Raylib.GetFrameTime());
-        sounds.UpdateMusic();
+        if (viewer != null) viewer.Advance(Raylib.GetFrameTime());
+        else
+        {
+            input.Poll(runtime.Input);
+            // A timed run steps a fixed frame so every run plays the same scene.
+            runtime.Tick(Benching ? 1f / 60f : frameSteps.Next(Raylib.GetFrameTime()));
+        }
+        sounds.Update();
         audio.Update(runtime);
         if (runtime.MainCamera is { } camera) scene.Prepare(runtime, camera, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
     }
 
-    private static void DrawFrame(GameRuntime runtime, SceneRenderer scene, InterfaceRenderer ui, EdgeMarkers markers, string? screenshot)
+    private void DrawFrame(GameRuntime runtime, SceneRenderer scene, InterfaceRenderer ui, EdgeMarkers markers, FontSet fonts, bool first, string? screenshot)
     {
         var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var camera = runtime.MainCamera;
-        if (camera != null) scene.RenderShadowMap();
+        // Each frame's ground shows the shadow map drawn the frame before, so the first frame
+        // shows a blank one whatever it draws: its own map is left out and the first picture
+        // comes sooner (the shadows show from the third frame instead of the second).
+        if (camera != null && !first) scene.RenderShadowMap();
         Raylib.ClearBackground(Atmosphere.Horizon);
         if (camera != null) Atmosphere.DrawSky(camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, (int)screen.X, (int)screen.Y);
         else Atmosphere.DrawSky(-Vector3.UnitZ, Vector3.UnitY, 60f, (int)screen.X, (int)screen.Y);
@@ -129,6 +172,7 @@ internal sealed class DesktopHost
             markers.Draw(runtime, camera, screen);
         }
         ui.Draw(runtime);
+        viewer?.Draw(fonts, screen);
         if (screenshot != null) SaveScreenshot(screenshot);
     }
 

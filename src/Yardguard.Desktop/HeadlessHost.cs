@@ -19,7 +19,8 @@ internal sealed class HeadlessHost
     public GameRuntime CreateRuntime()
     {
         var data = options.DataDir != null ? new DataDirectory(options.DataDir) : DataDirectory.Default();
-        var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, Headless = true, LoadBudgetSeconds = 0.05f });
+        // One loading step a frame, whatever the machine's speed: a seed replays frame for frame.
+        var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, Headless = true, LoadBudgetSeconds = 0f });
         GameSetup.Install(runtime);
         return runtime;
     }

@@ -1,39 +1,52 @@
 namespace Yardguard.Engine;
 
 /// <summary>
-/// The debug log: each line goes to standard error and to "log.txt" in the data directory
-/// (when that can be written). The last lines are kept in memory for tests and the overlay.
+/// The debug log: each line goes to "log.txt" in the data directory (when that can be
+/// written); warnings and errors also go to standard error, so a run's console shows only
+/// what needs attention. The last lines are kept in memory for tests and the overlay.
+/// A log opened with a fresh file starts "log.txt" anew and keeps the one before as
+/// "log.previous.txt" (a run that went wrong stays readable after the next start).
 /// </summary>
 public sealed class Log : IDisposable
 {
     public const string FileName = "log.txt";
+    public const string PreviousFileName = "log.previous.txt";
     private const int Keep = 256;
     private readonly Queue<string> recent = new();
     private StreamWriter? file;
     private bool fileFailed;
     private readonly string? path;
+    private readonly string? previousPath;
+    private bool fresh;
+    private readonly TextWriter? stderr;
 
-    public Log(DataDirectory? directory = null, bool echoToStderr = true)
+    /// <param name="stderr">Where warnings and errors are echoed (default: the process's standard error).</param>
+    /// <param name="freshFile">Start the file anew (the old one kept as the previous log) instead of adding to it.</param>
+    public Log(DataDirectory? directory = null, bool echoToStderr = true, TextWriter? stderr = null, bool freshFile = false)
     {
         path = directory?.File(FileName);
+        previousPath = directory?.File(PreviousFileName);
         EchoToStderr = echoToStderr;
+        this.stderr = stderr;
+        fresh = freshFile;
     }
 
     public bool EchoToStderr { get; set; }
     public IReadOnlyCollection<string> Recent => recent;
     public event Action<string>? LineWritten;
 
-    public void Info(string message) => Write(message);
-    public void Warn(string message) => Write("warning: " + message);
-    public void Error(string message) => Write("error: " + message);
+    /// <summary>A debug line: the log file only.</summary>
+    public void Info(string message) => Write(message, echo: false);
+    public void Warn(string message) => Write("warning: " + message, echo: true);
+    public void Error(string message) => Write("error: " + message, echo: true);
 
     public bool Contains(string line) => recent.Contains(line);
 
-    public void Write(string line)
+    private void Write(string line, bool echo)
     {
         if (recent.Count == Keep) recent.Dequeue();
         recent.Enqueue(line);
-        if (EchoToStderr) Console.Error.WriteLine(line);
+        if (echo && EchoToStderr) (stderr ?? Console.Error).WriteLine(line);
         WriteToFile(line);
         LineWritten?.Invoke(line);
     }
@@ -46,7 +59,9 @@ public sealed class Log : IDisposable
             if (file == null)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                var mode = fresh && SetPreviousAside() ? FileMode.Create : FileMode.Append;
+                fresh = false;
+                file = new StreamWriter(new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
             file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
         }
@@ -56,6 +71,20 @@ public sealed class Log : IDisposable
             try { file?.Dispose(); } // flushes what the failed write left behind, and fails alike on a full disk
             catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             file = null;
+        }
+    }
+
+    /// <summary>Moves the last run's file aside; false when it cannot be (another run has it open): the new lines are then added to it.</summary>
+    private bool SetPreviousAside()
+    {
+        try
+        {
+            if (File.Exists(path)) File.Move(path!, previousPath!, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

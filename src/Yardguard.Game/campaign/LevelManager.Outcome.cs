@@ -53,6 +53,7 @@ public sealed partial class LevelManager
             view.ShowWon(completed: true, coins, bonus);
             if (pd != null) pd.coins += bonus;
             SaveGame();
+            if (levelUnlocked == level) KeepBackup();
         }
         else if (level == 1)
         {
@@ -82,7 +83,14 @@ public sealed partial class LevelManager
             if (pd != null) pd.levelsUnlocked = levelUnlocked + 1;
             checkUnlockables();
             SaveGame();
+            KeepBackup();
         }
+    }
+
+    /// <summary>A day won for the first time: a copy of the save as it now stands goes to the backups (not after a failed save).</summary>
+    private void KeepBackup()
+    {
+        if (saveLoader is { } s && s.Location.LastFailure == null) Progress.SaveBackups.KeepCopy(s.Location, level);
     }
 
     private void checkUnlockables()
