@@ -35,22 +35,30 @@ public static class CampaignYard
     }
 
     /// <summary>
-    /// The play scenes' main camera, high behind the house and looking over it at the yard: from
-    /// here the house's front stays at the bottom of the view and the far fence at the top, so
-    /// the door and the character are both in view wherever the character goes (the camera
-    /// follow takes it from there, sideways within its limits).
+    /// The play scenes' main camera, high behind the house and looking over it at the yard, with
+    /// a fairly narrow view: the house's front edge is a strip along the bottom, the far fence
+    /// near the top, so the door and the character are both in view wherever the character goes
+    /// (the camera follow takes it from there, sideways within its limits). Seen from further
+    /// back through a narrower view the near house takes less of the screen and the far end of
+    /// the yard more than from close by through a wide one.
     /// </summary>
     public static GameObject BuildCamera(Scene scene)
     {
         var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.AddComponent<Camera>();
-        cameraObject.Transform.Position = new Vector3(0, CameraHeight, -30);
+        cameraObject.AddComponent<Camera>().FieldOfView = CameraFieldOfView;
+        cameraObject.Transform.Position = new Vector3(0, CameraHeight, CameraDepth);
         cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CameraPitch * MathF.PI / 180f);
         return cameraObject;
     }
 
-    public const float CameraHeight = 20f;
-    public const float CameraPitch = 40f;
+    public const float CameraHeight = 19.5f;
+    public const float CameraPitch = 37f;
+    public const float CameraFieldOfView = 44f;
+    /// <summary>
+    /// The camera's depth, as far forward as it goes: any nearer and the door would drop out of
+    /// the view's bottom while the character stands at the far fence.
+    /// </summary>
+    public const float CameraDepth = -30.5f;
 
     /// <summary>The yard that the campaign day and survival share; the scene puts its own trigger component on the house.</summary>
 

@@ -45,6 +45,57 @@ public class YardViewTests
         }
     }
 
+    /// <summary>The highest point of the house on screen (pixels from the top): every corner of every shape it is built of.</summary>
+    private static float HouseTop(DayFixture day, Camera camera, Vector2 screen)
+    {
+        var shapes = new List<ShapeRenderer>();
+        House(day).GetComponentsInChildren(shapes);
+        float top = float.MaxValue;
+        foreach (var shape in shapes)
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+                top = MathF.Min(top, camera.WorldToScreen(Vector3.Transform(local, shape.WorldMatrix), screen).Y);
+            }
+        return top;
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void At_the_start_of_day_one_the_house_is_a_strip_along_the_bottom_and_the_dialogue_leaves_the_character_clear(int width, int height)
+    {
+        using var day = new DayFixture();
+        var screen = new Vector2(width, height);
+        day.Runtime.Input.SetScreenSize(screen);
+        day.StartDay(1);
+        day.Game.Run(120);
+        var camera = day.Runtime.MainCamera!;
+        var panel = day.Runtime.CurrentScene.FindByPath("PanelCanvas/DialoguePanel")!;
+        Assert.True(panel.ActiveInHierarchy);
+        float panelTop = panel.GetComponent<UiRect>()!.ScreenRect.Y;
+
+        var at = day.Level.player!.Position;
+        Assert.True(camera.WorldToScreen(at, screen).Y < panelTop, "the character's feet under the dialogue");
+        Assert.InRange(HouseTop(day, camera, screen), 0.75f * height, height); // a quarter of the screen at most
+    }
+
+    [Fact]
+    public void The_character_at_the_far_fence_keeps_a_readable_size()
+    {
+        using var day = new DayFixture();
+        day.StartDay(1);
+        var screen = new Vector2(1280, 720);
+        foreach (float x in new[] { -18.5f, 18.5f })
+        {
+            PutCharacter(day, new Vector3(x, 0f, 22f));
+            var camera = day.Runtime.MainCamera!;
+            float tall = camera.WorldToScreen(new Vector3(x, 0f, 22f), screen).Y - camera.WorldToScreen(new Vector3(x, 2.2f, 22f), screen).Y;
+            Assert.True(tall >= 0.048f * screen.Y, $"{tall:0.0} px tall at x {x}");
+        }
+    }
+
     [Fact]
     public void The_roof_fades_while_the_character_or_a_body_is_behind_it_and_comes_back_after()
     {
