@@ -36,8 +36,9 @@ internal sealed class DesktopHost
 
         NativeTuning.Apply();
         var data = options.DataDir != null ? new DataDirectory(options.DataDir) : DataDirectory.Default();
-        using var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed });
+        using var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, GiveBackMemoryOnLoad = true });
         GameSetup.Install(runtime);
+        MemoryTrace.Attach(runtime);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Yardguard.Engine;
 
@@ -40,6 +41,7 @@ public sealed class GameRuntime : IDisposable
         Input = new InputState();
         Scenes = new SceneRegistry();
         LoadBudgetSeconds = options.LoadBudgetSeconds;
+        GiveBackMemoryOnLoad = options.GiveBackMemoryOnLoad;
         kept = new Scene("kept", -1, this) { IsRunning = true };
         CurrentScene = new Scene("empty", -1, this) { IsRunning = true };
         AddStandardSystems();
@@ -73,6 +75,10 @@ public sealed class GameRuntime : IDisposable
     public SceneLoad? PendingLoad => load;
     /// <summary>Real seconds a background load may use per frame; at least one step always runs. 0: one step per frame.</summary>
     public float LoadBudgetSeconds { get; set; }
+    /// <summary>See <see cref="RuntimeOptions.GiveBackMemoryOnLoad"/>.</summary>
+    public bool GiveBackMemoryOnLoad { get; set; }
+    /// <summary>How many times memory was given back (tests read it).</summary>
+    public int MemoryGivenBack { get; private set; }
     /// <summary>Raised after a new scene has replaced the old one and its load hooks have run.</summary>
     public event Action<Scene>? SceneChanged;
 
@@ -217,6 +223,7 @@ public sealed class GameRuntime : IDisposable
         old.IsRunning = false;
         pendingDestroy.RemoveAll(o => o.IsDestroyed);
         cameras.RemoveAll(c => c.GameObjectOrNull?.Scene == old);
+        if (GiveBackMemoryOnLoad) GiveBackMemory();
 
         var scene = request.Scene;
         CurrentScene = scene;
@@ -230,6 +237,18 @@ public sealed class GameRuntime : IDisposable
         }
         request.IsDone = true;
         SceneChanged?.Invoke(scene);
+    }
+
+    /// <summary>
+    /// The old scene is gone and the new one not yet running (the loading screen is still up):
+    /// a full compacting collection here lets the collector return the old scene's space,
+    /// which it otherwise keeps committed and grows a little at every reload.
+    /// </summary>
+    private void GiveBackMemory()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        MemoryGivenBack++;
     }
 
     internal void KeepAcrossLoads(GameObject root)
@@ -296,4 +315,6 @@ public sealed class RuntimeOptions
     public int? Seed { get; init; }
     public bool Headless { get; init; }
     public float LoadBudgetSeconds { get; init; } = 0.008f;
+    /// <summary>Compact the heap and hand free memory back to the system each time a scene replaces another.</summary>
+    public bool GiveBackMemoryOnLoad { get; init; }
 }
