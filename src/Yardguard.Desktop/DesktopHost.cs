@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Yardguard.Desktop.Audio;
+using Yardguard.Desktop.CommandLine;
 using Yardguard.Desktop.Interface;
 using Yardguard.Desktop.Platform;
 using Yardguard.Desktop.Rendering;
@@ -34,8 +35,9 @@ internal sealed class DesktopHost
             return 2;
         }
 
+        if (DataFolderGuard.Open(options.DataDir, readOnlyWhenBusy: false, Console.Error) is not var (data, held)) return OptionRules.UsageError;
+        using var folderLock = held;
         NativeTuning.Apply();
-        var data = options.DataDir != null ? new DataDirectory(options.DataDir) : DataDirectory.Default();
         using var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, GiveBackMemoryOnLoad = true });
         GameSetup.Install(runtime);
         MemoryTrace.Attach(runtime);
@@ -51,6 +53,7 @@ internal sealed class DesktopHost
         }
         finally
         {
+            GameSetup.Closing(); // the window closes: keep what changed since the last save
             Raylib.CloseWindow();
         }
     }

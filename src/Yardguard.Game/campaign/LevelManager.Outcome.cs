@@ -42,7 +42,7 @@ public sealed partial class LevelManager
             gameCompletedPanel?.SetActive(true);
             CreditDayCoins();
             ShowBonus(bonus);
-            if (pd != null) pd.coins += bonus;
+            pd?.AddCoins(bonus);
             SaveGame();
         }
         else if (level == 1)
@@ -56,7 +56,7 @@ public sealed partial class LevelManager
         }
     }
 
-    /// <summary>Shows the won panel and pays; the furthest unlocked day also unlocks the next and saves.</summary>
+    /// <summary>Shows the won panel and pays; the furthest unlocked day also unlocks the next; then saves.</summary>
     public void Won()
     {
         if (wonShown || (DayDecided && !winUnderWay)) return;
@@ -66,13 +66,13 @@ public sealed partial class LevelManager
         gameWonPanel?.SetActive(true);
         CreditDayCoins();
         ShowBonus(bonus);
-        if (pd != null) pd.coins += bonus;
+        pd?.AddCoins(bonus);
         if (levelUnlocked == level)
         {
             if (pd != null) pd.levelsUnlocked = levelUnlocked + 1;
             checkUnlockables();
-            SaveGame();
         }
+        SaveGame(); // a replayed day's coins and bonus too: quitting from the panel must not lose them
     }
 
     private void checkUnlockables()
@@ -91,7 +91,7 @@ public sealed partial class LevelManager
     public void DoubleBonus()
     {
         ShowBonus(2 * bonus);
-        if (pd != null) pd.coins += bonus;
+        pd?.AddCoins(bonus);
         SaveGame();
     }
 

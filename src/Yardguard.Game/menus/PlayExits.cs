@@ -21,7 +21,7 @@ public sealed class PlayExits
     {
         if (coinsCredited) return;
         coinsCredited = true;
-        if (pd != null) pd.coins += collections?.coins ?? 0;
+        pd?.AddCoins(collections?.coins ?? 0);
     }
 
     /// <summary>Credits the coins when asked, saves, restores the time scale and leaves by <paramref name="loading"/>.</summary>
