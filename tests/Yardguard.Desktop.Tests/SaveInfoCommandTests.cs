@@ -59,10 +59,10 @@ public class SaveInfoCommandTests
                 new ShopObject("Yard Pistol", 0, true, true, 20f, 0.45f),
                 new ShopObject("Twin \"Blaster\"", 300, true, false, 18.5f, 0.1f),
                 new ShopObject("Fan Shooter", 800, true, true, 16f, 0.6f),
-                new ShopObject("Buzz Gun", 1500, false, false, float.NaN, float.PositiveInfinity),
+                new ShopObject("Buzz Gun", 1500, false, false, 10f, 0.1f),
                 new ShopObject("Lawn Launcher", 3000, false, false, 100f, 1.4f),
             ],
-            [new ShopObject("Grenade", 200, true, true, 80f, 5f), new ShopObject("Freeze Bomb", 400, false, false, 10f, 6f)],
+            [new ShopObject("Grenade", 200, true, true, 80f, 5f), new ShopObject("Freeze Bomb", 400, false, false, float.NaN, float.PositiveInfinity)],
             [new EquipmentComponenets(0, 20f, 0.45f), new EquipmentComponenets(2, 16f, 0.6f)],
             new EquipmentComponenets(1, 80f, 5f));
         var bytes = SaveFileWriter.Write(saved);
