@@ -32,7 +32,8 @@ public sealed class GameRuntime : IDisposable
         options ??= new RuntimeOptions();
         Data = options.DataDirectory ?? DataDirectory.Default();
         Headless = options.Headless;
-        Log = options.Log ?? new Log(Data.TryEnsureExists() ? Data : null);
+        // A copy that may not write to the folder keeps its log to standard error.
+        Log = options.Log ?? new Log(Data.SavingOff == null && Data.TryEnsureExists() ? Data : null);
         Random = options.Random ?? new SeededRandom(options.Seed);
         Preferences = new PreferenceStore(Data, Log);
         Clock = new Clock();
@@ -77,8 +78,6 @@ public sealed class GameRuntime : IDisposable
     public float LoadBudgetSeconds { get; set; }
     /// <summary>See <see cref="RuntimeOptions.GiveBackMemoryOnLoad"/>.</summary>
     public bool GiveBackMemoryOnLoad { get; set; }
-    /// <summary>How many times memory was given back (tests read it).</summary>
-    public int MemoryGivenBack { get; private set; }
     /// <summary>Raised after a new scene has replaced the old one and its load hooks have run.</summary>
     public event Action<Scene>? SceneChanged;
 
@@ -248,7 +247,6 @@ public sealed class GameRuntime : IDisposable
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        MemoryGivenBack++;
     }
 
     internal void KeepAcrossLoads(GameObject root)
