@@ -10,12 +10,7 @@ cd "$(dirname "$0")/../.."
 
 kills="${KILLS:-200}"
 lanes="${LANES:-4}"
-if [ $# -ge 1 ]; then
-  bin="$1"
-else
-  bin=src/Yardguard.Desktop/bin/Release/net10.0/Yardguard
-  dotnet build src/Yardguard.Desktop -c Release -v q --nologo >/dev/null || { echo "kill during saves: the build failed"; exit 1; }
-fi
+source scripts/faults/game-bin.sh "${1:-}" "kill during saves"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 

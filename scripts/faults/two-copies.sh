@@ -9,12 +9,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 runs="${RUNS:-60}"
-if [ $# -ge 1 ]; then
-  bin="$1"
-else
-  bin=src/Yardguard.Desktop/bin/Release/net10.0/Yardguard
-  dotnet build src/Yardguard.Desktop -c Release -v q --nologo >/dev/null || { echo "two copies: the build failed"; exit 1; }
-fi
+source scripts/faults/game-bin.sh "${1:-}" "two copies"
 work="$(mktemp -d)"
 stress=""
 trap '[ -n "$stress" ] && kill "$stress" 2>/dev/null; rm -rf "$work"' EXIT

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Progress.SaveFormat;
@@ -7,20 +6,7 @@ namespace Yardguard.Desktop.Tests;
 
 public class SaveInfoCommandTests
 {
-    private static (int code, string stdout, string stderr) SaveInfo(string dataDir)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Yardguard.dll"));
-        info.ArgumentList.Add("save-info");
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dataDir);
-        info.Environment["DISPLAY"] = ""; // a command that prints needs no window
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000)) { p.Kill(true); throw new TimeoutException("save-info did not exit"); }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static (int code, string stdout, string stderr) SaveInfo(string dataDir) => GameProcess.Run("save-info", "--data-dir", dataDir);
 
     [Theory]
     [InlineData("none")]

@@ -6,7 +6,8 @@ namespace Yardguard.Desktop.Platform;
 
 /// <summary>
 /// With <c>YG_MEMORY_TRACE=1</c>, one line on standard error after every scene change: the
-/// seconds since start, the working set, the collector's committed bytes and the live heap
+/// seconds since start, the working set, the collector's committed bytes, the live heap and the
+/// collector's pauses so far
 /// (used by the window soak to show that memory levels off).
 /// </summary>
 internal static class MemoryTrace
@@ -25,7 +26,7 @@ internal static class MemoryTrace
         var info = GC.GetGCMemoryInfo();
         using var self = Process.GetCurrentProcess();
         return string.Create(CultureInfo.InvariantCulture,
-            $"memory: {since.TotalSeconds:0} s scene {scene} working set {Mb(self.WorkingSet64)} MB committed {Mb(info.TotalCommittedBytes)} MB heap {Mb(GC.GetTotalMemory(false))} MB");
+            $"memory: {since.TotalSeconds:0} s scene {scene} working set {Mb(self.WorkingSet64)} MB committed {Mb(info.TotalCommittedBytes)} MB heap {Mb(GC.GetTotalMemory(false))} MB collector pauses {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms");
     }
 
     private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Yardguard.Engine;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Progress.SaveFormat;
@@ -8,18 +7,7 @@ namespace Yardguard.Desktop.Tests.Faults;
 /// <summary>The executable given bad options, or started on a data folder another copy holds.</summary>
 public class CommandLineTests
 {
-    private static (int Code, string Stdout, string Stderr) Yardguard(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Yardguard.dll"));
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = "";
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static (int Code, string Stdout, string Stderr) Yardguard(params string[] args) => GameProcess.Run(args);
 
     public static TheoryData<string[], string> BadOptions => new()
     {
