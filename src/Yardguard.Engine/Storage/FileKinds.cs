@@ -11,6 +11,8 @@ public enum FileKind { Missing, Regular, Directory, Link, Other }
 /// </summary>
 public static partial class FileKinds
 {
+    static FileKinds() => CLibrary.Install();
+
     private const int AtFdCwd = -100;
     private const int AtSymlinkNoFollow = 0x100;
     private const uint StatxType = 1;

@@ -14,6 +14,8 @@ public readonly record struct BoundedRead(ReadOutcome Outcome, byte[] Bytes, Fil
 /// </summary>
 public static partial class SafeFile
 {
+    static SafeFile() => CLibrary.Install();
+
     /// <summary>
     /// Reads a whole regular file of at most <paramref name="maxBytes"/>. A link, folder, pipe or
     /// device is not opened. I/O errors (in use, no permission, a passing fault) are thrown.
