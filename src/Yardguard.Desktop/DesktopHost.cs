@@ -100,7 +100,7 @@ internal sealed class DesktopHost
             long now = Stopwatch.GetTimestamp();
             if (Benching && frame > BenchWarmUp) times.Add(Stopwatch.GetElapsedTime(previous, now).TotalMilliseconds);
             previous = now;
-            if (last) break;
+            if (last || runtime.QuitRequested) break;
         }
         if (Benching) Console.WriteLine(times.Summary());
         return 0;

@@ -31,5 +31,6 @@ public static class GameSetup
         runtime.Scenes.Register(SurvivalBenchScene.Index, new SurvivalBenchScene());
         runtime.Scenes.Register(CrowdBenchScene.Index, new CrowdBenchScene());
         LocalAdvertService.Install(runtime);
+        Hints.OnScreenControlsPolicy.Install(runtime);
     }
 }

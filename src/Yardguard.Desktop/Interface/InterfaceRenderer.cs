@@ -55,7 +55,13 @@ internal sealed class InterfaceRenderer
     {
         var rect = img.FilledRect;
         if (rect.Width <= 0.5f || rect.Height <= 0.5f) return;
-        if (string.IsNullOrEmpty(img.Picture))
+        if (img.FillOrigin == FillOrigin.Clockwise && string.IsNullOrEmpty(img.Picture))
+        {
+            if (img.FillAmount <= 0f) return;
+            float outer = MathF.Min(rect.Width, rect.Height) * 0.5f;
+            Raylib.DrawRing(rect.Center, outer * 0.8f, outer, -90f, -90f + 360f * img.FillAmount, 36, ToRaylib(img.Color));
+        }
+        else if (string.IsNullOrEmpty(img.Picture))
             Raylib.DrawRectangleRec(ToRect(rect), ToRaylib(img.Color));
         else
             pictures.Draw(img.Picture, rect, ToRaylib(img.Color));

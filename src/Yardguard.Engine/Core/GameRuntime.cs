@@ -78,6 +78,12 @@ public sealed class GameRuntime : IDisposable
     public float LoadBudgetSeconds { get; set; }
     /// <summary>See <see cref="RuntimeOptions.GiveBackMemoryOnLoad"/>.</summary>
     public bool GiveBackMemoryOnLoad { get; set; }
+
+    /// <summary>Set when the game asks to end (a Quit button); the front end closes at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Raised after a new scene has replaced the old one and its load hooks have run.</summary>
     public event Action<Scene>? SceneChanged;
 

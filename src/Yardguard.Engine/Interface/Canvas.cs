@@ -34,6 +34,25 @@ public sealed class Canvas : Component
         }
     }
 
+    private Vector2 layoutArea;
+
+    /// <summary>
+    /// The area, in reference units, that this canvas's layout needs on screen (zero: the
+    /// reference resolution). The player's interface scale never grows the canvas past the
+    /// scale at which this area still fits the window, so a larger interface size can never
+    /// push a panel off screen or lay one control over another.
+    /// </summary>
+    public Vector2 LayoutArea
+    {
+        get => layoutArea == Vector2.Zero ? referenceResolution : layoutArea;
+        set
+        {
+            if (value != Vector2.Zero && !(value.X > 0f && value.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "A layout area needs a positive width and height.");
+            layoutArea = value;
+            UiLayout.Changed();
+        }
+    }
+
     public CanvasScaleMode ScaleMode { get => scaleMode; set { scaleMode = value; UiLayout.Changed(); } }
 
     public int SortOrder
@@ -58,7 +77,10 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>Pixels per reference unit for a window of this size, the player's interface scale included.</summary>
+    /// <summary>
+    /// Pixels per reference unit for a window of this size: the player's interface scale
+    /// included, but an interface scale above 1 only as far as <see cref="LayoutArea"/> fits.
+    /// </summary>
     public float ScaleFor(Vector2 screen)
     {
         float sx = screen.X / referenceResolution.X, sy = screen.Y / referenceResolution.Y;
@@ -68,7 +90,11 @@ public sealed class Canvas : Component
             CanvasScaleMode.ConstantPixelSize => 1f,
             _ => MathF.Min(sx, sy),
         };
-        return fit * (system?.InterfaceScale ?? 1f);
+        float player = system?.InterfaceScale ?? 1f;
+        if (player <= 1f) return fit * player;
+        var area = LayoutArea;
+        float largest = MathF.Min(screen.X / area.X, screen.Y / area.Y);
+        return MathF.Max(fit, MathF.Min(fit * player, largest));
     }
 
     private InterfaceSystem? system;

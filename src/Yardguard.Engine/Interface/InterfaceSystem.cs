@@ -132,17 +132,17 @@ public sealed class InterfaceSystem : IFrameSystem
     }
 
     /// <summary>
-    /// Moves the focus, with its mark shown, to <paramref name="preferred"/> when a player could
-    /// press it, else to the reachable button nearest the top left (as a first D-pad press
-    /// would). False, and nothing changes, when no button is reachable.
+    /// Moves the focus to <paramref name="preferred"/> when a player could press it, else to the
+    /// reachable button nearest the top left (as a first D-pad press would); with
+    /// <paramref name="show"/> its mark shows too. False, and nothing changes, when no button is reachable.
     /// </summary>
-    public bool FocusFirst(Button? preferred = null)
+    public bool FocusFirst(Button? preferred = null, bool show = true)
     {
         RebuildDrawList();
         var target = preferred != null && IsReachable(preferred) ? preferred : MenuNavigation.Next(this, drawList, null, Vector2.Zero);
         if (target == null) return false;
         selected = target.GameObject;
-        FocusVisible = true;
+        if (show) FocusVisible = true;
         return true;
     }
 
@@ -207,7 +207,7 @@ public sealed class InterfaceSystem : IFrameSystem
 
         if (DraggedJoystick != null)
         {
-            if (!DraggedJoystick.IsActiveAndEnabled) { DraggedJoystick.EndDrag(); DraggedJoystick = null; }
+            if (!DraggedJoystick.IsActiveAndEnabled || !drawList.Contains(DraggedJoystick)) { DraggedJoystick.EndDrag(); DraggedJoystick = null; }
             else if (input.IsDown(PointerButton.Left)) DraggedJoystick.DragTo(point);
         }
 
@@ -288,6 +288,7 @@ public sealed class InterfaceSystem : IFrameSystem
         if (!o.ActiveInHierarchy || o.IsDestroyed) return;
         // A canvas nested in another draws on its own, at its own sort order.
         if (o != root && o.GetComponent<Canvas>() != null) return;
+        if (o.GetComponent<UiGroup>() is { Enabled: true, Visible: false }) return;
         var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is UiWidget { Enabled: true } w) drawList.Add(w);

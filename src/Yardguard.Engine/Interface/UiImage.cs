@@ -6,12 +6,15 @@ public enum FillOrigin
     Left,
     /// <summary>The filled part grows from the right edge.</summary>
     Right,
+    /// <summary>A ring round the rectangle's centre, filled clockwise from the top (a cool-down).</summary>
+    Clockwise,
 }
 
 /// <summary>
 /// A picture (named; the renderer maps names to its own art) tinted by a colour, drawn
 /// filled horizontally to <see cref="FillAmount"/>. An empty picture name is a plain
-/// coloured box. Images catch the pointer.
+/// coloured box, or with <see cref="FillOrigin.Clockwise"/> a ring filled round to the fill
+/// amount. Images catch the pointer.
 /// </summary>
 public sealed class UiImage : UiWidget
 {
@@ -34,6 +37,7 @@ public sealed class UiImage : UiWidget
         get
         {
             var r = ScreenRect;
+            if (FillOrigin == FillOrigin.Clockwise) return r;
             float w = r.Width * fillAmount;
             return FillOrigin == FillOrigin.Left
                 ? new PixelRect(r.X, r.Y, w, r.Height)

@@ -6,14 +6,15 @@ namespace Yardguard.Game.Adverts;
 
 /// <summary>
 /// The won panel's double-bonus offer: a button bound to <see cref="GameAdManager.ShowAd"/>,
-/// greyed out with a "loading" caption until a video is ready. It stays after use: every
-/// watched video pays the bonus once more.
+/// greyed out with a "loading" caption until a video is ready. It is offered once per won
+/// day: after its reward it says the bonus was doubled and can't be pressed again.
 /// </summary>
 public sealed class AdvertOffer : Component
 {
     public const string ButtonName = "DoubleBonus";
     public const string ReadyCaption = "Watch an advert: double bonus";
     public const string LoadingCaption = "Advert loading...";
+    public const string DoneCaption = "Bonus doubled!";
 
     public GameAdManager? ads;
     public Button? button;
@@ -23,12 +24,13 @@ public sealed class AdvertOffer : Component
     protected override void OnTick()
     {
         if (button == null) return;
-        bool ready = ads?.rewardBasedVideo?.IsLoaded() ?? false;
-        int state = ready ? 1 : 0;
+        bool done = ads?.lm is { BonusRewards: > 0 };
+        bool ready = !done && (ads?.rewardBasedVideo?.IsLoaded() ?? false);
+        int state = done ? 2 : ready ? 1 : 0;
         if (state == shown) return;
         shown = state;
         button.Interactable = ready;
-        if (caption != null) caption.Text = ready ? ReadyCaption : LoadingCaption;
+        if (caption != null) caption.Text = done ? DoneCaption : ready ? ReadyCaption : LoadingCaption;
     }
 
     /// <summary>
@@ -37,7 +39,7 @@ public sealed class AdvertOffer : Component
     /// </summary>
     public static GameAdManager AddTo(LevelManager lm, AdvertSettings settings)
     {
-        var wonPanel = lm.gameWonPanel ?? throw new InvalidOperationException("The level controller has no won panel to offer the double bonus on.");
+        var wonPanel = lm.view.gameWonPanel ?? throw new InvalidOperationException("The level controller has no won panel to offer the double bonus on.");
         var ads = GameAdManager.AddTo(lm.GameObject, lm, settings);
         AddTo(wonPanel.FindChild("Box") ?? wonPanel, ads);
         return ads;

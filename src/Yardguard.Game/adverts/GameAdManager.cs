@@ -40,14 +40,24 @@ public sealed class GameAdManager : Component
     private void RequestRewardBasedVideo() => rewardBasedVideo?.LoadAd(new AdRequest(), ad_Id);
 
     /// <summary>The double-bonus offer's button: shows the video if one is loaded, otherwise does nothing.</summary>
+    /// <remarks>Once per won day, and only over its panel: the scene's director then knows the video shows.</remarks>
     public void ShowAd()
     {
-        if (rewardBasedVideo != null && rewardBasedVideo.IsLoaded()) rewardBasedVideo.Show();
+        if (rewardBasedVideo == null || !rewardBasedVideo.IsLoaded() || lm is { BonusRewards: > 0 }) return;
+        if (lm != null && !lm.Director.AdvertOpened(CloseAd)) return;
+        rewardBasedVideo.Show();
     }
+
+    /// <summary>The back key while the video shows: it closes, unpaid unless its reward was already earned.</summary>
+    private void CloseAd() => rewardBasedVideo?.Close();
 
     public void HandleRewardBasedVideoRewarded(object? sender, Reward args) => lm?.DoubleBonus();
 
-    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args) => RequestRewardBasedVideo();
+    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
+    {
+        lm?.Director.AdvertClosed();
+        RequestRewardBasedVideo();
+    }
 
     protected override void OnDestroy()
     {

@@ -27,6 +27,9 @@ public interface IRewardBasedVideo
     void LoadAd(AdRequest request, string adUnitId);
     bool IsLoaded();
     void Show();
+
+    /// <summary>Takes a shown video off the screen, as its own close control would (the back key); unpaid unless already earned.</summary>
+    void Close();
 }
 
 /// <summary>An ad request. The game sets no options on it.</summary>

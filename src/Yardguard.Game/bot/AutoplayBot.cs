@@ -61,6 +61,8 @@ public sealed class AutoplayBot : IFrameSystem
     {
         var bot = new AutoplayBot(plan, retries);
         runtime.AddSystem(bot);
+        // The bot presses the on-screen buttons, so they stay shown for it whatever the setting.
+        if (runtime.TryGetSystem<Hints.OnScreenControlsPolicy>() is { } controls) controls.Forced = Settings.OnScreenControlsMode.Always;
         runtime.SceneChanged += _ => bot.seenSerial++;
         return bot;
     }
@@ -126,14 +128,14 @@ public sealed class AutoplayBot : IFrameSystem
     {
         var lm = LevelManager.instance;
         if (lm == null) { BotHands.Release(rt.Input); return; }
-        if (!outcomeTaken && Shown(lm.gameWonPanel, lm.gameCompletedPanel, lm.gameLostPanel, out bool won))
+        if (!outcomeTaken && Shown(lm.view.gameWonPanel, lm.view.gameCompletedPanel, lm.view.gameLostPanel, out bool won))
         {
             outcomeTaken = true;
             Report(new DayResult(lm.level, won, rt.Clock.GameTime - sceneStart, Collections.instance?.coins ?? 0, view.Health, won ? "" : LossCause()));
             AfterDay(won, lm.level);
         }
-        if (Shown(lm.dialoguePanel)) TryPress(rt, "DialogueNext");
-        if (Shown(lm.UnlockPanel)) TryPress(rt, "UnlockOk");
+        if (Shown(lm.view.dialoguePanel)) TryPress(rt, "DialogueNext");
+        if (Shown(lm.view.UnlockPanel)) TryPress(rt, "UnlockOk");
         if (outcomeTaken)
         {
             BotHands.Release(rt.Input);
@@ -155,7 +157,7 @@ public sealed class AutoplayBot : IFrameSystem
     private void LeaveDay(GameRuntime rt)
     {
         if (pressWait > 0) return;
-        if (Shown(LevelManager.instance?.UnlockPanel)) return; // it covers the panel's buttons
+        if (Shown(LevelManager.instance?.view.UnlockPanel)) return; // it covers the panel's buttons
         if (!TryPress(rt, "WonMainMenu")) TryPress(rt, "LostMainMenu");
     }
 
@@ -203,7 +205,7 @@ public sealed class AutoplayBot : IFrameSystem
             HasBomb = hands.CanPress(rt, "BombButton"),
             WalkMin = movement?.minClamp ?? new Vector3(-18f, 0f, -16f),
             WalkMax = movement?.maxClamp ?? new Vector3(18f, 0f, 21f),
-            LastWave = LevelManager.instance?.warningsText is { Length: > FinalAttackWarning } w && Shown(w[FinalAttackWarning]),
+            LastWave = LevelManager.instance?.view.warningsText is { Length: > FinalAttackWarning } w && Shown(w[FinalAttackWarning]),
         };
         OtherGun(player, ref info);
         var intent = fight.Decide(view, info, sees, rt.Clock.DeltaTime);

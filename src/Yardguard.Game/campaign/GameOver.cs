@@ -13,7 +13,7 @@ public sealed class GameOver : Component
     {
         var tag = other.Tag;
         if (!SceneTags.ReachesHouse(tag)) return;
-        lm?.AlienEnteredHouse();
+        lm?.AlienEnteredHouse(tag);
         Runtime.Log.Info(LogLine);
     }
 }

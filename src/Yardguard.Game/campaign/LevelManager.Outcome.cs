@@ -1,5 +1,5 @@
-using System.Globalization;
 using Yardguard.Engine;
+using Yardguard.Game.Menus;
 
 namespace Yardguard.Game.Campaign;
 
@@ -17,16 +17,25 @@ public sealed partial class LevelManager
     private bool lossUnderWay;
     private bool wonShown;
     private bool winUnderWay;
+    private string houseLostTitle = LossTitles.Alien;
+    private int bonusRewards;
 
     /// <summary>True once the day has been won or lost (or an alien is at the house and the loss is on its way).</summary>
     public bool DayDecided => dayEnded || lossUnderWay;
 
+    /// <summary>How many advert rewards have paid the bonus again.</summary>
+    public int BonusRewards => bonusRewards;
+
     /// <summary>An alien or civilian reached the house: slow motion, and the loss half a second of game time later.</summary>
-    public void AlienEnteredHouse()
+    public void AlienEnteredHouse() => AlienEnteredHouse(SceneTags.Enemy);
+
+    /// <summary>As <see cref="AlienEnteredHouse()"/>, for the body of scene tag <paramref name="tag"/>, which the lost panel names.</summary>
+    public void AlienEnteredHouse(string tag)
     {
         if (DayDecided) return;
         lossUnderWay = true;
-        Time.TimeScale = SlowMotionScale;
+        houseLostTitle = LossTitles.AtTheHouse(tag);
+        Director.HouseReached();
         Schedule(nameof(GameLost), GameLostDelay);
     }
 
@@ -38,16 +47,16 @@ public sealed partial class LevelManager
         winUnderWay = true;
         if (level == LastDay)
         {
-            disables?.SetActive(false);
-            gameCompletedPanel?.SetActive(true);
+            Director.ShowOutcome();
+            int coins = collections?.coins ?? 0;
             CreditDayCoins();
-            ShowBonus(bonus);
+            view.ShowWon(completed: true, coins, bonus);
             pd?.AddCoins(bonus);
             SaveGame();
         }
         else if (level == 1)
         {
-            disables?.SetActive(false);
+            Director.ShowDialogue();
             dialogueSystem?.nextDialogue();
         }
         else
@@ -62,10 +71,11 @@ public sealed partial class LevelManager
         if (wonShown || (DayDecided && !winUnderWay)) return;
         wonShown = true;
         dayEnded = true;
-        disables?.SetActive(false);
-        gameWonPanel?.SetActive(true);
+        Director.ShowOutcome();
+        view.dialoguePanel?.SetActive(false);
+        int coins = collections?.coins ?? 0;
         CreditDayCoins();
-        ShowBonus(bonus);
+        view.ShowWon(completed: false, coins, bonus);
         pd?.AddCoins(bonus);
         if (levelUnlocked == level)
         {
@@ -81,16 +91,19 @@ public sealed partial class LevelManager
         foreach (var entry in unlockScript.unlockables)
         {
             if (entry.level - 1 != level) continue;
-            UnlockPanel?.SetActive(true);
-            if (unlockImage != null) unlockImage.Picture = entry.objectImage;
+            view.ShowUnlock(entry.objectImage);
             return;
         }
     }
 
-    /// <summary>The rewarded advert's reward: the bonus once more.</summary>
+    /// <summary>
+    /// The rewarded advert's reward: the bonus once more, and the panel shows all the bonus
+    /// paid so far (twice the bonus after one reward).
+    /// </summary>
     public void DoubleBonus()
     {
-        ShowBonus(2 * bonus);
+        bonusRewards++;
+        view.ShowBonus((1 + bonusRewards) * bonus);
         pd?.AddCoins(bonus);
         SaveGame();
     }
@@ -98,40 +111,35 @@ public sealed partial class LevelManager
     /// <summary>Goes on to the day after the played one (neither credits nor saves).</summary>
     public void NextLevel()
     {
-        if (exits.Leaving) return;
+        if (Director.IsLeaving) return;
         var table = LevelsInformations.instance
             ?? throw new InvalidOperationException("The day table (LevelsInformations) is not loaded.");
         var next = table.levels[level];
         cl?.UpdateLevelInfo(next.level, next.finishCoins, next.aliens, next.civilians, next.alienSpawnRate, next.finalAttack, next.civilianAttack);
-        exits.Go(this, LoadScene(SceneIndex.CampaignDay));
+        Director.Go(LoadScene(SceneIndex.CampaignDay));
     }
 
-    private void GameLost() => Lose(HouseLostTitle);
+    private void GameLost() => Lose(houseLostTitle);
+
+    /// <summary>The character fell; the day is lost when its death wait ends (<see cref="PlayerDied"/>).</summary>
+    public void PlayerFell()
+    {
+    }
 
     /// <summary>The character's death, reported by its health after the death sequence.</summary>
     public void PlayerDied()
     {
         if (dayEnded) return;
-        Lose(lossUnderWay ? HouseLostTitle : KnockedOutTitle); // an alien in the house came first
+        Lose(lossUnderWay ? houseLostTitle : LossTitles.KnockedOut); // an alien in the house came first
     }
-
-    /// <summary>The lost panel's title says how the day was lost.</summary>
-    public const string HouseLostTitle = "They got into the house!";
-    public const string KnockedOutTitle = "You were knocked out!";
 
     private void Lose(string title)
     {
         if (dayEnded) return;
         dayEnded = true;
-        if (lostTitle != null) lostTitle.Text = title;
-        disables?.SetActive(false);
+        Director.ShowOutcome();
         CreditDayCoins();
         SaveGame();
-        gameLostPanel?.SetActive(true);
-    }
-
-    private void ShowBonus(int figure)
-    {
-        if (finishBonus != null) finishBonus.Text = figure.ToString(CultureInfo.InvariantCulture);
+        view.ShowLost(title);
     }
 }

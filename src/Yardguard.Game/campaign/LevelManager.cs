@@ -1,10 +1,8 @@
 using System.Collections;
-using System.Globalization;
 using Yardguard.Engine;
 using Yardguard.Game.Menus;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Progress;
-using Yardguard.Game.Settings;
 using Yardguard.Game.Spawning;
 
 namespace Yardguard.Game.Campaign;
@@ -12,16 +10,17 @@ namespace Yardguard.Game.Campaign;
 /// <summary>
 /// Runs one campaign day: reads the chosen day on its first tick, runs day 1's dialogue or
 /// the warm-up count-down, starts the spawner's attack when the warm-up has run out, shows
-/// the attack warnings, pauses on the back key and leaves through the loading screen. How
-/// the day ends is in the outcome half of this class (LevelManager.Outcome.cs).
+/// the attack warnings and leaves through the loading screen. How the day ends is in the
+/// outcome half of this class (LevelManager.Outcome.cs). What it shows goes through its
+/// <see cref="view"/>; pause, time scale and the controls are the scene's
+/// <see cref="PlayDirector"/>'s, which this reports to.
 /// </summary>
-public sealed partial class LevelManager : Component
+public sealed partial class LevelManager : Component, IPlayMode
 {
     public const string GameManagerTag = SceneTags.GameManager;
-    public const float SlowMotionScale = 0.25f;
+    public const float SlowMotionScale = PlayDirector.SlowMotionScale;
     public const float GameLostDelay = 0.5f;
 
-    public GameObject? dialoguePanel;
     public DialogueSystem? dialogueSystem;
     public bool dialogueFinished;
     public CurrentLevelInfo? cl;
@@ -31,48 +30,30 @@ public sealed partial class LevelManager : Component
     public float warmUpTime = 5f;
     public float timer;
     public bool attackStarted;
-    public GameObject? LoadingScreen;
-    public UiImage? loadingImage;
     public int secondBonusDivide = 2;
     public Transform? player;
     public Collections? collections;
     public SaveLoadManager? saveLoader;
     public PlayerData? pd;
     public Unlockables? unlockScript;
-    public TextLabel? startText;
-    public GameObject[] warningsText = Array.Empty<GameObject>();
-    public GameObject? civilianText;
-    public GameObject? finalAttackText;
-    public GameObject? warningText;
-    public TextLabel? dayText;
-    public TextLabel? finishBonus;
-    public TextLabel? dayGameWon;
-    public TextLabel? dayPauseMenu;
-    public TextLabel? dayGameLost;
-    public GameObject? gamePausedPanel;
-    /// <summary>The lost panel's title, set to how the day was lost.</summary>
-    public TextLabel? lostTitle;
-    public GameObject? gameLostPanel;
-    public GameObject? gameWonPanel;
-    public GameObject? gameCompletedPanel;
-    public GameObject? disables;
-    public GameObject? UnlockPanel;
-    public UiImage? unlockImage;
-    /// <summary>The settings screen opened from the pause panel; while it owns the back key the day leaves it alone.</summary>
-    public SettingsPanel? settingsPanel;
+    /// <summary>The day's labels, banners and panels.</summary>
+    public DayView view = new();
     public static LevelManager? instance;
 
-    // The count-down label is rewritten only when its figure changes (no string per frame).
-    private int shownCountDown = int.MinValue;
-    private readonly PlayExits exits = new();
-    private KeyBindings? keys;
+    private PlayDirector? director;
+    private InterfaceSystem? ui;
+
+    /// <summary>The scene's keeper of pause, time scale and controls.</summary>
+    public PlayDirector Director => director ?? throw new InvalidOperationException("The level controller has not loaded yet.");
 
     protected override void OnLoad()
     {
         instance = this;
-        keys = KeyBindings.Of(Runtime);
         pd = PlayerData.instance;
         saveLoader = SaveLoadManager.instance;
+        director = GetComponent<PlayDirector>()
+            ?? throw new InvalidOperationException("The level controller needs a PlayDirector on its object.");
+        director.Attach(this, view.disables, view.gamePausedPanel, view.settingsPanel, view.LoadingScreen, view.loadingImage, view.warningsGroup);
     }
 
     protected override void OnDestroy()
@@ -82,71 +63,46 @@ public sealed partial class LevelManager : Component
 
     protected override void OnFirstTick()
     {
-        foreach (var w in warningsText) w?.SetActive(false);
-        UnlockPanel?.SetActive(false);
-        LoadingScreen?.SetActive(false);
+        ui = Runtime.TryGetSystem<InterfaceSystem>();
+        view.Reset();
         cl = Runtime.FindWithTag(GameManagerTag)?.GetComponent<CurrentLevelInfo>()
             ?? throw new InvalidOperationException("The campaign day needs a CurrentLevelInfo on the object tagged \"GameManager\".");
         attackStarted = false;
         collections = Collections.instance;
-        gameLostPanel?.SetActive(false);
-        gameWonPanel?.SetActive(false);
-        gamePausedPanel?.SetActive(false);
-        gameCompletedPanel?.SetActive(false);
-        disables?.SetActive(true);
         pd ??= PlayerData.instance;
         saveLoader ??= SaveLoadManager.instance;
         levelUnlocked = PlayerData.instance?.levelsUnlocked ?? 0;
         level = cl.level;
-        var caption = DayCaption(level);
-        if (dayText != null) dayText.Text = caption;
         bonus = levelUnlocked == level ? cl.finishBonus : cl.finishBonus / secondBonusDivide;
-        if (level == 1)
-        {
-            disables?.SetActive(false);
-            startText?.GameObject.SetActive(false);
-            dialogueFinished = false;
-            dialogueSystem?.StartDialogue();
-            dialoguePanel?.SetActive(true);
-        }
-        else
-        {
-            disables?.SetActive(true);
-            startText?.GameObject.SetActive(true);
-            dialoguePanel?.SetActive(false);
-            dialogueFinished = true;
-        }
-        if (dayPauseMenu != null) dayPauseMenu.Text = caption;
-        if (dayGameLost != null) dayGameLost.Text = caption;
-        if (dayGameWon != null) dayGameWon.Text = caption;
+        bool dialogue = level == 1;
+        Director.Begin(dialogue ? PlayState.Dialogue : PlayState.CountDown);
+        view.ShowDialogue(dialogue);
+        dialogueFinished = !dialogue;
+        if (dialogue) dialogueSystem?.StartDialogue();
+        view.ShowDay(level);
     }
-
-    public static string DayCaption(int day) => "Day " + day.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnTick()
     {
         if (dialogueFinished) StartGame();
         ShowCountDown();
-        if (settingsPanel is { HandlesBack: true }) return;
-        var input = Input;
-        // Losing the window's focus pauses as the back key would, but never resumes.
-        if (input.BackPressed || (keys != null && keys.WentDown(input, KeyAction.Pause)) || (input.FocusLost && !IsPaused)) Pause();
+        if (Director.State == PlayState.Dialogue) DialogueKeys();
     }
 
-    public bool IsPaused => gamePausedPanel != null && gamePausedPanel.ActiveInHierarchy;
+    /// <summary>Space, Enter or a click beside the panel's buttons step the dialogue; the skip key skips it.</summary>
+    private void DialogueKeys()
+    {
+        var input = Input;
+        if (dialogueSystem == null) return;
+        if (input.WentDown(DialogueSystem.SkipKey) || input.WentDown(GamepadButton.Back)) dialogueSystem.Skip();
+        else if (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || (input.WentDown(PointerButton.Left) && ui?.HoveredButton == null))
+            dialogueSystem.Step();
+    }
 
     /// <summary>The back key's action (also the HUD's pause button): pause, or resume when paused.</summary>
-    public void Pause()
-    {
-        if (IsPaused)
-        {
-            Resume();
-            return;
-        }
-        disables?.SetActive(false);
-        Time.TimeScale = 0f;
-        gamePausedPanel?.SetActive(true);
-    }
+    public void Pause() => Director.Pause();
+
+    public void Resume() => Director.Resume();
 
     /// <summary>One warm-up step; the attack starts once the warm-up has run out.</summary>
     public void StartGame()
@@ -155,57 +111,41 @@ public sealed partial class LevelManager : Component
         timer += Time.DeltaTime;
         if (timer >= warmUpTime && !attackStarted)
         {
-            startText?.GameObject.SetActive(false);
+            view.HideCountDown();
             Runtime.FindObjectOfType<EnemySpawner>()?.startAttack();
             dialogueFinished = false;
             attackStarted = true;
+            Director.StartPlay();
         }
         ShowCountDown();
     }
 
-    private void ShowCountDown()
-    {
-        // Round half to even, as the count-down has always shown it.
-        int figure = (int)MathF.Round(warmUpTime - timer, MidpointRounding.ToEven);
-        if (figure == shownCountDown || startText == null) return;
-        shownCountDown = figure;
-        startText.Text = figure.ToString(CultureInfo.InvariantCulture);
-    }
-
-    public void Resume()
-    {
-        disables?.SetActive(true);
-        Time.TimeScale = 1f;
-        gamePausedPanel?.SetActive(false);
-    }
+    // Round half to even, as the count-down has always shown it.
+    private void ShowCountDown() => view.ShowCountDown((int)MathF.Round(warmUpTime - timer, MidpointRounding.ToEven));
 
     /// <summary>Shows the attack warning banner <paramref name="_index"/> alone.</summary>
-    public void ShowWanring(int _index)
-    {
-        foreach (var w in warningsText) w?.SetActive(false);
-        if (_index >= 0 && _index < warningsText.Length) warningsText[_index]?.SetActive(true);
-    }
+    public void ShowWanring(int _index) => view.ShowWarning(_index);
 
     public void DialogueEnds()
     {
-        disables?.SetActive(true);
+        if (DayDecided) return;
+        Director.StartCountDown();
         dialogueFinished = true;
-        startText?.GameObject.SetActive(true);
-        dialoguePanel?.SetActive(false);
+        view.ShowDialogue(false);
     }
 
-    public void PauseMainmenu() => exits.Exit(this, LoadScene(SceneIndex.MainMenu), credit: true, pd, collections, saveLoader);
+    public void PauseMainmenu() => Director.Exit(LoadScene(SceneIndex.MainMenu), credit: true, pd, collections, saveLoader);
 
-    public void GameOverMainmenu() => exits.Exit(this, LoadScene(SceneIndex.MainMenu), credit: false, pd, collections, saveLoader);
+    public void GameOverMainmenu() => Director.Exit(LoadScene(SceneIndex.MainMenu), credit: false, pd, collections, saveLoader);
 
-    public void Restart() => exits.Exit(this, LoadScene(Runtime.ActiveSceneIndex), credit: true, pd, collections, saveLoader);
+    public void Restart() => Director.Exit(LoadScene(Runtime.ActiveSceneIndex), credit: true, pd, collections, saveLoader);
 
     // The day's coins reach the progress once: an outcome panel's "Try again" after a loss
     // (already credited) or a restart while the loss is pending must not pay them again.
-    private void CreditDayCoins() => exits.CreditCoins(pd, collections);
+    private void CreditDayCoins() => Director.CreditCoins(pd, collections);
 
     private void SaveGame() => saveLoader?.SaveGame();
 
     /// <summary>The loading routine for scene <paramref name="index"/>; the caller starts it.</summary>
-    private IEnumerator LoadScene(int index) => SceneTravel.LoadScene(Runtime, index, LoadingScreen, loadingImage);
+    private IEnumerator LoadScene(int index) => Director.LoadScene(index);
 }

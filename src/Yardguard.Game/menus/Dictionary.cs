@@ -6,11 +6,13 @@ namespace Yardguard.Game.Menus;
 /// <summary>
 /// The alien encyclopedia: one page per alien kind (the children of <see cref="aliens"/>),
 /// of which those whose <see cref="unlockLevel"/> the campaign has reached stay, read one
-/// at a time with next and previous, no wrap-around.
+/// at a time with next and previous, no wrap-around; each arrow shows only while it leads to a page.
 /// </summary>
 public sealed class Dictionary : Component
 {
     public GameObject? aliens;
+    public GameObject? previousButton;
+    public GameObject? nextButton;
     private int levelsUnlocked;
     /// <summary>For page i, the day from which it is shown.</summary>
     public int[] unlockLevel = Array.Empty<int>();
@@ -23,6 +25,7 @@ public sealed class Dictionary : Component
         for (int i = 0; i < aliens.ChildCount; i++)
             if (i < unlockLevel.Length && unlockLevel[i] > levelsUnlocked) aliens.GetChild(i).Destroy();
         for (int i = 0; i < aliens.ChildCount; i++) aliens.GetChild(i).SetActive(i == 0);
+        ShowArrows();
     }
 
     public void nextAlien()
@@ -31,6 +34,7 @@ public sealed class Dictionary : Component
         if (shown < 0 || shown == aliens!.ChildCount - 1) return;
         aliens.GetChild(shown).SetActive(false);
         aliens.GetChild(shown + 1).SetActive(true);
+        ShowArrows();
     }
 
     public void previousAline()
@@ -39,6 +43,21 @@ public sealed class Dictionary : Component
         if (shown < 0) return;
         aliens!.GetChild(shown).SetActive(false);
         aliens.GetChild(shown - 1).SetActive(true);
+        ShowArrows();
+    }
+
+    private void ShowArrows()
+    {
+        int shown = FirstShown(0);
+        bool before = false, after = false;
+        for (int i = 0; shown >= 0 && i < aliens!.ChildCount; i++)
+        {
+            if (aliens.GetChild(i).IsDestroyed || i == shown) continue;
+            if (i < shown) before = true;
+            else after = true;
+        }
+        previousButton?.SetActive(before);
+        nextButton?.SetActive(after);
     }
 
     private int FirstShown(int from)

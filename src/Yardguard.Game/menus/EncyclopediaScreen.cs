@@ -29,8 +29,8 @@ public static class EncyclopediaScreen
             dictionary.unlockLevel[i] = kind.FirstDay;
             Page(pages, kind);
         }
-        MenuSkin.Arrow(card, "PreviousAlien", false, UiAnchor.Left, new Vector2(28, 20), dictionary, nameof(Dictionary.previousAline));
-        MenuSkin.Arrow(card, "NextAlien", true, UiAnchor.Right, new Vector2(-28, 20), dictionary, nameof(Dictionary.nextAlien));
+        dictionary.previousButton = MenuSkin.Arrow(card, "PreviousAlien", false, UiAnchor.Left, new Vector2(28, 20), dictionary, nameof(Dictionary.previousAline)).GameObject;
+        dictionary.nextButton = MenuSkin.Arrow(card, "NextAlien", true, UiAnchor.Right, new Vector2(-28, 20), dictionary, nameof(Dictionary.nextAlien)).GameObject;
         return layer;
     }
 

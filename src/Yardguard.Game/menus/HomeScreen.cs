@@ -7,14 +7,14 @@ namespace Yardguard.Game.Menus;
 /// <summary>
 /// Builds the main menu's home: the title, the campaign button ("Campaign" or "Continue"),
 /// the day selection button, the survival button with its lock and best time, the shop
-/// and encyclopedia buttons, the settings button, and the coin balance.
+/// and encyclopedia buttons, the settings and quit buttons, and the coin balance.
 /// </summary>
 public static class HomeScreen
 {
     private static readonly Vector2 Wide = new(400, 66);
 
     /// <summary>Builds the home and returns its first button (the campaign), where a gamepad's focus starts.</summary>
-    public static Button Build(GameObject canvas, MenuManager menu, PanelSwitch shop, PanelSwitch aliens)
+    public static Button Build(GameObject canvas, MenuManager menu, PanelSwitch shop, PanelSwitch aliens, PanelSwitch quit)
     {
         UiBuilder.Label(canvas, "Title", "YARDGUARD", UiAnchor.Top, new Vector2(0, 44), new Vector2(900, 110), fontSize: 86, color: new UiColor(255, 244, 214));
         UiBuilder.Label(canvas, "Subtitle", "Defend the house. Spare the civilians.", UiAnchor.Top, new Vector2(0, 140), new Vector2(900, 40), fontSize: 26, color: MenuSkin.Ink);
@@ -42,8 +42,21 @@ public static class HomeScreen
         MenuSkin.Action(column, "Shop", "Shop", UiAnchor.TopLeft, new Vector2(0, 296), half, MenuSkin.Buy, shop, nameof(PanelSwitch.Open));
         MenuSkin.Action(column, "Aliens", "Aliens", UiAnchor.TopRight, new Vector2(0, 296), half, MenuSkin.Neutral, aliens, nameof(PanelSwitch.Open));
         // Under the home's own buttons, so that the panels cover it like the rest.
-        SettingsOpener.Button(column, "Settings", UiAnchor.Top, new Vector2(0, 378), new Vector2(400, 56), 30f);
+        SettingsOpener.Button(column, "Settings", UiAnchor.TopLeft, new Vector2(0, 378), new Vector2(192, 56), 30f);
+        MenuSkin.Action(column, "Quit", "Quit", UiAnchor.TopRight, new Vector2(0, 378), new Vector2(192, 56), MenuSkin.Neutral, quit, nameof(PanelSwitch.Open));
         return campaign;
+    }
+
+    /// <summary>The box that asks before the game closes (the Quit button, or the back key on the home).</summary>
+    public static GameObject QuitBox(GameObject canvas, PanelSwitch quit)
+    {
+        var (layer, card) = MenuSkin.Modal(canvas, "QuitPanel", new Vector2(560, 200));
+        MenuSkin.Title(card, "Quit Yardguard?");
+        var leave = MenuSkin.Action(card, "QuitYes", "Quit", UiAnchor.Bottom, new Vector2(-115, -26), new Vector2(200, 60), MenuSkin.Danger,
+            card.AddComponent<QuitGame>(), nameof(QuitGame.Quit));
+        MenuSkin.Action(card, "QuitNo", "Stay", UiAnchor.Bottom, new Vector2(115, -26), new Vector2(200, 60), MenuSkin.Secondary, quit, nameof(PanelSwitch.Close));
+        Hints.PanelFocus.On(layer, leave);
+        return layer;
     }
 
     /// <summary>The balance in the top-left corner (close buttons sit top right), above every panel but the loading screen.</summary>
@@ -61,6 +74,7 @@ public static class HomeScreen
         MenuSkin.Title(card, "Survival is locked");
         var text = UiBuilder.Label(card, "Text", "Win day 22 of the campaign to open the endless survival mode.", UiAnchor.Center, new Vector2(0, -6), new Vector2(560, 90), 26, MenuSkin.MutedInk);
         text.Wrap = true;
-        MenuSkin.Action(card, "SurvivalOk", "OK", UiAnchor.Bottom, new Vector2(0, -26), new Vector2(200, 60), MenuSkin.Primary, menu, nameof(MenuManager.closeSurvivalPanel));
+        var ok = MenuSkin.Action(card, "SurvivalOk", "OK", UiAnchor.Bottom, new Vector2(0, -26), new Vector2(200, 60), MenuSkin.Primary, menu, nameof(MenuManager.closeSurvivalPanel));
+        Hints.PanelFocus.On(layer, ok);
     }
 }

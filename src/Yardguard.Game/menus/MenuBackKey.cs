@@ -4,8 +4,9 @@ using Yardguard.Game.Settings;
 namespace Yardguard.Game.Menus;
 
 /// <summary>
-/// The back key (or the gamepad's B) in the main menu closes the panel on top (the shop, the
-/// encyclopedia, the survival note, the day selection); the settings screen handles its own.
+/// The back key (or the gamepad's B) in the main menu closes the panel on top (the quit box,
+/// the shop, the encyclopedia, the survival note, the day selection); on the home itself it
+/// asks whether to quit. The settings screen handles its own.
 /// </summary>
 public sealed class MenuBackKey : Component
 {
@@ -13,6 +14,8 @@ public sealed class MenuBackKey : Component
     /// <summary>Panels closed by the back key, topmost first.</summary>
     public GameObject?[] panels = Array.Empty<GameObject?>();
     public SettingsPanel? settings;
+    /// <summary>Opens the quit box.</summary>
+    public PanelSwitch? quit;
 
     protected override void OnTick()
     {
@@ -24,5 +27,6 @@ public sealed class MenuBackKey : Component
             else panel.SetActive(false);
             return;
         }
+        if (menu?.LoadingScreen is not { ActiveSelf: true }) quit?.Open();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
+using Yardguard.Game.Menus;
 
 namespace Yardguard.Game.Player;
 
@@ -57,9 +58,14 @@ public sealed class AimWarning : Component
         return piece;
     }
 
+    private PlayDirector? director;
+
+    protected override void OnFirstTick() => director = PlayDirector.Of(Runtime);
+
     protected override void OnTick()
     {
-        if (muzzle == null || shooting is not { Enabled: true } || Time.TimeScale == 0f)
+        // No aim line while the character's controls are down (dialogue, pause, death, a panel).
+        if (muzzle == null || shooting is not { Enabled: true } || Time.TimeScale == 0f || director is { ControlsShown: false })
         {
             HideAll();
             CivilianInLine = false;

@@ -29,7 +29,8 @@ public sealed class Health : Component
         {
             playerDiedCalled = true;
             DieAnimation();
-            disables?.SetActive(false);
+            // In a play scene its director takes the controls away for good; elsewhere they go here.
+            if (!ModeReports.PlayerFell(Runtime)) disables?.SetActive(false);
             if (shooting != null) shooting.Enabled = false;
             Schedule("Die", waitDieSeconds);
         }

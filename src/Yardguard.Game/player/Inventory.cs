@@ -12,13 +12,22 @@ public sealed class Inventory : Component
 {
     public GameObject? gunContainer;
     public Shooting? shooting;
+    /// <summary>The switch button: shown only when there are two guns to switch between.</summary>
+    public GameObject? switchUI;
     private GameObject? gun1;
     private GameObject? gun2;
+    private int gun1Number = -1, gun2Number = -1;
     private Equipments? equipments;
 
     /// <summary>The gun model in hand, or null.</summary>
     public GameObject? GunInHand =>
         gun1 is { ActiveInHierarchy: true } ? gun1 : gun2 is { ActiveInHierarchy: true } ? gun2 : null;
+
+    /// <summary>The gun number (shop position) of the gun in hand, or -1.</summary>
+    public int GunInHandNumber => GunInHand == null ? -1 : GunInHand == gun1 ? gun1Number : gun2Number;
+
+    /// <summary>The gun number of the gun in the other slot, or -1 when that slot is empty.</summary>
+    public int OtherGunNumber => GunInHand == null || gun1 == null || gun2 == null ? -1 : GunInHand == gun1 ? gun2Number : gun1Number;
 
     protected override void OnLoad() => equipments = Equipments.instance;
 
@@ -37,6 +46,9 @@ public sealed class Inventory : Component
     {
         gun1 = Equip(equipments?.gun1);
         gun2 = Equip(equipments?.gun2);
+        gun1Number = gun1 != null ? equipments!.gun1!.index : -1;
+        gun2Number = gun2 != null ? equipments!.gun2!.index : -1;
+        switchUI?.SetActive(gun1 != null && gun2 != null);
     }
 
     private GameObject? Equip(EquipmentComponenets? slot)

@@ -1,5 +1,6 @@
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Menus;
 
 namespace Yardguard.Game.Player;
 
@@ -17,13 +18,23 @@ public interface IPlayerDeathReceiver
 /// <summary>Reports the character's death to the controller of the running mode.</summary>
 public static class ModeReports
 {
+    /// <summary>The character fell: the play scene's director hears it (and hides the controls); false when there is none.</summary>
+    public static bool PlayerFell(GameRuntime runtime)
+    {
+        var director = PlayDirector.Of(runtime);
+        director?.CharacterFell();
+        return director != null;
+    }
+
     /// <summary>
-    /// In the survival scene (build index 2), the scene's <see cref="IPlayerDeathReceiver"/>;
-    /// in any other scene, the level controller <see cref="LevelManager.instance"/>.
+    /// The death wait has ended: a play scene's controller hears it through its director; a scene
+    /// without one reports as the scenes' indexes say: in the survival scene (build index 2), the
+    /// scene's <see cref="IPlayerDeathReceiver"/>, in any other, <see cref="LevelManager.instance"/>.
     /// </summary>
     public static void PlayerDied(GameRuntime runtime)
     {
-        if (runtime.CurrentScene.BuildIndex == SceneIndex.Survival)
+        if (PlayDirector.Of(runtime)?.Mode is { } mode) mode.PlayerDied(); // the play scene's own controller
+        else if (runtime.CurrentScene.BuildIndex == SceneIndex.Survival)
             runtime.FindObjectOfType<IPlayerDeathReceiver>()?.PlayerDied();
         else
             LevelManager.instance?.PlayerDied();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
+using Yardguard.Game.Menus;
 using Yardguard.Game.Settings;
 
 namespace Yardguard.Game.Player;
@@ -9,7 +10,8 @@ namespace Yardguard.Game.Player;
 /// the mouse and a gamepad, and presses the bomb and switch operations. WASD and the left
 /// stick move; the mouse aims (the turning stick points from the character to the spot of
 /// the ground plane under the cursor) and its left button pushes the fire stick fully that
-/// way; the right stick aims and, pushed far enough, fires. The mouse neither aims nor
+/// way; the right stick aims and, pushed far enough, fires. With the "Hold to fire" setting
+/// off, aiming alone fires. The mouse neither aims nor
 /// fires while the pointer is over the interface or a press that began there is held.
 /// A stick dragged by the pointer wins over all of this (the joystick's own rule); dragging
 /// the fire stick also turns the character that way.
@@ -32,23 +34,32 @@ public sealed class PlayerInput : Component
     private Vector2 lastPointer = new(float.NaN);
     private InterfaceSystem? ui;
     private KeyBindings? keys;
+    private PlayDirector? director;
 
     protected override void OnFirstTick()
     {
         ui = Runtime.TryGetSystem<InterfaceSystem>();
         keys = KeyBindings.Of(Runtime);
+        director = PlayDirector.Of(Runtime);
     }
 
     protected override void OnTick()
     {
         var input = Input;
+        if (!ControlsShown)
+        {
+            // Dialogue, pause, death or an outcome panel: nothing steers, fires, throws or switches.
+            moveJoy?.SetExternal(Vector2.Zero);
+            rotateJoy?.SetExternal(Vector2.Zero);
+            fireJoy?.SetExternal(Vector2.Zero);
+            return;
+        }
         moveJoy?.SetExternal(MoveVector(input, keys!));
-        Aim(input, out var turn, out var fire);
+        Aim(input, GameSettings.Load(Runtime.Preferences).HoldToFire, out var turn, out var fire);
         rotateJoy?.SetExternal(turn);
         fireJoy?.SetExternal(fire);
         if (fireJoy is { IsDragged: true } && rotateJoy != null) rotateJoy.SetExternal(fireJoy.Value);
-        if (shooting is not { Enabled: true }) return; // dead: the buttons go with the controls
-        if (Time.TimeScale == 0f) return; // paused: the same buttons steer the pause panel
+        if (shooting == null) return;
 
         bool pointerFree = !PointerOnInterface;
         if (keys!.WentDown(input, KeyAction.ThrowBomb) || input.WentDown(GamepadButton.RightShoulder) || input.WentDown(GamepadButton.East) ||
@@ -58,6 +69,12 @@ public sealed class PlayerInput : Component
             (pointerFree && input.WheelDelta != 0f))
             inventory?.changeWeapon();
     }
+
+    /// <summary>
+    /// The play scene's director decides (<see cref="PlayDirector.ControlsShown"/>); a scene
+    /// without one has the controls while the weapons are on and the game is not paused.
+    /// </summary>
+    private bool ControlsShown => director?.ControlsShown ?? (shooting is { Enabled: true } && Time.TimeScale != 0f);
 
     private bool PointerOnInterface => ui != null && (ui.IsPointerOverInterface || ui.IsPointerCaptured);
 
@@ -69,8 +86,11 @@ public sealed class PlayerInput : Component
         return pad.Length() >= PadDeadZone ? pad : Vector2.Zero;
     }
 
-    /// <summary>The turning and fire stick values this tick, from the gamepad's right stick or the mouse.</summary>
-    private void Aim(InputState input, out Vector2 turn, out Vector2 fire)
+    /// <summary>
+    /// The turning and fire stick values this tick, from the gamepad's right stick or the mouse;
+    /// without <paramref name="holdToFire"/> any aim fires (the fire stick is pushed fully).
+    /// </summary>
+    private void Aim(InputState input, bool holdToFire, out Vector2 turn, out Vector2 fire)
     {
         turn = fire = Vector2.Zero;
         var pad = new Vector2(input.Axis(GamepadAxis.RightX), -input.Axis(GamepadAxis.RightY));
@@ -78,7 +98,7 @@ public sealed class PlayerInput : Component
         {
             mouseAims = false;
             turn = pad;
-            fire = pad;
+            fire = holdToFire ? pad : Vector2.Normalize(pad);
             return;
         }
         var pointer = input.PointerPosition;
@@ -89,7 +109,7 @@ public sealed class PlayerInput : Component
         }
         if (!mouseAims || PointerOnInterface || !TryCursorDirection(input, out var direction)) return;
         turn = Heading.StickFor(direction, movement?.extraAngle ?? 0f);
-        if (input.IsDown(PointerButton.Left)) fire = turn;
+        if (!holdToFire || input.IsDown(PointerButton.Left)) fire = turn;
     }
 
     /// <summary>The ground direction from the character to the point of the aim plane under the cursor.</summary>

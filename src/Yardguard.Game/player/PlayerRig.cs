@@ -102,6 +102,9 @@ public sealed class PlayerRig
 
         inventory.gunContainer = rack;
         inventory.shooting = shooting;
+        inventory.switchUI = hud.SwitchButton.GameObject;
+        hud.Weapons.inventory = inventory;
+        hud.Weapons.shooting = shooting;
 
         var crossHair = BuildCrossHair(scene);
         aiming.crossHair = crossHair;

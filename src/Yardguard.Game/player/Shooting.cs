@@ -46,6 +46,11 @@ public sealed class Shooting : Component
     private int aimingId = -1, shootId = -1, xMoveId = -1, zMoveId = -1;
 
     public string GunName => gunName;
+    /// <summary>Seconds of game time until the bomb can be thrown again (0: ready).</summary>
+    public float BombCoolDownLeft => MathF.Max(0f, timeToThrowBomb - timer);
+    /// <summary>Seconds since the bomb was asked for with none equipped (infinite: never).</summary>
+    public float SinceNoBomb => timer - noBombAt;
+    private float noBombAt = float.NegativeInfinity;
 
     private GameObject[]? basicRays, doubleRays, multiRays;
 
@@ -208,7 +213,11 @@ public sealed class Shooting : Component
             bombToss?.Play();
             pool?.throwGrenade(basicShootingPoint!);
         }
-        else return;
+        else
+        {
+            if (playerBomb == 0) noBombAt = timer; // the weapon HUD says so
+            return;
+        }
         timeToThrowBomb = timer + timeBetweenBomb;
     }
 }

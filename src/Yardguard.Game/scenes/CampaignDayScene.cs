@@ -2,6 +2,7 @@ using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Adverts;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Menus;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Player;
 
@@ -38,6 +39,7 @@ public sealed class CampaignDayScene : ISceneBuilder
         yield return 0.35f;
 
         var managers = scene.CreateObject("LevelManager");
+        managers.AddComponent<PlayDirector>(); // first on the object: it reads the back key before the day ticks
         var lm = managers.AddComponent<LevelManager>();
         lm.warmUpTime = WarmUpSeconds;
         lm.secondBonusDivide = SecondBonusDivide;
@@ -58,7 +60,7 @@ public sealed class CampaignDayScene : ISceneBuilder
         yield return 0.75f;
 
         var canvas = HudBuilder.Build(scene, lm, dialogue, counter);
-        var rig = PlayerRig.Build(scene, canvas.GameObject, cameraObject, data.Shop, PlayerOptions, controls: lm.disables);
+        var rig = PlayerRig.Build(scene, canvas.GameObject, cameraObject, data.Shop, PlayerOptions, controls: lm.view.disables);
         lm.player = rig.Player.Transform;
         CombatPools.Build(scene, CombatPoolsOptions.FromContent(data.Shop, data.Kinds));
         if (scene.Runtime != null) CampaignLayers.Configure(scene.Runtime.Physics.Layers);

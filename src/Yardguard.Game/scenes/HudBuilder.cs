@@ -35,22 +35,25 @@ public static class HudBuilder
     /// </summary>
     public static Canvas Build(Scene scene, LevelManager lm, DialogueSystem dialogue, Collections collections)
     {
-        var canvas = UiBuilder.Canvas(scene, "HudCanvas");
+        var canvas = HudCanvas(scene);
         var root = canvas.GameObject;
         var panels = PanelCanvas(scene);
         var over = panels.GameObject;
 
-        lm.dayText = TopPill(root, "DayCaption", "Day");
+        var view = lm.view;
+        view.dayText = TopPill(root, "DayCaption", "Day");
         CoinsBox(root, collections);
 
         var controls = UiBuilder.Fill(root, "Controls").GameObject;
-        lm.disables = controls;
+        view.disables = controls;
         PauseButton(controls, lm, nameof(LevelManager.Pause));
 
-        lm.startText = UiBuilder.Label(root, "CountDown", "", UiAnchor.Center, new Vector2(0, -90), new Vector2(300, 160), fontSize: 140, color: MenuSkin.Ink);
-        ControlsLine(lm.startText.GameObject);
-        lm.warningsText = new GameObject[WarningLines.Length];
-        for (int i = 0; i < WarningLines.Length; i++) lm.warningsText[i] = Banner(root, "Warning" + i, WarningLines[i]);
+        view.startText = CountDown(root);
+        ControlsLine(view.startText.GameObject);
+        // The banners stand in a group of their own, which goes down over the dialogue and the outcome panels.
+        view.warningsGroup = UiBuilder.Fill(root, "Warnings").GameObject;
+        view.warningsText = new GameObject[WarningLines.Length];
+        for (int i = 0; i < WarningLines.Length; i++) view.warningsText[i] = Banner(view.warningsGroup, "Warning" + i, WarningLines[i]);
 
         BuildDialogue(over, lm, dialogue);
         BuildLost(over, lm);
@@ -59,21 +62,49 @@ public static class HudBuilder
         BuildUnlock(over, lm);
         // The pause comes after the outcome panels: the back key works on them too, and its panel covers them.
         BuildPause(over, lm);
-        lm.settingsPanel = SettingsPanel.Build(panels);
-        (lm.LoadingScreen, lm.loadingImage) = LoadingScreen.Build(over);
+        view.settingsPanel = SettingsPanel.Build(panels);
+        (view.LoadingScreen, view.loadingImage) = LoadingScreen.Build(over);
         return canvas;
     }
 
-    /// <summary>The canvas of a level's panels, drawn over its HUD.</summary>
-    internal static Canvas PanelCanvas(Scene scene) => UiBuilder.Canvas(scene, "PanelCanvas", sortOrder: 10);
+    /// <summary>The big count-down figure in the middle of the screen.</summary>
+    internal static TextLabel CountDown(GameObject root) =>
+        UiBuilder.Label(root, "CountDown", "", UiAnchor.Center, new Vector2(0, -90), new Vector2(300, 160), fontSize: 140, color: MenuSkin.Ink);
 
-    /// <summary>The coin counter, top left, as the menu's balance; the counter writes its label.</summary>
-    internal static void CoinsBox(GameObject root, Collections collections)
+    /// <summary>
+    /// The in-play canvas. Its layout area keeps the corners' controls apart and clear of the
+    /// character in the middle (the sticks' cluster reaches 440 units in from the right; the
+    /// warning banner ends 240 units down, the weapon buttons rise 354 from the bottom) at any interface size.
+    /// </summary>
+    internal static Canvas HudCanvas(Scene scene)
     {
-        var pill = UiBuilder.Panel(root, "CoinsBox", UiAnchor.TopLeft, new Vector2(14, 10), new Vector2(190, 52), MenuSkin.Card.WithAlpha(225), new BoxStyle(26f, 2f, MenuSkin.Accent));
-        pill.BlocksPointer = false;
-        collections.coinsText = MenuSkin.CoinFigure(pill.GameObject, "Coins", UiAnchor.Left, new Vector2(14, 0), new Vector2(164, 32), 30);
+        var canvas = UiBuilder.Canvas(scene, "HudCanvas");
+        canvas.LayoutArea = new Vector2(1040, 610);
+        return canvas;
     }
+
+    /// <summary>The canvas of a level's panels, drawn over its HUD; the largest of them is the settings screen.</summary>
+    internal static Canvas PanelCanvas(Scene scene)
+    {
+        var canvas = UiBuilder.Canvas(scene, "PanelCanvas", sortOrder: 10);
+        canvas.LayoutArea = SettingsLayout.WindowSize + new Vector2(20, 20);
+        return canvas;
+    }
+
+    /// <summary>
+    /// The coins picked up in this scene, top left; the counter writes its label. Its caption says
+    /// so ("this day"), so that it does not read as the wallet the menu shows.
+    /// </summary>
+    internal static void CoinsBox(GameObject root, Collections collections, string caption = DayCoinsCaption)
+    {
+        var pill = UiBuilder.Panel(root, "CoinsBox", UiAnchor.TopLeft, new Vector2(14, 10), new Vector2(230, 52), MenuSkin.Card.WithAlpha(225), new BoxStyle(26f, 2f, MenuSkin.Accent));
+        pill.BlocksPointer = false;
+        collections.coinsText = MenuSkin.CoinFigure(pill.GameObject, "Coins", UiAnchor.Left, new Vector2(14, 0), new Vector2(110, 32), 30);
+        UiBuilder.Label(pill.GameObject, "CoinsCaption", caption, UiAnchor.Right, new Vector2(-16, 0), new Vector2(96, 32), 18f, MenuSkin.MutedInk, align: HorizontalAlign.Right);
+    }
+
+    public const string DayCoinsCaption = "this day";
+    public const string RunCoinsCaption = "this run";
 
     /// <summary>A caption in a pill at the top centre (the day, survival's clock), above the health bar.</summary>
     internal static TextLabel TopPill(GameObject root, string name, string text)
@@ -93,10 +124,10 @@ public static class HudBuilder
         return button;
     }
 
-    /// <summary>The controls, over the warm-up count-down (shown and hidden with it).</summary>
+    /// <summary>The controls, under the warm-up count-down (shown and hidden with it), clear of the weapon panel top left.</summary>
     private static void ControlsLine(GameObject countDown)
     {
-        var strip = UiBuilder.Panel(countDown, "Controls", UiAnchor.Top, new Vector2(0, -50), new Vector2(1000, 44), MenuSkin.Card.WithAlpha(210), new BoxStyle(22f));
+        var strip = UiBuilder.Panel(countDown, "Controls", UiAnchor.Bottom, new Vector2(0, 54), new Vector2(1000, 44), MenuSkin.Card.WithAlpha(210), new BoxStyle(22f));
         strip.BlocksPointer = false;
         var line = UiBuilder.Label(strip.GameObject, "Text", "", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 22f, MenuSkin.Ink);
         DeviceHint.On(line,
@@ -106,9 +137,10 @@ public static class HudBuilder
 
     private static GameObject Banner(GameObject root, string name, string text)
     {
-        var banner = UiBuilder.Panel(root, name, UiAnchor.Top, new Vector2(0, 92), new Vector2(780, 54), MenuSkin.Danger.WithAlpha(225), new BoxStyle(14f, 2f, new UiColor(255, 170, 150)));
+        // Below the top-left stack (coins, health, weapons: to y 178), so it never covers their ends.
+        var banner = UiBuilder.Panel(root, name, UiAnchor.Top, new Vector2(0, 190), new Vector2(720, 50), MenuSkin.Danger.WithAlpha(225), new BoxStyle(14f, 2f, new UiColor(255, 170, 150)));
         banner.BlocksPointer = false;
-        UiBuilder.Label(banner.GameObject, "Text", text, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 30, color: MenuSkin.Ink);
+        UiBuilder.Label(banner.GameObject, "Text", text, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 28, color: MenuSkin.Ink);
         return banner.GameObject;
     }
 
@@ -119,9 +151,13 @@ public static class HudBuilder
         text.Wrap = true;
         text.VerticalAlign = VerticalAlign.Top;
         var next = MenuSkin.Action(panel.GameObject, "DialogueNext", "Next", UiAnchor.BottomRight, new Vector2(-20, -16), new Vector2(180, 56), MenuSkin.Primary, dialogue, nameof(DialogueSystem.nextDialogue));
-        GamepadFocus.On(panel.GameObject, next);
+        PanelFocus.On(panel.GameObject, next);
+        var skip = MenuSkin.Action(panel.GameObject, "DialogueSkip", "Skip", UiAnchor.BottomRight, new Vector2(-214, -16), new Vector2(170, 56), MenuSkin.Secondary, dialogue, nameof(DialogueSystem.Skip));
+        DeviceHint.On(skip.GameObject.FindChild("Text")!.GetRequiredComponent<TextLabel>(), "Skip (Tab)", "Skip (Back)");
+        var tip = UiBuilder.Label(panel.GameObject, "DialogueTip", "", UiAnchor.BottomLeft, new Vector2(28, -28), new Vector2(460, 32), 20f, MenuSkin.MutedInk, align: HorizontalAlign.Left);
+        DeviceHint.On(tip, "Space, Enter or click: next", "A: next");
         panel.GameObject.SetActive(false);
-        lm.dialoguePanel = panel.GameObject;
+        lm.view.dialoguePanel = panel.GameObject;
         dialogue.dialoguePanel = panel.GameObject;
         dialogue.dialogueText = text;
     }
@@ -129,8 +165,8 @@ public static class HudBuilder
     private static void BuildPause(GameObject root, LevelManager lm)
     {
         var panel = PausePanel(root, lm, nameof(LevelManager.Resume), nameof(LevelManager.Restart), nameof(LevelManager.PauseMainmenu), out var box);
-        lm.dayPauseMenu = Caption(box, "Day");
-        lm.gamePausedPanel = panel;
+        lm.view.dayPauseMenu = Caption(box, "Day");
+        lm.view.gamePausedPanel = panel;
     }
 
     /// <summary>
@@ -144,7 +180,7 @@ public static class HudBuilder
         SettingsOpener.Button(box, "PauseSettings", UiAnchor.Top, new Vector2(0, 212), ColumnButton, 28f);
         Column(box, 284, "PauseRestart", "Restart", MenuSkin.Secondary, target, restart);
         Column(box, 356, "PauseMainMenu", "Main menu", MenuSkin.Secondary, target, mainMenu);
-        GamepadFocus.On(panel, first);
+        PanelFocus.On(panel, first);
         return panel;
     }
 
@@ -153,30 +189,30 @@ public static class HudBuilder
 
     private static void BuildLost(GameObject root, LevelManager lm)
     {
-        var panel = Overlay(root, "LostPanel", LevelManager.HouseLostTitle, out var box, new Vector2(660, 320), out lm.lostTitle);
-        lm.dayGameLost = Caption(box, "Day");
+        var panel = Overlay(root, "LostPanel", LossTitles.Alien, out var box, new Vector2(660, 320), out lm.view.lostTitle);
+        lm.view.dayGameLost = Caption(box, "Day");
         Buttons(box, lm, ("LostRestart", "Try again", nameof(LevelManager.Restart)), ("LostMainMenu", "Main menu", nameof(LevelManager.GameOverMainmenu)));
-        lm.gameLostPanel = panel;
+        lm.view.gameLostPanel = panel;
     }
 
     private static void BuildWon(GameObject root, LevelManager lm)
     {
         var panel = Overlay(root, "WonPanel", "The yard is clear!", out var box);
-        lm.dayGameWon = Caption(box, "Day");
-        lm.finishBonus = BonusLine(box);
+        lm.view.dayGameWon = Caption(box, "Day");
+        (lm.view.dayCoins, lm.view.finishBonus) = CreditLines(box);
         Buttons(box, lm, ("WonNextDay", "Next day", nameof(LevelManager.NextLevel)), ("WonMainMenu", "Main menu", nameof(LevelManager.GameOverMainmenu)));
-        lm.gameWonPanel = panel;
+        lm.view.gameWonPanel = panel;
     }
 
     private static void BuildCompleted(GameObject root, LevelManager lm)
     {
         var panel = Overlay(root, "CompletedPanel", "All thirty days won!", out var box);
         UiBuilder.Label(box, "Note", "The aliens have given up on our house.", UiAnchor.Top, new Vector2(0, 132), new Vector2(600, 40), 26f, MenuSkin.MutedInk);
-        var mirror = panel.AddComponent<HudLabelMirror>();
-        mirror.source = lm.finishBonus;
-        mirror.target = BonusLine(box);
+        var (coins, bonus) = CreditLines(box);
+        Mirror(panel, lm.view.dayCoins, coins);
+        Mirror(panel, lm.view.finishBonus, bonus);
         Buttons(box, lm, ("CompletedRestart", "Play again", nameof(LevelManager.Restart)), ("CompletedMainMenu", "Main menu", nameof(LevelManager.GameOverMainmenu)));
-        lm.gameCompletedPanel = panel;
+        lm.view.gameCompletedPanel = panel;
     }
 
     private static void BuildUnlock(GameObject root, LevelManager lm)
@@ -186,11 +222,11 @@ public static class HudBuilder
         UiBuilder.Label(panel.GameObject, "Title", "New!", UiAnchor.Top, new Vector2(0, 14), new Vector2(260, 44), fontSize: 38, color: MenuSkin.Accent);
         var tile = UiBuilder.Panel(panel.GameObject, "Tile", UiAnchor.Top, new Vector2(0, 64), new Vector2(200, 190), MenuSkin.Tile, MenuSkin.TileStyle);
         tile.BlocksPointer = false;
-        lm.unlockImage = UiBuilder.Image(tile.GameObject, "Picture", "", UiAnchor.Center, Vector2.Zero, new Vector2(170, 170));
+        lm.view.unlockImage = UiBuilder.Image(tile.GameObject, "Picture", "", UiAnchor.Center, Vector2.Zero, new Vector2(170, 170));
         var closer = panel.GameObject.AddComponent<HudPanelCloser>();
         closer.panel = panel.GameObject;
         MenuSkin.Action(panel.GameObject, "UnlockOk", "OK", UiAnchor.Bottom, new Vector2(0, -16), new Vector2(150, 54), MenuSkin.Primary, closer, nameof(HudPanelCloser.Close), 28f);
-        lm.UnlockPanel = panel.GameObject;
+        lm.view.UnlockPanel = panel.GameObject;
     }
 
     /// <summary>A dimmed full-screen layer with a card that pops in and its title; starts hidden.</summary>
@@ -210,13 +246,24 @@ public static class HudBuilder
     private static TextLabel Caption(GameObject box, string text) =>
         UiBuilder.Label(box, "Day", text, UiAnchor.Top, new Vector2(0, 88), new Vector2(600, 40), fontSize: 30, color: MenuSkin.MutedInk);
 
-    private static TextLabel BonusLine(GameObject box)
+    /// <summary>What a win credited, side by side: the coins picked up during the day and the bonus.</summary>
+    private static (TextLabel Coins, TextLabel Bonus) CreditLines(GameObject box) =>
+        (CreditLine(box, "Coins", "Picked up", -158f), CreditLine(box, "Bonus", "Bonus", 158f));
+
+    private static TextLabel CreditLine(GameObject box, string name, string caption, float x)
     {
-        var tile = UiBuilder.Panel(box, "Bonus", UiAnchor.Top, new Vector2(0, 166), new Vector2(380, 80), MenuSkin.Tile, MenuSkin.TileStyle);
+        var tile = UiBuilder.Panel(box, name, UiAnchor.Top, new Vector2(x, 150), new Vector2(296, 96), MenuSkin.Tile, MenuSkin.TileStyle);
         tile.BlocksPointer = false;
-        UiBuilder.Label(tile.GameObject, "BonusCaption", "Bonus", UiAnchor.Left, new Vector2(24, 0), new Vector2(130, 50), fontSize: 34, color: MenuSkin.Ink, align: HorizontalAlign.Left);
-        UiBuilder.Image(tile.GameObject, "BonusCoin", "coin", UiAnchor.Left, new Vector2(170, 0), new Vector2(46, 46)).BlocksPointer = false;
-        return UiBuilder.Label(tile.GameObject, "BonusFigure", "0", UiAnchor.Left, new Vector2(228, 0), new Vector2(140, 50), fontSize: 42, color: MenuSkin.Accent, align: HorizontalAlign.Left);
+        UiBuilder.Label(tile.GameObject, name + "Caption", caption, UiAnchor.Top, new Vector2(0, 6), new Vector2(280, 30), fontSize: 24, color: MenuSkin.MutedInk);
+        UiBuilder.Image(tile.GameObject, name + "Coin", "coin", UiAnchor.Bottom, new Vector2(-44, -10), new Vector2(40, 40)).BlocksPointer = false;
+        return UiBuilder.Label(tile.GameObject, name + "Figure", "0", UiAnchor.Bottom, new Vector2(46, -6), new Vector2(120, 48), fontSize: 40, color: MenuSkin.Accent, align: HorizontalAlign.Left);
+    }
+
+    private static void Mirror(GameObject panel, TextLabel? source, TextLabel target)
+    {
+        var mirror = panel.AddComponent<HudLabelMirror>();
+        mirror.source = source;
+        mirror.target = target;
     }
 
     /// <summary>A row of buttons along the bottom of a panel's card, the first one green; the gamepad's focus starts on it.</summary>
@@ -232,6 +279,6 @@ public static class HudBuilder
                 i == 0 ? MenuSkin.Primary : MenuSkin.Secondary, target, buttons[i].Operation, 28f);
             first ??= button;
         }
-        if (first != null && box.Parent != null) GamepadFocus.On(box.Parent, first);
+        if (first != null && box.Parent != null) PanelFocus.On(box.Parent, first);
     }
 }

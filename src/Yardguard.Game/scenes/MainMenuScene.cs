@@ -49,20 +49,23 @@ public sealed class MainMenuScene : ISceneBuilder
         managers.AddComponent<DeveloperCoins>().shop = shop;
         var shopSwitch = managers.AddComponent<PanelSwitch>();
         var aliensSwitch = managers.AddComponent<PanelSwitch>();
+        var quitSwitch = managers.AddComponent<PanelSwitch>();
         var backKey = managers.AddComponent<MenuBackKey>();
 
         var canvas = UiBuilder.Canvas(scene, "MenuCanvas").GameObject;
-        var first = HomeScreen.Build(canvas, menu, shopSwitch, aliensSwitch);
-        GamepadFocus.On(managers, first);
+        var first = HomeScreen.Build(canvas, menu, shopSwitch, aliensSwitch, quitSwitch);
+        PanelFocus.On(managers, first);
         DaySelectionScreen.Build(canvas, menu);
         HomeScreen.SurvivalNote(canvas, menu);
         yield return 0.7f;
         shopSwitch.panel = ShopScreen.Build(canvas, shop, catalogue, shopSwitch, nameof(PanelSwitch.Close));
         aliensSwitch.panel = EncyclopediaScreen.Build(canvas, dictionary, aliens, aliensSwitch, nameof(PanelSwitch.Close));
+        quitSwitch.panel = HomeScreen.QuitBox(canvas, quitSwitch);
         HomeScreen.CoinBalance(canvas, shop);
         backKey.settings = SettingsPanel.Build(canvas.GetRequiredComponent<Canvas>());
         backKey.menu = menu;
-        backKey.panels = [shopSwitch.panel, aliensSwitch.panel, menu.SurvivalPanel, menu.levelsPanel];
+        backKey.panels = [quitSwitch.panel, shopSwitch.panel, aliensSwitch.panel, menu.SurvivalPanel, menu.levelsPanel];
+        backKey.quit = quitSwitch;
         (menu.LoadingScreen, menu.loadingImage) = LoadingScreen.Build(canvas);
         yield return 1f;
     }

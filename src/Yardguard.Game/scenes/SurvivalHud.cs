@@ -20,23 +20,29 @@ public static class SurvivalHud
     /// <summary>The canvas; the character's controls go under <see cref="SurvivalManager.disables"/>.</summary>
     public static Canvas Build(Scene scene, SurvivalManager sm, Collections collections)
     {
-        var canvas = UiBuilder.Canvas(scene, "HudCanvas");
+        var canvas = HudBuilder.HudCanvas(scene);
         var root = canvas.GameObject;
 
         sm.scoreText = HudBuilder.TopPill(root, "Clock", "0:00");
-        HudBuilder.CoinsBox(root, collections);
+        HudBuilder.CoinsBox(root, collections, HudBuilder.RunCoinsCaption);
 
+        sm.countDownText = HudBuilder.CountDown(root);
         var controls = UiBuilder.Fill(root, "Controls").GameObject;
         sm.disables = controls;
         HudBuilder.PauseButton(controls, sm, nameof(SurvivalManager.Pause));
 
         var panels = HudBuilder.PanelCanvas(scene);
         var over = panels.GameObject;
-        var lost = HudBuilder.Overlay(over, "LostPanel", "The run is over", out var lostBox, new Vector2(660, 400));
-        Caption(lostBox, "Time survived");
+        var lost = HudBuilder.Overlay(over, "LostPanel", LossTitles.Alien, out var lostBox, new Vector2(660, 400), out sm.lostTitle);
+        Caption(lostBox, "The run is over. Time survived:");
         var tile = UiBuilder.Panel(lostBox, "Time", UiAnchor.Top, new Vector2(0, 140), new Vector2(300, 100), MenuSkin.Tile, MenuSkin.TileStyle);
         tile.BlocksPointer = false;
         sm.gameOverScoreText = UiBuilder.Label(tile.GameObject, "FinalTime", "0:00", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 72, color: HudBuilder.Gold);
+        var badge = UiBuilder.Panel(lostBox, "NewBest", UiAnchor.Top, new Vector2(220, 150), new Vector2(150, 44), MenuSkin.Accent, new BoxStyle(22f));
+        badge.BlocksPointer = false;
+        UiBuilder.Label(badge.GameObject, "Text", SurvivalManager.NewBestText, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 24, color: MenuSkin.Card);
+        sm.newBestBadge = badge.GameObject;
+        sm.bestTimeText = UiBuilder.Label(lostBox, "BestTime", "", UiAnchor.Top, new Vector2(0, 250), new Vector2(400, 36), fontSize: 28, color: MenuSkin.MutedInk);
         HudBuilder.Buttons(lostBox, sm, ("LostRestart", "Try again", nameof(SurvivalManager.Restart)), ("LostMainMenu", "Main menu", nameof(SurvivalManager.GameOverMainmenu)));
         sm.gameLostPanel = lost;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Menus;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Player;
 using Yardguard.Game.Spawning;
@@ -36,6 +37,7 @@ public sealed class SurvivalScene : ISceneBuilder
         yield return 0.3f;
 
         var managers = scene.CreateObject("SurvivalManager");
+        managers.AddComponent<PlayDirector>(); // first on the object: it reads the back key before the run ticks
         var sm = managers.AddComponent<SurvivalManager>();
         yard.House.AddComponent<SurvivalGameOver>().sm = sm;
         var (_, counter) = CampaignPickups.Build(scene);

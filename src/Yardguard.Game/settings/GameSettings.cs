@@ -2,6 +2,9 @@ using Yardguard.Engine;
 
 namespace Yardguard.Game.Settings;
 
+/// <summary>When the on-screen sticks and weapon buttons show: Auto follows the device in use.</summary>
+public enum OnScreenControlsMode { Auto, Always, Never }
+
 /// <summary>
 /// The player's settings, kept in the preference store as integers. A missing or
 /// out-of-range stored value reads as its default, so a damaged preferences file can
@@ -17,6 +20,8 @@ public readonly record struct GameSettings
     public const string FrameRateCapKey = "settings.frameRateCap";
     public const string InterfaceScaleKey = "settings.interfaceScale";
     public const string ScreenShakeKey = "settings.screenShake";
+    public const string OnScreenControlsKey = "settings.onScreenControls";
+    public const string HoldToFireKey = "settings.holdToFire";
 
     public const int MinInterfaceScale = 70;
     public const int MaxInterfaceScale = 150;
@@ -32,6 +37,8 @@ public readonly record struct GameSettings
         FrameRateCap = 144,
         InterfaceScale = 100,
         ScreenShake = true,
+        OnScreenControls = OnScreenControlsMode.Auto,
+        HoldToFire = true,
     };
 
     /// <summary>Percent, 0..100.</summary>
@@ -45,6 +52,9 @@ public readonly record struct GameSettings
     /// <summary>Percent of the laid-out size, <see cref="MinInterfaceScale"/>..<see cref="MaxInterfaceScale"/>.</summary>
     public int InterfaceScale { get; init; }
     public bool ScreenShake { get; init; }
+    public OnScreenControlsMode OnScreenControls { get; init; }
+    /// <summary>Off: the gun fires by itself while the player aims (mouse or right stick), for players who cannot hold a button.</summary>
+    public bool HoldToFire { get; init; }
 
     public float MusicLevel => MusicVolume / 100f;
     public float EffectsLevel => EffectsVolume / 100f;
@@ -59,6 +69,8 @@ public readonly record struct GameSettings
         FrameRateCap = Cap(store.GetInt(FrameRateCapKey, Defaults.FrameRateCap)),
         InterfaceScale = InRange(store.GetInt(InterfaceScaleKey, Defaults.InterfaceScale), MinInterfaceScale, MaxInterfaceScale, Defaults.InterfaceScale),
         ScreenShake = Flag(store, ScreenShakeKey, Defaults.ScreenShake),
+        OnScreenControls = (OnScreenControlsMode)InRange(store.GetInt(OnScreenControlsKey, 0), 0, (int)OnScreenControlsMode.Never, 0),
+        HoldToFire = Flag(store, HoldToFireKey, Defaults.HoldToFire),
     };
 
     /// <summary>Writes every value (the store rewrites its file only for values that changed).</summary>
@@ -72,6 +84,8 @@ public readonly record struct GameSettings
         store.SetInt(FrameRateCapKey, v.FrameRateCap);
         store.SetInt(InterfaceScaleKey, v.InterfaceScale);
         store.SetInt(ScreenShakeKey, v.ScreenShake ? 1 : 0);
+        store.SetInt(OnScreenControlsKey, (int)v.OnScreenControls);
+        store.SetInt(HoldToFireKey, v.HoldToFire ? 1 : 0);
     }
 
     /// <summary>The same settings with every value brought into its range.</summary>
@@ -81,6 +95,7 @@ public readonly record struct GameSettings
         EffectsVolume = Math.Clamp(EffectsVolume, 0, 100),
         FrameRateCap = Cap(FrameRateCap),
         InterfaceScale = Math.Clamp(InterfaceScale, MinInterfaceScale, MaxInterfaceScale),
+        OnScreenControls = OnScreenControls is >= OnScreenControlsMode.Auto and <= OnScreenControlsMode.Never ? OnScreenControls : OnScreenControlsMode.Auto,
     };
 
     /// <summary>The cap after <paramref name="cap"/> in <see cref="FrameRateCaps"/>, wrapping round.</summary>

@@ -6,19 +6,22 @@ namespace Yardguard.Game.Settings;
 /// <summary>Lays out the settings screen: general settings on the left, key bindings on the right.</summary>
 internal static class SettingsLayout
 {
-    private const float RowPitch = 58f;
-    private const float Top = -170f;
+    private const float RowPitch = 50f;
+    private const float Top = -180f;
+    /// <summary>The settings window; the canvas it lies on must leave room for it.</summary>
+    public static readonly Vector2 WindowSize = new(1040, 660);
 
     public static SettingsPanel Build(Canvas canvas)
     {
         var dim = UiBuilder.Panel(canvas.GameObject, "Settings", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, SettingsSkin.Dim);
         var root = dim.GameObject;
         var panel = root.AddComponent<SettingsPanel>();
-        var window = UiBuilder.Panel(root, "Window", UiAnchor.Center, Vector2.Zero, new Vector2(1040, 620), SettingsSkin.Window, SettingsSkin.WindowStyle).GameObject;
+        var window = UiBuilder.Panel(root, "Window", UiAnchor.Center, Vector2.Zero, WindowSize, SettingsSkin.Window, SettingsSkin.WindowStyle).GameObject;
         UiBuilder.Label(window, "Title", "Settings", UiAnchor.Top, new Vector2(0, 18), new Vector2(600, 64), 48f, SettingsSkin.Title);
 
-        UiBuilder.Label(window, "General", "Game", UiAnchor.Center, new Vector2(-258, Top - 48), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
-        string[] rows = { SettingsPanel.MusicRow, SettingsPanel.EffectsRow, SettingsPanel.ScaleRow, SettingsPanel.FullscreenRow, SettingsPanel.VsyncRow, SettingsPanel.FrameRateRow, SettingsPanel.ShakeRow };
+        UiBuilder.Label(window, "General", "Game", UiAnchor.Center, new Vector2(-258, Top - 42), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
+        string[] rows = { SettingsPanel.MusicRow, SettingsPanel.EffectsRow, SettingsPanel.ScaleRow, SettingsPanel.FullscreenRow, SettingsPanel.VsyncRow, SettingsPanel.FrameRateRow, SettingsPanel.ShakeRow,
+            SettingsPanel.TouchRow, SettingsPanel.HoldToFireRow };
         for (int i = 0; i < rows.Length; i++)
         {
             var at = new Vector2(-258, Top + i * RowPitch);
@@ -26,17 +29,18 @@ internal static class SettingsLayout
             panel.values[rows[i]] = stepped ? SteppedRow(window, panel, rows[i], at) : ChoiceRow(window, panel, rows[i], at);
         }
 
-        UiBuilder.Label(window, "Keys", "Keyboard", UiAnchor.Center, new Vector2(258, Top - 48), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
+        UiBuilder.Label(window, "Keys", "Keyboard", UiAnchor.Center, new Vector2(258, Top - 42), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
         for (var a = (KeyAction)0; a < KeyAction.Count; a++)
         {
             var row = Row(window, a.ToString(), KeyBindings.ActionName(a), new Vector2(258, Top + (int)a * RowPitch));
-            var button = SettingsSkin.Style(UiBuilder.Button(row, "Key", KeyBindings.KeyName(KeyBindings.DefaultKey(a)), UiAnchor.Right, new Vector2(-6, 0), new Vector2(200, 40), panel, nameof(SettingsPanel.Rebind), 22f));
+            var button = SettingsSkin.Style(UiBuilder.Button(row, "Key", KeyBindings.KeyName(KeyBindings.DefaultKey(a)), UiAnchor.Right, new Vector2(-6, 0), new Vector2(200, 36), panel, nameof(SettingsPanel.Rebind), 22f));
             panel.keyButtons[(int)a] = button;
             panel.keyCaptions[(int)a] = button.GameObject.FindChild("Text")?.GetComponent<TextLabel>();
         }
 
-        SettingsSkin.Style(UiBuilder.Button(window, "Defaults", "Reset to defaults", UiAnchor.Bottom, new Vector2(-150, -28), new Vector2(270, 56), panel, nameof(SettingsPanel.ResetToDefaults), 24f));
-        SettingsSkin.Style(UiBuilder.Button(window, "Back", "Back", UiAnchor.Bottom, new Vector2(150, -28), new Vector2(270, 56), panel, nameof(SettingsPanel.Close), 26f), SettingsSkin.Back);
+        SettingsSkin.Style(UiBuilder.Button(window, "Defaults", "Reset to defaults", UiAnchor.Bottom, new Vector2(-150, -22), new Vector2(270, 52), panel, nameof(SettingsPanel.ResetToDefaults), 24f));
+        var back = SettingsSkin.Style(UiBuilder.Button(window, "Back", "Back", UiAnchor.Bottom, new Vector2(150, -22), new Vector2(270, 52), panel, nameof(SettingsPanel.Close), 26f), SettingsSkin.Back);
+        Hints.PanelFocus.On(root, back);
         root.SetActive(false);
         return panel;
     }
@@ -57,6 +61,8 @@ internal static class SettingsLayout
         SettingsPanel.VsyncRow => "Vertical sync",
         SettingsPanel.FrameRateRow => "Frame-rate cap",
         SettingsPanel.ShakeRow => "Screen shake",
+        SettingsPanel.TouchRow => "On-screen sticks",
+        SettingsPanel.HoldToFireRow => "Hold to fire",
         _ => row,
     };
 
@@ -64,9 +70,9 @@ internal static class SettingsLayout
     private static TextLabel SteppedRow(GameObject window, SettingsPanel panel, string name, Vector2 at)
     {
         var row = Row(window, name, Caption(name), at);
-        SettingsSkin.Style(UiBuilder.Button(row, "Less", "-", UiAnchor.Right, new Vector2(-156, 0), new Vector2(44, 40), panel, nameof(SettingsPanel.Decrease), 28f));
+        SettingsSkin.Style(UiBuilder.Button(row, "Less", "-", UiAnchor.Right, new Vector2(-156, 0), new Vector2(44, 36), panel, nameof(SettingsPanel.Decrease), 28f));
         var value = UiBuilder.Label(row, "Value", "", UiAnchor.Right, new Vector2(-58, 0), new Vector2(92, 40), 23f, SettingsSkin.Text);
-        SettingsSkin.Style(UiBuilder.Button(row, "More", "+", UiAnchor.Right, new Vector2(-6, 0), new Vector2(44, 40), panel, nameof(SettingsPanel.Increase), 28f));
+        SettingsSkin.Style(UiBuilder.Button(row, "More", "+", UiAnchor.Right, new Vector2(-6, 0), new Vector2(44, 36), panel, nameof(SettingsPanel.Increase), 28f));
         return value;
     }
 
@@ -74,7 +80,7 @@ internal static class SettingsLayout
     private static TextLabel ChoiceRow(GameObject window, SettingsPanel panel, string name, Vector2 at)
     {
         var row = Row(window, name, Caption(name), at);
-        var button = SettingsSkin.Style(UiBuilder.Button(row, "Choice", "", UiAnchor.Right, new Vector2(-6, 0), new Vector2(194, 40), panel, nameof(SettingsPanel.Change), 22f));
+        var button = SettingsSkin.Style(UiBuilder.Button(row, "Choice", "", UiAnchor.Right, new Vector2(-6, 0), new Vector2(194, 36), panel, nameof(SettingsPanel.Change), 22f));
         return button.GameObject.FindChild("Text")!.GetComponent<TextLabel>()!;
     }
 }

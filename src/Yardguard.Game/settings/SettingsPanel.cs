@@ -21,6 +21,8 @@ public sealed class SettingsPanel : Component
     public const string FrameRateRow = "FrameRateCap";
     public const string ScaleRow = "InterfaceScale";
     public const string ShakeRow = "ScreenShake";
+    public const string TouchRow = "OnScreenControls";
+    public const string HoldToFireRow = "HoldToFire";
     private const int VolumeStep = 10;
     private const int ScaleStep = 10;
 
@@ -81,6 +83,8 @@ public sealed class SettingsPanel : Component
             VsyncRow => s with { Vsync = !s.Vsync },
             ShakeRow => s with { ScreenShake = !s.ScreenShake },
             FrameRateRow => s with { FrameRateCap = GameSettings.NextFrameRateCap(s.FrameRateCap) },
+            TouchRow => s with { OnScreenControls = (OnScreenControlsMode)(((int)s.OnScreenControls + 1) % 3) },
+            HoldToFireRow => s with { HoldToFire = !s.HoldToFire },
             _ => s,
         };
         s.Save(Runtime.Preferences);
@@ -172,6 +176,8 @@ public sealed class SettingsPanel : Component
         SetValue(FrameRateRow, s.FrameRateCap == 0 ? "Unlimited" : s.FrameRateCap + " fps");
         SetValue(ScaleRow, s.InterfaceScale + "%");
         SetValue(ShakeRow, OnOff(s.ScreenShake));
+        SetValue(TouchRow, s.OnScreenControls.ToString());
+        SetValue(HoldToFireRow, OnOff(s.HoldToFire));
         var keys = Keys;
         for (var a = (KeyAction)0; a < KeyAction.Count; a++)
         {
@@ -187,5 +193,5 @@ public sealed class SettingsPanel : Component
         if (values.TryGetValue(row, out var label)) label.Text = text;
     }
 
-    internal static Vector2 RowSize => new(440, 50);
+    internal static Vector2 RowSize => new(440, 44);
 }

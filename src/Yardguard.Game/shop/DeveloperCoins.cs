@@ -1,8 +1,9 @@
 using Yardguard.Engine;
+using Yardguard.Game.Scenes;
 
 namespace Yardguard.Game.Shop;
 
-/// <summary>The developer key: F9 gives the shop its test coins.</summary>
+/// <summary>The developer key: in developer mode, F9 gives the shop its test coins.</summary>
 public sealed class DeveloperCoins : Component
 {
     public const Key GiftKey = Key.F9;
@@ -10,6 +11,6 @@ public sealed class DeveloperCoins : Component
 
     protected override void OnTick()
     {
-        if (Input.WentDown(GiftKey)) (shop ?? ShopManager.instance)?.TestCoins();
+        if (DeveloperMode.On && Input.WentDown(GiftKey)) (shop ?? ShopManager.instance)?.TestCoins();
     }
 }

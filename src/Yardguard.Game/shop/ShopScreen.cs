@@ -14,7 +14,7 @@ namespace Yardguard.Game.Shop;
 /// </summary>
 public static class ShopScreen
 {
-    public static readonly Vector2 CardSize = new(1220, 670);
+    public static readonly Vector2 CardSize = new(1220, 640);
     private static readonly Vector2 GunCard = new(212, 290);
     private static readonly Vector2 BombCard = new(596, 170);
     private const float Gap = 16f;
@@ -31,26 +31,28 @@ public static class ShopScreen
     public static GameObject Build(GameObject canvas, ShopManager shop, Catalogue catalogue, Component closer, string closeOperation)
     {
         var (layer, card) = MenuSkin.Modal(canvas, "ShopPanel", CardSize);
-        MenuSkin.Title(card, "Shop", 16);
+        // Below the coin balance in the top-left corner, which stays in view over the shop.
+        card.GetRequiredComponent<UiRect>().AnchoredPosition = new Vector2(0, 30);
+        MenuSkin.Title(card, "Shop", 12);
         MenuSkin.Close(card, "CloseShop", closer, closeOperation);
 
-        Header(card, "GunsHeader", "Guns  ·  equip one or two", 84);
+        Header(card, "GunsHeader", "Guns  ·  equip one or two", 76);
         shop.warnings = new GameObject[GunWarningTexts.Length];
         for (int i = 0; i < GunWarningTexts.Length; i++)
-            shop.warnings[i] = Warning(card, "GunWarning" + i, GunWarningTexts[i], 84);
+            shop.warnings[i] = Warning(card, "GunWarning" + i, GunWarningTexts[i], 76);
 
         float rowWidth = catalogue.Guns.Count * GunCard.X + (catalogue.Guns.Count - 1) * Gap;
-        shop.gunsList = UiBuilder.Rect(card, "Guns", UiAnchor.Top, new Vector2(0, 124), new Vector2(rowWidth, GunCard.Y)).GameObject;
+        shop.gunsList = UiBuilder.Rect(card, "Guns", UiAnchor.Top, new Vector2(0, 114), new Vector2(rowWidth, GunCard.Y)).GameObject;
         for (int i = 0; i < catalogue.Guns.Count; i++)
         {
             var entry = GunEntry(shop, catalogue, new Vector2(i * (GunCard.X + Gap), 0), i);
             FinishEntry(entry.GameObject, entry.unlockLevel, entry.description);
         }
 
-        Header(card, "BombsHeader", "Bombs  ·  equip one", 428);
-        shop.bombWarning = Warning(card, "BombWarning", BombWarningText, 428);
+        Header(card, "BombsHeader", "Bombs  ·  equip one", 410);
+        shop.bombWarning = Warning(card, "BombWarning", BombWarningText, 410);
         float bombsWidth = 2 * BombCard.X + Gap;
-        shop.bombsList = UiBuilder.Rect(card, "Bombs", UiAnchor.Top, new Vector2(0, 468), new Vector2(bombsWidth, BombCard.Y)).GameObject;
+        shop.bombsList = UiBuilder.Rect(card, "Bombs", UiAnchor.Top, new Vector2(0, 448), new Vector2(bombsWidth, BombCard.Y)).GameObject;
         for (int i = 0; i < catalogue.Bombs.Count; i++)
         {
             var entry = BombEntry(shop, catalogue, new Vector2(i * (BombCard.X + Gap), 0), i + 1);
@@ -115,11 +117,29 @@ public static class ShopScreen
         label.VerticalAlign = VerticalAlign.Top;
     }
 
-    /// <summary>Fills the description and lays the lock overlay over everything else, so a locked entry takes no presses.</summary>
+    /// <summary>
+    /// Fills the description, adds the entry's look (price or "Owned", Buy dimmed when short of
+    /// coins) and lays the lock overlay over everything else, so a locked entry takes no presses.
+    /// </summary>
     private static void FinishEntry(GameObject o, int unlockDay, string description)
     {
         o.FindChild("Description")!.GetComponent<TextLabel>()!.Text = description;
-        var locked = UiBuilder.Panel(o, "Locked", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(30, 38, 58, 252), new BoxStyle(14f)).GameObject;
+        var entry = o.GetRequiredComponent<ShopEntry>();
+        var look = o.AddComponent<ShopEntryLook>();
+        look.entry = entry;
+        look.buy = entry.buyButton!.GetRequiredComponent<Button>();
+        var price = o.FindChild("Price")!;
+        look.price = price;
+        look.priceFigure = price.FindChild("Amount")!.GetComponent<TextLabel>();
+        var priceRect = price.GetRequiredComponent<UiRect>();
+        var owned = UiBuilder.Label(o, "Owned", "Owned", UiAnchor.TopLeft, Vector2.Zero, priceRect.Size, 20, MenuSkin.Primary.Scaled(1.25f),
+            entry is GunObject ? HorizontalAlign.Center : HorizontalAlign.Left).GameObject.GetRequiredComponent<UiRect>();
+        (owned.AnchorMin, owned.AnchorMax, owned.Pivot, owned.AnchoredPosition) = (priceRect.AnchorMin, priceRect.AnchorMax, priceRect.Pivot, priceRect.AnchoredPosition);
+        look.owned = owned.GameObject;
+        owned.GameObject.SetActive(false);
+
+        // Opaque: nothing of the entry shows through the lock.
+        var locked = UiBuilder.Panel(o, "Locked", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, new UiColor(30, 38, 58), new BoxStyle(14f)).GameObject;
         UiBuilder.Image(locked, "Padlock", "lock", UiAnchor.Center, new Vector2(0, -22), new Vector2(64, 64), MenuSkin.MutedInk).BlocksPointer = false;
         UiBuilder.Label(locked, "Opens", "Opens on day " + unlockDay.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, new Vector2(0, 34), new Vector2(200, 30), 20, MenuSkin.Ink);
         if (o.GetComponent<GunObject>() is { } gun) gun.Locked = locked;

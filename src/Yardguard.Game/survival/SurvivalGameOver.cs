@@ -13,7 +13,7 @@ public sealed class SurvivalGameOver : Component
     {
         var tag = other.Tag;
         if (!SceneTags.ReachesHouse(tag)) return;
-        sm?.AlienEnteredHouse();
+        sm?.AlienEnteredHouse(tag);
         Runtime.Log.Info(LogLine);
     }
 }

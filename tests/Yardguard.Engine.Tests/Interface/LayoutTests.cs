@@ -101,6 +101,53 @@ public class LayoutTests
     }
 
     [Theory]
+    // window, player scale, layout area (0: the reference), expected pixels per unit
+    [InlineData(1280, 720, 1.5f, 0f, 0f, 1f)]            // the whole reference area is laid out: no room to grow
+    [InlineData(1280, 720, 1.5f, 1000f, 600f, 1.2f)]     // grows until the area's height fills the window
+    [InlineData(1280, 720, 1.1f, 1000f, 600f, 1.1f)]
+    [InlineData(1280, 720, 0.7f, 1000f, 600f, 0.7f)]     // smaller always allowed
+    [InlineData(640, 360, 1.5f, 1000f, 600f, 0.6f)]
+    [InlineData(1280, 1024, 1.5f, 1240f, 700f, 1.0322f)] // narrow window: the width caps it
+    [InlineData(1920, 1080, 1.5f, 1240f, 690f, 1.5484f)]
+    public void The_players_interface_scale_grows_a_canvas_only_while_its_layout_area_fits(float w, float h, float player, float areaW, float areaH, float expected)
+    {
+        using var f = new UiFixture(w, h);
+        var canvas = f.Canvas();
+        if (areaW > 0) canvas.LayoutArea = new Vector2(areaW, areaH);
+        f.Ui.InterfaceScale = player;
+        Assert.Equal(expected, canvas.ScaleFactor, 3);
+        var area = canvas.LayoutArea * canvas.ScaleFactor;
+        Assert.True(area.X <= w + 0.01f && area.Y <= h + 0.01f || player <= 1f);
+    }
+
+    [Fact]
+    public void A_hidden_group_is_neither_drawn_nor_pressed_but_its_stick_stays_active_and_fed()
+    {
+        using var f = new UiFixture();
+        var canvas = f.Canvas();
+        var group = UiBuilder.Fill(canvas.GameObject, "Touch").GameObject;
+        var look = group.AddComponent<UiGroup>();
+        var stick = UiBuilder.Joystick(group, "Stick", UiAnchor.Center, Vector2.Zero, 200);
+        var knob = UiBuilder.Label(stick.GameObject, "Caption", "x", UiAnchor.Center, Vector2.Zero, new Vector2(10, 10));
+        Assert.Equal(new UiWidget[] { stick, knob }, f.Ui.GetDrawList());
+
+        f.PointerDown(new Vector2(640, 360));
+        f.PointerMove(new Vector2(700, 360));
+        Assert.True(stick.IsDragged);
+        look.Visible = false;
+        f.PointerMove(new Vector2(720, 360));
+        Assert.False(stick.IsDragged); // hiding lets go of a held stick
+        Assert.Empty(f.Ui.GetDrawList());
+        f.PointerUp(new Vector2(720, 360));
+        f.PointerDown(new Vector2(640, 360));
+        Assert.False(stick.IsDragged);
+        Assert.Null(f.Ui.HitTest(new Vector2(640, 360)));
+
+        stick.SetExternal(new Vector2(0.5f, 0f));
+        Assert.Equal(0.5f, stick.Horizontal);
+    }
+
+    [Theory]
     [InlineData(-0.5f, 0f)]
     [InlineData(0.25f, 0.25f)]
     [InlineData(1.5f, 1f)]

@@ -44,7 +44,7 @@ internal sealed class AdvertFixture : IDisposable
         StartLevel();
         Day.SkipWarmUp();
         Day.KillAllAndWait();
-        Game.RunUntil(() => Level.gameWonPanel!.ActiveSelf, 600);
+        Game.RunUntil(() => Level.view.gameWonPanel!.ActiveSelf, 600);
         return this;
     }
 

@@ -33,17 +33,30 @@ public class GameAdManagerTests
     }
 
     [Fact]
-    public void ShowAd_with_nothing_loaded_does_not_call_show_and_shows_once_loaded()
+    public void ShowAd_shows_a_loaded_video_only_over_the_won_panel()
     {
         var (f, spy) = WithSpy();
         using var _ = f;
 
+        f.Level.GameWon();
         f.Ads.ShowAd();
-        Assert.DoesNotContain("show", spy.Calls);
+        Assert.DoesNotContain("show", spy.Calls); // nothing loaded
 
         spy.Loaded = true;
         f.Ads.ShowAd();
         Assert.Single(spy.Calls, c => c == "show");
+    }
+
+    [Fact]
+    public void ShowAd_before_the_day_is_won_shows_nothing()
+    {
+        var (f, spy) = WithSpy();
+        using var _ = f;
+        spy.Loaded = true;
+
+        f.Ads.ShowAd();
+
+        Assert.DoesNotContain("show", spy.Calls);
     }
 
     [Fact]
@@ -58,7 +71,7 @@ public class GameAdManagerTests
         Assert.Equal(before + f.Level.bonus, f.Coins);
         spy.RaiseRewarded();
         Assert.Equal(before + 2 * f.Level.bonus, f.Coins);
-        Assert.Equal((2 * f.Level.bonus).ToString(), f.Level.finishBonus!.Text);
+        Assert.Equal((3 * f.Level.bonus).ToString(), f.Level.view.finishBonus!.Text); // all the bonus paid
         Assert.Empty(spy.Calls);
 
         spy.RaiseClosed();

@@ -14,12 +14,12 @@ public class LocalAdvertTests
     {
         using var f = new AdvertFixture().WinLevel();
         int before = f.Coins;
-        Assert.Equal(AdvertFixture.Bonus.ToString(), f.Level.finishBonus!.Text);
+        Assert.Equal(AdvertFixture.Bonus.ToString(), f.Level.view.finishBonus!.Text);
         File.Delete(f.Day.SavePath);
 
         f.WatchToTheEnd();
         Assert.Equal(before + AdvertFixture.Bonus, f.Coins);
-        Assert.Equal((2 * AdvertFixture.Bonus).ToString(), f.Level.finishBonus.Text);
+        Assert.Equal((2 * AdvertFixture.Bonus).ToString(), f.Level.view.finishBonus.Text);
         Assert.Equal(f.Coins, SaveFileReader.Read(File.ReadAllBytes(f.Day.SavePath)).coins);
         Assert.Equal(AdvertOverlay.EarnedText, f.Service.Overlay.countdown!.Text);
 
@@ -32,7 +32,7 @@ public class LocalAdvertTests
         Assert.Equal(LocalVideoState.Loading, f.Video.State);
         f.WaitUntilLoaded();
         Assert.Equal(before + AdvertFixture.Bonus, f.Coins);
-        Assert.True(f.Level.gameWonPanel!.ActiveSelf, "the won panel stays under the advert");
+        Assert.True(f.Level.view.gameWonPanel!.ActiveSelf, "the won panel stays under the advert");
     }
 
     [Theory]
@@ -52,26 +52,34 @@ public class LocalAdvertTests
         f.RunSeconds(f.Video.CountdownSeconds * 2);
 
         Assert.Equal(before, f.Coins);
-        Assert.Equal(AdvertFixture.Bonus.ToString(), f.Level.finishBonus!.Text);
+        Assert.Equal(AdvertFixture.Bonus.ToString(), f.Level.view.finishBonus!.Text);
         Assert.True(f.Video.IsLoaded(), "the close requested the next video");
     }
 
     [Fact]
-    public void Two_videos_in_one_scene_pay_the_bonus_twice_more_through_the_offer_button()
+    public void The_offer_is_taken_once_per_won_day_and_then_says_the_bonus_was_doubled()
     {
         using var f = new AdvertFixture().WinLevel();
         int before = f.Coins;
-        for (int i = 0; i < 2; i++)
-        {
-            f.WaitUntilLoaded();
-            f.Game.Run(); // the offer notices the loaded video
-            f.Game.Press(AdvertOffer.ButtonName);
-            f.Game.RunUntil(() => f.Video.RewardEarned, AdvertFixture.FramesFor(f.Video.CountdownSeconds) + 5);
-            f.Game.Press("CloseAdvert");
-        }
+        f.WaitUntilLoaded();
+        f.Game.Run(); // the offer notices the loaded video
+        f.Game.Press(AdvertOffer.ButtonName);
+        f.Game.RunUntil(() => f.Video.RewardEarned, AdvertFixture.FramesFor(f.Video.CountdownSeconds) + 5);
+        f.Game.Press("CloseAdvert");
+        f.WaitUntilLoaded();
+        f.Game.Run();
 
+        Assert.Equal(before + AdvertFixture.Bonus, f.Coins);
+        Assert.Equal((2 * AdvertFixture.Bonus).ToString(), f.Level.view.finishBonus!.Text);
+        Assert.False(f.Offer.button!.Interactable);
+        Assert.Equal(AdvertOffer.DoneCaption, f.Offer.caption!.Text);
+        f.Ads.ShowAd();
+        Assert.False(f.OverlayShown);
+
+        // A further reward event still pays, and the panel shows all the bonus paid.
+        f.Level.DoubleBonus();
         Assert.Equal(before + 2 * AdvertFixture.Bonus, f.Coins);
-        Assert.Equal((2 * AdvertFixture.Bonus).ToString(), f.Level.finishBonus!.Text);
+        Assert.Equal((3 * AdvertFixture.Bonus).ToString(), f.Level.view.finishBonus.Text);
     }
 
     [Fact]
@@ -116,7 +124,7 @@ public class LocalAdvertTests
         using var f = new AdvertFixture().WinLevel();
         var offer = f.Offer;
         var buttons = new List<Button>();
-        f.Level.gameWonPanel!.GetComponentsInChildren(buttons);
+        f.Level.view.gameWonPanel!.GetComponentsInChildren(buttons);
         var next = buttons.Single(b => b.GameObject.Name == "WonNextDay");
 
         f.WaitUntilLoaded();
@@ -139,20 +147,18 @@ public class LocalAdvertTests
     }
 
     [Fact]
-    public void Pausing_under_the_advert_does_not_stop_it_and_the_advert_leaves_the_time_scale_alone()
+    public void The_back_key_after_the_reward_closes_the_advert_and_keeps_the_bonus_paid_without_pausing()
     {
         using var f = new AdvertFixture().WinLevel();
         int before = f.Coins;
-        f.WaitUntilLoaded();
-        f.Ads.ShowAd();
+        f.WatchToTheEnd();
+
         f.Game.PressKey(Key.Escape);
-        Assert.Equal(0f, f.Runtime.Clock.TimeScale);
 
-        f.Game.RunUntil(() => f.Video.RewardEarned, AdvertFixture.FramesFor(f.Video.CountdownSeconds) + 5);
-        f.Game.Press("CloseAdvert");
-
+        Assert.False(f.OverlayShown);
         Assert.Equal(before + AdvertFixture.Bonus, f.Coins);
-        Assert.Equal(0f, f.Runtime.Clock.TimeScale);
-        Assert.True(f.Level.gamePausedPanel!.ActiveSelf);
+        Assert.Equal(1f, f.Runtime.Clock.TimeScale);
+        Assert.False(f.Level.view.gamePausedPanel!.ActiveSelf);
+        Assert.True(f.Level.view.gameWonPanel!.ActiveSelf);
     }
 }

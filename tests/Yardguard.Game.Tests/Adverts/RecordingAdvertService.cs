@@ -28,6 +28,7 @@ internal sealed class RecordingAdvertService : IAdvertService, IRewardBasedVideo
     public void LoadAd(AdRequest request, string adUnitId) => Calls.Add("load " + adUnitId);
     public bool IsLoaded() => Loaded;
     public void Show() => Calls.Add("show");
+    public void Close() => Calls.Add("close");
 
     public void RaiseRewarded() => rewarded?.Invoke(this, new Reward("coins", 1));
     public void RaiseClosed() => closed?.Invoke(this, EventArgs.Empty);

@@ -31,13 +31,16 @@ public sealed class DayOutcomeTests
 
         bool saved = SaveWrittenBy(day, () => WinByClearingTheYard(day));
 
-        Assert.True(day.Level.gameWonPanel!.ActiveSelf);
-        Assert.False(day.Level.disables!.ActiveSelf);
+        Assert.True(day.Level.view.gameWonPanel!.ActiveSelf);
+        Assert.False(day.Level.view.disables!.ActiveSelf);
         Assert.Equal(before + 53, day.Player.coins);
-        Assert.Equal("40", day.Level.finishBonus!.Text);
+        Assert.Equal("40", day.Level.view.finishBonus!.Text);
+        Assert.Equal("13", day.Level.view.dayCoins!.Text); // what was credited: the day's pickups and the bonus
+        // The in-day counter reads as this day's pickups, not as the wallet.
+        Assert.Equal(Yardguard.Game.Scenes.HudBuilder.DayCoinsCaption, day.Runtime.CurrentScene.FindByPath("HudCanvas/CoinsBox/CoinsCaption")!.GetComponent<TextLabel>()!.Text);
         Assert.Equal(8, day.Player.levelsUnlocked);
-        Assert.True(day.Level.UnlockPanel!.ActiveSelf);
-        Assert.Equal("unlock/helmetbasebat", day.Level.unlockImage!.Picture);
+        Assert.True(day.Level.view.UnlockPanel!.ActiveSelf);
+        Assert.Equal("unlock/helmetbasebat", day.Level.view.unlockImage!.Picture);
         Assert.True(saved);
         Assert.Equal(before + 53, SavedCoins(day));
     }
@@ -52,15 +55,15 @@ public sealed class DayOutcomeTests
         bool saved = SaveWrittenBy(day, () => WinByClearingTheYard(day));
 
         Assert.True(saved); // quitting from the won panel keeps the coins and the bonus
-        Assert.Equal("12", day.Level.finishBonus!.Text);
+        Assert.Equal("12", day.Level.view.finishBonus!.Text);
         Assert.Equal(before + 5 + 12, day.Player.coins);
         Assert.Equal(before + 5 + 12, SavedCoins(day));
         Assert.Equal(8, day.Player.levelsUnlocked);
-        Assert.False(day.Level.UnlockPanel!.ActiveSelf);
+        Assert.False(day.Level.view.UnlockPanel!.ActiveSelf);
 
         saved = SaveWrittenBy(day, day.Level.DoubleBonus);
         Assert.True(saved);
-        Assert.Equal("24", day.Level.finishBonus.Text);
+        Assert.Equal("24", day.Level.view.finishBonus.Text);
         Assert.Equal(before + 5 + 24, day.Player.coins);
     }
 
@@ -88,12 +91,12 @@ public sealed class DayOutcomeTests
         bool saved = SaveWrittenBy(day, () => WinByClearingTheYard(day));
 
         Assert.True(saved);
-        Assert.True(day.Level.gameCompletedPanel!.ActiveSelf);
-        Assert.False(day.Level.gameWonPanel!.ActiveSelf);
+        Assert.True(day.Level.view.gameCompletedPanel!.ActiveSelf);
+        Assert.False(day.Level.view.gameWonPanel!.ActiveSelf);
         Assert.Equal(302, day.Player.coins);
         Assert.Equal(30, day.Player.levelsUnlocked);
         day.Game.Run(); // the completed panel shows the bonus figure too
-        Assert.Contains(Labels(day.Level.gameCompletedPanel), l => l.Text == "300");
+        Assert.Contains(Labels(day.Level.view.gameCompletedPanel), l => l.Text == "300");
     }
 
     private static List<TextLabel> Labels(GameObject o)
@@ -118,13 +121,28 @@ public sealed class DayOutcomeTests
         Assert.Equal(0.25f, day.Runtime.Clock.TimeScale);
         day.Level.AlienEnteredHouse();
         day.Game.Run(100); // 100 frames at a quarter speed: 0.42 s of game time
-        Assert.False(day.Level.gameLostPanel!.ActiveSelf);
+        Assert.False(day.Level.view.gameLostPanel!.ActiveSelf);
         day.Game.Run(30);
 
-        Assert.True(day.Level.gameLostPanel.ActiveSelf);
+        Assert.True(day.Level.view.gameLostPanel.ActiveSelf);
         Assert.Equal(7, day.Player.coins);
         Assert.Equal(7, SavedCoins(day));
         Assert.Equal(0.25f, day.Runtime.Clock.TimeScale); // until an exit sets it back
+    }
+
+    [Theory]
+    [InlineData(SceneTags.Enemy, Yardguard.Game.Menus.LossTitles.Alien)]
+    [InlineData(SceneTags.Civilian, Yardguard.Game.Menus.LossTitles.Civilian)]
+    public void The_lost_panel_says_what_got_into_the_house(string tag, string title)
+    {
+        using var day = new DayFixture().StartCustom(4, stream: 3, civilians: 1, finalAttack: 0, civilianAttack: 0, spawnRate: 0.2f, levelsUnlocked: 4);
+        day.SkipWarmUp();
+        day.Game.RunUntil(() => day.ActiveBodies(tag).Count > 0, 600);
+
+        day.ActiveBodies(tag)[0].Transform.Position = day.Runtime.FindWithTag(SceneTags.Home)!.Transform.Position + new System.Numerics.Vector3(0, 0, 4);
+        day.Game.RunUntil(() => day.Level.view.gameLostPanel!.ActiveSelf, 300);
+
+        Assert.Equal(title, day.Level.view.lostTitle!.Text);
     }
 
     [Fact]
@@ -137,7 +155,7 @@ public sealed class DayOutcomeTests
         bool saved = SaveWrittenBy(day, day.Level.PlayerDied);
 
         Assert.True(saved);
-        Assert.True(day.Level.gameLostPanel!.ActiveSelf);
+        Assert.True(day.Level.view.gameLostPanel!.ActiveSelf);
         Assert.Equal(7, day.Player.coins);
         Assert.Equal(4, day.Player.levelsUnlocked);
     }
@@ -158,7 +176,7 @@ public sealed class DayOutcomeTests
         Assert.True(saved);
         Assert.Equal(credits ? 9 : 0, SavedCoins(day));
         Assert.Equal(1f, day.Runtime.Clock.TimeScale);
-        Assert.True(day.Level.LoadingScreen!.ActiveSelf);
+        Assert.True(day.Level.view.LoadingScreen!.ActiveSelf);
         day.Game.RunUntil(() => day.Runtime.PendingLoad == null, 600);
         Assert.Equal(scene, day.Runtime.ActiveSceneIndex);
         if (scene == SceneIndex.CampaignDay)
@@ -186,7 +204,7 @@ public sealed class DayOutcomeTests
         var again = Yardguard.Game.Campaign.LevelManager.instance!;
         again.collections!.addCoin(4);
         again.PlayerDied();
-        Assert.Equal(Yardguard.Game.Campaign.LevelManager.KnockedOutTitle, again.lostTitle!.Text);
+        Assert.Equal(Yardguard.Game.Menus.LossTitles.KnockedOut, again.view.lostTitle!.Text);
         day.Game.Press("LostRestart");
         day.Game.RunUntil(() => day.Runtime.PendingLoad == null, 600);
         Assert.Equal(before + 13, day.Player.coins);
@@ -211,7 +229,7 @@ public sealed class DayOutcomeTests
         var next = Yardguard.Game.Campaign.LevelManager.instance!;
         Assert.Equal(10, next.level);
         Assert.Equal(next.cl!.finishBonus, next.bonus);
-        Assert.Equal("Day 10", next.dayText!.Text);
+        Assert.Equal("Day 10", next.view.dayText!.Text);
     }
 
     [Fact]
@@ -231,8 +249,8 @@ public sealed class DayOutcomeTests
 
         Assert.Equal(coins, day.Player.coins);
         Assert.Equal(1f, day.Runtime.Clock.TimeScale);
-        Assert.False(day.Level.gameLostPanel!.ActiveSelf);
-        Assert.True(day.Level.gameWonPanel!.ActiveSelf);
+        Assert.False(day.Level.view.gameLostPanel!.ActiveSelf);
+        Assert.True(day.Level.view.gameWonPanel!.ActiveSelf);
         Assert.Equal(5, day.Player.levelsUnlocked);
     }
 
@@ -246,8 +264,8 @@ public sealed class DayOutcomeTests
         day.Game.Run(3);
         day.Level.PlayerDied(); // the death sequence ends while the loss is on its way
         day.Game.Run(200);
-        Assert.True(day.Level.gameLostPanel!.ActiveSelf);
-        Assert.Equal(Yardguard.Game.Campaign.LevelManager.HouseLostTitle, day.Level.lostTitle!.Text); // the house was lost first
+        Assert.True(day.Level.view.gameLostPanel!.ActiveSelf);
+        Assert.Equal(Yardguard.Game.Menus.LossTitles.Alien, day.Level.view.lostTitle!.Text); // the house was lost first
         Assert.Equal(3, day.Player.coins);
 
         day.Level.GameWon();
@@ -255,7 +273,7 @@ public sealed class DayOutcomeTests
         day.Game.Run(200);
 
         Assert.Equal(3, day.Player.coins);
-        Assert.False(day.Level.gameWonPanel!.ActiveSelf);
+        Assert.False(day.Level.view.gameWonPanel!.ActiveSelf);
         Assert.Equal(4, day.Player.levelsUnlocked);
     }
 }

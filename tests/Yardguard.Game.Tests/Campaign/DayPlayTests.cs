@@ -28,10 +28,10 @@ public class DayPlayTests
         var input = day.Runtime.Input;
         var camera = day.Runtime.MainCamera!;
         int frames = 0;
-        while (!lm.gameWonPanel!.ActiveSelf && frames++ < 60 * 600)
+        while (!lm.view.gameWonPanel!.ActiveSelf && frames++ < 60 * 600)
         {
-            if (lm.dialoguePanel!.ActiveSelf) { day.Game.Press("DialogueNext"); continue; }
-            Assert.False(lm.gameLostPanel!.ActiveSelf, $"day {dayNumber} lost after {frames / 60} s");
+            if (lm.view.dialoguePanel!.ActiveSelf) { day.Game.Press("DialogueNext"); continue; }
+            Assert.False(lm.view.gameLostPanel!.ActiveSelf, $"day {dayNumber} lost after {frames / 60} s");
             var target = Nearest(day, out int crowd);
             input.BeginSnapshot();
             if (target != null)
@@ -44,7 +44,7 @@ public class DayPlayTests
             input.SetPointerButton(PointerButton.Left, target != null);
             day.Runtime.Tick(GameTestRuntime.Frame);
         }
-        Assert.True(lm.gameWonPanel.ActiveSelf, $"day {dayNumber} not won in time");
+        Assert.True(lm.view.gameWonPanel.ActiveSelf, $"day {dayNumber} not won in time");
         Assert.True(References.instance!.Player!.GetComponent<Health>()!.Value > 0f);
     }
 

@@ -15,7 +15,7 @@ public sealed class PauseFocusAndSettingsTests
         day.Runtime.Tick(GameTestRuntime.Frame);
     }
 
-    private static bool Paused(DayFixture day) => day.Level.gamePausedPanel!.ActiveInHierarchy && day.Runtime.Clock.TimeScale == 0f;
+    private static bool Paused(DayFixture day) => day.Level.view.gamePausedPanel!.ActiveInHierarchy && day.Runtime.Clock.TimeScale == 0f;
 
     [Theory]
     [InlineData("warm-up")]
@@ -30,7 +30,7 @@ public sealed class PauseFocusAndSettingsTests
 
         Frame(day, i => i.SetWindowFocused(false));
         Assert.True(Paused(day));
-        Assert.False(day.Level.disables!.ActiveSelf);
+        Assert.False(day.Level.view.disables!.ActiveSelf);
         day.Game.Run(10); // still away
         Frame(day, i => i.SetWindowFocused(true));
         Frame(day, i => i.SetWindowFocused(false));
@@ -38,7 +38,7 @@ public sealed class PauseFocusAndSettingsTests
 
         Frame(day, i => i.SetWindowFocused(true));
         day.Game.PressKey(Key.Escape);
-        Assert.False(day.Level.gamePausedPanel!.ActiveSelf);
+        Assert.False(day.Level.view.gamePausedPanel!.ActiveSelf);
         Assert.Equal(1f, day.Runtime.Clock.TimeScale);
     }
 
@@ -51,7 +51,7 @@ public sealed class PauseFocusAndSettingsTests
         Assert.True(Paused(day));
 
         day.Game.Press("PauseSettings");
-        var settings = day.Level.settingsPanel!;
+        var settings = day.Level.view.settingsPanel!;
         Assert.True(settings.IsOpen);
         Assert.Same(settings, SettingsPanel.Find(day.Runtime));
 
@@ -71,8 +71,37 @@ public sealed class PauseFocusAndSettingsTests
         Assert.False(settings.IsOpen);
         Assert.True(Paused(day));
         Frame(day, i => i.SetGamepadButton(GamepadButton.Start, true));
-        Assert.False(day.Level.gamePausedPanel!.ActiveSelf);
+        Assert.False(day.Level.view.gamePausedPanel!.ActiveSelf);
         Assert.Equal(1f, day.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void With_the_keyboard_one_enter_press_acts_on_the_pause_settings_and_lost_panels()
+    {
+        using var day = Day();
+        day.SkipWarmUp();
+        day.Game.PressKey(Key.Escape);
+        Assert.True(Paused(day));
+        day.Game.Run();
+        day.Game.PressKey(Key.Enter); // Resume
+        Assert.False(day.Level.view.gamePausedPanel!.ActiveSelf);
+
+        day.Game.PressKey(Key.Escape);
+        day.Game.Run();
+        day.Game.PressKey(Key.Down);
+        day.Game.PressKey(Key.Enter); // Settings, which opens on its Back button
+        var settings = SettingsPanel.Find(day.Runtime)!;
+        Assert.True(settings.IsOpen);
+        day.Game.Run(2);
+        day.Game.PressKey(Key.Enter);
+        Assert.False(settings.IsOpen);
+        day.Game.PressKey(Key.Escape);
+
+        day.Level.PlayerDied();
+        day.Game.RunUntil(() => day.Level.view.gameLostPanel!.ActiveInHierarchy, 600);
+        day.Game.Run();
+        day.Game.PressKey(Key.Enter); // Try again
+        Assert.NotNull(day.Runtime.PendingLoad);
     }
 
     [Fact]
@@ -92,7 +121,7 @@ public sealed class PauseFocusAndSettingsTests
         Frame(day, i => i.SetGamepadButton(GamepadButton.DpadUp, true));
         Frame(day, i => i.SetGamepadButton(GamepadButton.DpadUp, false));
         Frame(day, i => i.SetGamepadButton(GamepadButton.South, true));
-        Assert.False(day.Level.gamePausedPanel!.ActiveSelf);
+        Assert.False(day.Level.view.gamePausedPanel!.ActiveSelf);
         Assert.Equal(1f, day.Runtime.Clock.TimeScale);
     }
 
@@ -106,6 +135,6 @@ public sealed class PauseFocusAndSettingsTests
         day.Game.PressKey(Key.K);
         Assert.True(Paused(day));
         day.Game.PressKey(Key.K);
-        Assert.False(day.Level.gamePausedPanel!.ActiveSelf);
+        Assert.False(day.Level.view.gamePausedPanel!.ActiveSelf);
     }
 }

@@ -194,20 +194,20 @@ public class DayFightTests
     public void The_characters_death_is_reported_to_the_level_controller_once_and_loses_the_day()
     {
         using var day = Day();
-        var lost = day.Level.gameLostPanel!;
+        var lost = day.Level.view.gameLostPanel!;
         day.Counter.coins = 7;
         int coins = day.Player.coins;
         day.Game.Run();
         Health.TakeDamage(150f);
         day.Game.Run();
-        Assert.False(day.Level.disables!.ActiveSelf); // the day's controls and the character's sticks are one group
+        Assert.False(day.Level.view.disables!.ActiveSelf); // the day's controls and the character's sticks are one group
         Assert.False(lost.ActiveSelf);
         day.Game.RunUntil(() => lost.ActiveSelf, 600);
         Assert.Equal(coins + 7, day.Player.coins);
         Health.TakeDamage(50f);
         day.Game.Run(300);
         Assert.True(lost.ActiveSelf);
-        Assert.False(day.Level.gameWonPanel!.ActiveSelf);
+        Assert.False(day.Level.view.gameWonPanel!.ActiveSelf);
         Assert.Equal(coins + 7, day.Player.coins);
     }
 

@@ -58,7 +58,7 @@ internal static class FaultPlay
                 var enemy = container.GetChild(i).GetComponent<Enemy>();
                 if (enemy != null && enemy.GameObject.ActiveInHierarchy && !enemy.isDeath) enemy.takeDamage(1e6f);
             }
-            return LevelManager.instance!.gameWonPanel!.ActiveSelf;
+            return LevelManager.instance!.view.gameWonPanel!.ActiveSelf;
         }, 6000);
     }
 

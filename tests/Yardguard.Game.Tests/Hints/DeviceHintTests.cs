@@ -31,7 +31,9 @@ public sealed class DeviceHintTests
     [Fact]
     public void The_day_prompts_follow_the_device_in_use_and_a_key_changed_in_the_settings()
     {
-        using var day = new DayFixture().StartCustom(4, stream: 3, civilians: 0, finalAttack: 0, civilianAttack: 0);
+        using var day = new DayFixture();
+        Yardguard.Game.Progress.Equipments.instance!.gun2 = new Yardguard.Game.Progress.EquipmentComponenets(1, 18f, 0.5f); // the switch button shows with two guns
+        day.StartCustom(4, stream: 3, civilians: 0, finalAttack: 0, civilianAttack: 0);
         var runtime = day.Runtime;
         var labels = new List<TextLabel>();
         runtime.FindObjectsOfType(labels, includeInactive: true);

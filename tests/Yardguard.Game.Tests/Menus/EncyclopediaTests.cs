@@ -27,16 +27,20 @@ public class EncyclopediaTests
     }
 
     [Fact]
-    public void Paging_stops_at_either_end()
+    public void Paging_stops_at_either_end_where_its_arrow_is_not_shown()
     {
         using var game = MenuGame.Start(MenuGame.Save(3));
         game.Press("Aliens");
-        game.Press("PreviousAlien");
+        bool Arrow(string name) => game.Find("MenuCanvas/AliensPanel/Card/" + name).ActiveSelf;
+        Assert.Equal((false, true), (Arrow("PreviousAlien"), Arrow("NextAlien")));
+        game.Find<Dictionary>("Menu").previousAline();
         Assert.Equal("alien", ShownPage(game));
         game.Press("NextAlien");
+        Assert.Equal((true, true), (Arrow("PreviousAlien"), Arrow("NextAlien")));
         game.Press("NextAlien");
         Assert.Equal("basebat", ShownPage(game));
-        game.Press("NextAlien");
+        Assert.Equal((true, false), (Arrow("PreviousAlien"), Arrow("NextAlien")));
+        game.Find<Dictionary>("Menu").nextAlien();
         Assert.Equal("basebat", ShownPage(game));
         game.Press("PreviousAlien");
         Assert.Equal("civilian", ShownPage(game));

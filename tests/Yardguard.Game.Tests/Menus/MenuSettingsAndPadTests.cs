@@ -3,7 +3,7 @@ using Yardguard.Game.Settings;
 
 namespace Yardguard.Game.Tests.Menus;
 
-/// <summary>The main menu's settings button, and the menu driven by a gamepad.</summary>
+/// <summary>The main menu's settings and quit buttons, and the menu driven by the keyboard or a gamepad.</summary>
 public sealed class MenuSettingsAndPadTests
 {
     private static void Frame(GameTestRuntime game, Action<InputState> set)
@@ -38,12 +38,58 @@ public sealed class MenuSettingsAndPadTests
         Assert.False(shop.ActiveSelf);
     }
 
+    private static void Tap(GameTestRuntime game, Key key)
+    {
+        Frame(game, i => i.SetKey(key, true));
+        Frame(game, i => i.SetKey(key, false));
+    }
+
+    [Fact]
+    public void Each_panel_opens_with_its_default_button_focused_so_one_enter_press_acts()
+    {
+        using var game = MenuGame.Start(MenuGame.Save(levelsUnlocked: 3));
+        game.Press("Survival"); // locked: its note opens
+        var note = game.Find("MenuCanvas/SurvivalPanel");
+        Assert.True(note.ActiveSelf);
+        game.Run();
+        Tap(game, Key.Enter);
+        Assert.False(note.ActiveSelf);
+
+        game.Run();
+        Tap(game, Key.Enter); // the home's default: the campaign
+        Assert.NotNull(game.Runtime.PendingLoad);
+    }
+
+    [Fact]
+    public void Escape_on_the_home_asks_before_quitting_and_the_quit_button_does_the_same()
+    {
+        using var game = MenuGame.Start();
+        var box = game.Find("MenuCanvas/QuitPanel");
+        game.PressKey(Key.Escape);
+        Assert.True(box.ActiveSelf);
+        game.Run();
+        game.PressKey(Key.Escape); // back closes the box
+        Assert.False(box.ActiveSelf);
+        Assert.False(game.Runtime.QuitRequested);
+
+        game.Press("Quit");
+        Assert.True(box.ActiveSelf);
+        game.Press("QuitNo");
+        Assert.False(box.ActiveSelf);
+
+        game.PressKey(Key.Escape);
+        game.Run();
+        Tap(game, Key.Enter); // "Quit" is the box's default
+        Assert.True(game.Runtime.QuitRequested);
+    }
+
     [Fact]
     public void With_a_gamepad_the_focus_starts_on_the_campaign_moves_with_the_dpad_and_b_closes_a_panel()
     {
         using var game = MenuGame.Start();
         var ui = game.Interface;
-        Assert.Null(ui.CurrentSelected); // the mouse and keyboard: no focus mark until a pad is used
+        Assert.Equal("Campaign", ui.CurrentSelected?.Name); // the default button has the focus from the start
+        Assert.False(ui.FocusVisible);                       // but no mark until a key or pad moves it
 
         Frame(game, i => i.SetAxis(GamepadAxis.LeftY, 0.9f));
         game.Run();

@@ -55,9 +55,26 @@ public class PlayerInputTests
     }
 
     [Fact]
+    public void With_hold_to_fire_off_the_gun_fires_while_the_mouse_or_the_right_stick_aims()
+    {
+        Enemy? target = null;
+        using var w = new PlayerWorld(gun1: new Slot(0, 10f, 0.2f), extra: scene => target = PlayerWorld.Dummy(scene, new Vector3(-6f, 0f, 6f)));
+        (GameSettings.Load(w.Runtime.Preferences) with { HoldToFire = false }).Save(w.Runtime.Preferences);
+        var cursor = ScreenOf(w, new Vector3(-6f, 1.1f, 6f));
+        Frame(w, input => input.SetPointer(cursor));
+        for (int i = 0; i < 3; i++) Frame(w, input => input.SetPointer(cursor));
+        Assert.True(target!.health < 1000f, "the mouse's aim did not fire");
+
+        float left = target.health;
+        var toTarget = Heading.StickFor(Vector3.Normalize(new Vector3(-1f, 0f, 1f)), 0f) * 0.3f; // short of the fire limit
+        for (int i = 0; i < 30; i++) Frame(w, input => { input.SetAxis(GamepadAxis.RightX, toTarget.X); input.SetAxis(GamepadAxis.RightY, -toTarget.Y); });
+        Assert.True(target.health < left, "the right stick's aim did not fire");
+    }
+
+    [Fact]
     public void Over_the_interface_the_mouse_neither_aims_nor_fires()
     {
-        using var w = new PlayerWorld(gun1: new Slot(0, 10f, 0.2f));
+        using var w = new PlayerWorld(gun1: new Slot(0, 10f, 0.2f), gun2: new Slot(1, 10f, 0.2f));
         var aside = ScreenOf(w, new Vector3(-6f, 1.1f, 0f));
         Frame(w, input => input.SetPointer(aside));
         Frame(w, input => input.SetPointer(aside));

@@ -40,7 +40,15 @@ public class SettingsPanelTests : IDisposable
         Press(SettingsPanel.ScaleRow, "More");
         Press(SettingsPanel.ShakeRow, "Choice");
         Press(SettingsPanel.FrameRateRow, "Choice");
+        Press(SettingsPanel.TouchRow, "Choice");
+        Press(SettingsPanel.HoldToFireRow, "Choice");
         var s = Stored;
+        Assert.Equal(OnScreenControlsMode.Always, s.OnScreenControls);
+        Assert.False(s.HoldToFire);
+        Assert.Equal("Always", Value(SettingsPanel.TouchRow));
+        Press(SettingsPanel.TouchRow, "Choice");
+        Press(SettingsPanel.TouchRow, "Choice");
+        Assert.Equal("Auto", Value(SettingsPanel.TouchRow)); // Never, then round to Auto
         Assert.Equal(GameSettings.Defaults.MusicVolume - 10, s.MusicVolume);
         Assert.Equal(110, s.InterfaceScale);
         Assert.False(s.ScreenShake);
@@ -134,9 +142,12 @@ public class InterfaceScaleTests
         var box = game.Scene.FindObjectOfType<Panel>()!.Rect;
         Assert.Equal(200f, box.ScreenRect.Width, 3);
 
-        game.Interface.InterfaceScale = GameSettings.Defaults.InterfaceFactor * 1.25f;
-        Assert.Equal(250f, box.ScreenRect.Width, 3);
-        Assert.Equal(1.25f, box.PixelScale.Y, 3);
+        game.Interface.InterfaceScale = GameSettings.Defaults.InterfaceFactor * 1.15f;
+        Assert.Equal(230f, box.ScreenRect.Width, 3);
+        Assert.Equal(1.15f, box.PixelScale.Y, 3);
+        // Past the size at which the canvas's layout area fills the 720-pixel window it grows no more.
+        game.Interface.InterfaceScale = 1.5f;
+        Assert.Equal(240f, box.ScreenRect.Width, 3);
 
         game.Interface.InterfaceScale = float.NaN;
         Assert.Equal(200f, box.ScreenRect.Width, 3);
@@ -149,6 +160,7 @@ public class InterfaceScaleTests
         public IEnumerable<float> Build(Scene scene)
         {
             var canvas = UiBuilder.Canvas(scene, "Canvas");
+            canvas.LayoutArea = new System.Numerics.Vector2(1000, 600);
             UiBuilder.Panel(canvas.GameObject, "Box", UiAnchor.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 100));
             yield return 1f;
         }

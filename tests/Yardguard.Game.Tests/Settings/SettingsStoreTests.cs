@@ -18,6 +18,8 @@ public class SettingsStoreTests : IDisposable
         Assert.True(s.ScreenShake);
         Assert.False(s.Fullscreen);
         Assert.Equal(100, s.InterfaceScale);
+        Assert.Equal(OnScreenControlsMode.Auto, s.OnScreenControls);
+        Assert.True(s.HoldToFire);
     }
 
     [Fact]
@@ -27,6 +29,7 @@ public class SettingsStoreTests : IDisposable
         {
             MusicVolume = 20, EffectsVolume = 0, Fullscreen = true, Vsync = false,
             FrameRateCap = 0, InterfaceScale = 130, ScreenShake = false,
+            OnScreenControls = OnScreenControlsMode.Never, HoldToFire = false,
         };
         changed.Save(Store());
         Assert.Equal(changed, GameSettings.Load(Store()));
@@ -39,6 +42,8 @@ public class SettingsStoreTests : IDisposable
     [InlineData(GameSettings.FrameRateCapKey, 75)]
     [InlineData(GameSettings.InterfaceScaleKey, 10)]
     [InlineData(GameSettings.ScreenShakeKey, -1)]
+    [InlineData(GameSettings.OnScreenControlsKey, 3)]
+    [InlineData(GameSettings.HoldToFireKey, 7)]
     public void A_damaged_stored_value_reads_as_its_default(string key, int stored)
     {
         var store = Store();

@@ -1,4 +1,6 @@
 using Yardguard.Engine;
+using Yardguard.Game.Menus;
+using Yardguard.Game.Scenes;
 using Yardguard.Game.Shop;
 using Yardguard.Game.Tests.Menus;
 
@@ -123,10 +125,14 @@ public class ShopTests
     }
 
     [Fact]
-    public void F9_adds_test_coins_without_saving_and_the_next_save_keeps_them()
+    public void F9_adds_test_coins_only_in_developer_mode_without_saving_and_the_next_save_keeps_them()
     {
         using var game = OpenShop(MenuGame.Save(levelsUnlocked: 6));
         var saves = MenuGame.CountSaves();
+        game.PressKey(DeveloperCoins.GiftKey);
+        Assert.Equal(0, PlayerData.instance!.coins);
+
+        DeveloperMode.On = true;
         game.PressKey(DeveloperCoins.GiftKey);
         game.PressKey(DeveloperCoins.GiftKey);
         game.PressKey(DeveloperCoins.GiftKey);
@@ -136,6 +142,25 @@ public class ShopTests
 
         game.Press("BuyBomb1"); // 200 coins
         Assert.Equal(100, game.ReadSave().coins);
+    }
+
+    [Fact]
+    public void Owned_items_say_so_instead_of_a_price_and_buy_is_dimmed_while_the_coins_fall_short()
+    {
+        using var game = OpenShop(MenuGame.Save(levelsUnlocked: 12, coins: 300));
+        var buy1 = game.Find<Button>($"{Card}/Guns/Gun1/BuyGun1");
+        var buy2 = game.Find<Button>($"{Card}/Guns/Gun2/BuyGun2");
+        Assert.Equal(MenuSkin.Buy, buy1.NormalColor);   // 300 coins cover 300
+        Assert.NotEqual(MenuSkin.Buy, buy2.NormalColor); // but not 800
+        Assert.Equal(ShopEntryLook.ShortPrice, game.Find<TextLabel>($"{Card}/Guns/Gun2/Price/Amount").Color);
+        Assert.Equal((false, true), (Shown(game, "Guns/Gun0/Price"), Shown(game, "Guns/Gun0/Owned")));
+        Assert.Equal((true, false), (Shown(game, "Guns/Gun1/Price"), Shown(game, "Guns/Gun1/Owned")));
+
+        game.Press("BuyGun1");
+        game.Run();
+        Assert.Equal((false, true), (Shown(game, "Guns/Gun1/Price"), Shown(game, "Guns/Gun1/Owned")));
+        Assert.NotEqual(MenuSkin.Buy, game.Find<Button>($"{Card}/Bombs/Bomb1/BuyBomb1").NormalColor); // 0 coins left for 200
+        Assert.Equal(255, game.Find<Panel>($"{Card}/Guns/Gun4/Locked").Color.A); // nothing shows through a lock
     }
 
     [Fact]

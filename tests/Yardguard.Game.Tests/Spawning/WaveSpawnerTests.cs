@@ -43,11 +43,11 @@ public sealed class WaveSpawnerTests
         var sizes = cut.Select((total, i) => total - (i == 0 ? 0 : cut[i - 1])).ToArray();
         Assert.Equal(batches, sizes);
         Assert.Equal(2, day.ActiveBodies().Count); // the final attack is out
-        Assert.True(day.Level.warningsText[2].ActiveSelf);
+        Assert.True(day.Level.view.warningsText[2].ActiveSelf);
 
         day.KillAllAndWait();
         day.Game.Run();
-        Assert.True(day.Level.gameWonPanel!.ActiveSelf);
+        Assert.True(day.Level.view.gameWonPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -74,8 +74,8 @@ public sealed class WaveSpawnerTests
         day.Game.Run();
         DayFixture.Kill(day.ActiveBodies().Single());
         day.Game.RunUntil(() => day.Spawner.finalAttackedInitiated, 600);
-        Assert.True(day.Level.warningsText[2].ActiveSelf);
-        Assert.True(day.Level.gameWonPanel!.ActiveSelf);
+        Assert.True(day.Level.view.warningsText[2].ActiveSelf);
+        Assert.True(day.Level.view.gameWonPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class WaveSpawnerTests
 
         Assert.True(civilian.ActiveSelf, "the civilian's body is still dying");
         Assert.All(day.Spawner.civilianAttackersList, b => Assert.True(b.ActiveSelf));
-        Assert.True(day.Level.warningsText[1].ActiveSelf);
+        Assert.True(day.Level.view.warningsText[1].ActiveSelf);
         Assert.False(day.Spawner.civilianattackEnded);
 
         // Everything is killed, but the bodies are dying: the stream does not resume yet.

@@ -1,6 +1,7 @@
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Enemies;
+using Yardguard.Game.Menus;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
@@ -21,7 +22,7 @@ internal sealed class SurvivalFixture : IDisposable
     public const int TestScene = 41;
 
     public SurvivalFixture(int seed = 1234, IRandomSource? random = null, int bestTime = -1,
-        Action<Scene>? beforeActivation = null, bool start = true)
+        Action<Scene>? beforeActivation = null, bool start = true, bool countDown = false)
     {
         GameStatics.Reset();
         Game = new GameTestRuntime(seed);
@@ -34,8 +35,13 @@ internal sealed class SurvivalFixture : IDisposable
             Runtime.LoadSceneNow(TestScene);
         }
         else Runtime.LoadSceneNow(SceneIndex.Survival);
-        if (start) Game.Run();
+        if (!start) return;
+        Game.Run();
+        if (!countDown) SkipCountDown();
     }
+
+    /// <summary>Runs the start's 3-2-1 out: the clock starts on the next frame.</summary>
+    public void SkipCountDown() => Game.RunUntil(() => Manager.Director.State != PlayState.CountDown, 400);
 
     public GameTestRuntime Game { get; }
     public GameRuntime Runtime => Game.Runtime;
@@ -51,8 +57,12 @@ internal sealed class SurvivalFixture : IDisposable
 
     public void RunSeconds(float seconds) => Game.Run((int)MathF.Round(seconds / GameTestRuntime.Frame));
 
-    /// <summary>Stops the stream, so that long runs are not ended by an alien at the house.</summary>
-    public void StopStream() => Spawner.CancelSchedules();
+    /// <summary>Stops the stream and takes away what it released, so that long runs are not ended by an alien at the house.</summary>
+    public void StopStream()
+    {
+        Spawner.CancelSchedules();
+        foreach (var body in ActiveBodies()) body.SetActive(false); // the one released as the count-down ended
+    }
 
     /// <summary>Bodies of the stock in play (active).</summary>
     public List<GameObject> ActiveBodies()

@@ -32,7 +32,7 @@ public sealed class SurvivalRunTests
     }
 
     [Fact]
-    public void A_death_scores_the_last_shown_time_minus_four_seconds_credits_the_coins_and_saves()
+    public void A_death_stops_the_clock_when_the_character_falls_and_scores_that_time_credits_the_coins_and_saves()
     {
         using var run = new SurvivalFixture();
         run.StopStream();
@@ -42,7 +42,7 @@ public sealed class SurvivalRunTests
 
         run.Health.TakeDamage(150f);
         run.Game.Run();
-        Assert.False(run.Manager.RunEnded); // the death sequence plays and the clock runs on
+        Assert.False(run.Manager.RunEnded); // the death sequence plays
         string lastShown = "";
         bool saved = run.SaveWrittenBy(() => run.Game.RunUntil(() =>
         {
@@ -50,9 +50,10 @@ public sealed class SurvivalRunTests
             return run.Manager.gameLostPanel!.ActiveSelf;
         }, 600));
 
-        Assert.Equal("0:32", lastShown);
-        Assert.Equal("0:28", run.Manager.gameOverScoreText!.Text);
-        Assert.Equal(28, run.BestTime);
+        Assert.Equal("0:30", lastShown);
+        Assert.Equal("0:30", run.Manager.gameOverScoreText!.Text);
+        Assert.Equal(LossTitles.KnockedOut, run.Manager.lostTitle!.Text);
+        Assert.Equal(30, run.BestTime);
         Assert.Equal(before + 7, run.Player.coins);
         Assert.True(saved);
         Assert.Equal(before + 7, run.SavedCoins());
@@ -77,6 +78,7 @@ public sealed class SurvivalRunTests
         Assert.Equal("0:41", run.Clock);
         Assert.Equal("0:41", run.Manager.gameOverScoreText!.Text);
         Assert.Equal(41, run.BestTime);
+        Assert.Equal(LossTitles.Alien, run.Manager.lostTitle!.Text);
     }
 
     [Theory]
@@ -99,6 +101,32 @@ public sealed class SurvivalRunTests
     }
 
     [Fact]
+    public void The_run_starts_with_a_three_two_one_the_clock_starts_after_it_and_the_first_alien_comes_as_it_ends()
+    {
+        using var run = new SurvivalFixture(countDown: true);
+        var figure = run.Manager.countDownText!;
+        Assert.Equal("3", figure.Text);
+        Assert.True(figure.GameObject.ActiveInHierarchy);
+        Assert.True(run.Manager.disables!.ActiveSelf); // the character can move during the count-down
+
+        run.RunSeconds(1.5f);
+        Assert.Equal("2", figure.Text);
+        run.Game.PressKey(Key.Escape); // a pause holds the count-down and the stream
+        run.RunSeconds(5f);
+        Assert.Equal("2", figure.Text);
+        Assert.Empty(run.ActiveBodies());
+        run.Game.PressKey(Key.Escape);
+
+        run.RunSeconds(0.6f);
+        Assert.Equal("1", figure.Text);
+        Assert.Equal(0f, run.Manager.timer);
+        run.Game.RunUntil(() => !figure.GameObject.ActiveInHierarchy, 60);
+        run.Game.RunUntil(() => run.ActiveBodies().Count > 0, 2);
+        run.RunSeconds(1f);
+        Assert.InRange(run.Manager.timer, 0.9f, 1.1f);
+    }
+
+    [Fact]
     public void Escape_pauses_and_freezes_the_clock_and_the_stream_and_escape_again_resumes()
     {
         using var run = new SurvivalFixture();
@@ -108,10 +136,11 @@ public sealed class SurvivalRunTests
         Assert.False(run.Manager.disables!.ActiveSelf);
         Assert.Equal(0f, run.Runtime.Clock.TimeScale);
         float frozen = run.Manager.timer;
+        int released = run.ActiveBodies().Count;
 
         run.RunSeconds(5f);
         Assert.Equal(frozen, run.Manager.timer);
-        Assert.Empty(run.ActiveBodies()); // the first release, due at 3 s, waits too
+        Assert.Equal(released, run.ActiveBodies().Count); // the releases, 1.5 s apart, wait too
 
         run.Game.PressKey(Key.Escape);
         Assert.False(run.Manager.gamePausedPanel.ActiveSelf);
@@ -121,17 +150,21 @@ public sealed class SurvivalRunTests
         Assert.True(run.Manager.timer > frozen + 0.9f);
     }
 
-    [Fact]
-    public void Resume_shows_the_controls_and_restores_full_speed_also_during_the_slow_end()
+    [Theory]
+    [InlineData(30, 75, "Best 1:15", true)]
+    [InlineData(300, 75, "Best 5:00", false)]
+    [InlineData(75, 75, "Best 1:15", false)]
+    public void The_end_panel_shows_the_best_time_and_new_best_when_the_run_beat_it(int best, int runSeconds, string bestShown, bool newBest)
     {
-        using var run = new SurvivalFixture();
+        using var run = new SurvivalFixture(bestTime: best);
         run.StopStream();
+        run.Manager.timer = runSeconds + 0.5f;
+        run.Game.Run();
         run.Manager.AlienEnteredHouse();
-        run.Game.PressKey(Key.Escape);
-        run.Manager.Resume();
-        Assert.Equal(1f, run.Runtime.Clock.TimeScale);
-        Assert.True(run.Manager.disables!.ActiveSelf);
-        Assert.False(run.Manager.gamePausedPanel!.ActiveSelf);
+        run.Game.RunUntil(() => run.Manager.gameLostPanel!.ActiveSelf, 200);
+
+        Assert.Equal(bestShown, run.Manager.bestTimeText!.Text);
+        Assert.Equal(newBest, run.Manager.newBestBadge!.ActiveInHierarchy);
     }
 
     [Theory]

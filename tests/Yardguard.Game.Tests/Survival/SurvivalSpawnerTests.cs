@@ -13,7 +13,7 @@ public sealed class SurvivalSpawnerTests
     [Fact]
     public void The_stock_is_twenty_inactive_bodies_of_each_fighting_kind_in_list_order_under_the_container()
     {
-        using var run = new SurvivalFixture();
+        using var run = new SurvivalFixture(countDown: true);
         var spawner = run.Spawner;
         Assert.Equal(8, spawner.aliensList.Length);
         for (int k = 0; k < 8; k++)
@@ -32,7 +32,7 @@ public sealed class SurvivalSpawnerTests
     [Fact]
     public void Nothing_is_released_in_the_first_three_seconds_then_one_alien_every_spawn_rate()
     {
-        using var run = new SurvivalFixture();
+        using var run = new SurvivalFixture(countDown: true);
         // The scene's game time began at 0 with the frame of the spawner's first tick.
         run.Game.RunUntil(() => run.ActiveBodies().Count > 0, 400);
         double released = run.Runtime.Clock.GameTime;
@@ -51,7 +51,7 @@ public sealed class SurvivalSpawnerTests
     public void A_release_puts_the_first_free_body_of_the_drawn_kind_at_the_drawn_spawn_point_keeping_its_height()
     {
         var random = new ScriptedRandom();
-        using var run = new SurvivalFixture(random: random);
+        using var run = new SurvivalFixture(random: random, countDown: true);
         run.StopStream();
         var spawner = run.Spawner;
         var body = spawner.boxers[0];
@@ -73,7 +73,7 @@ public sealed class SurvivalSpawnerTests
     public void A_twenty_first_body_of_a_kind_is_never_released_while_twenty_are_in_play_and_a_removed_body_comes_back_at_full_health()
     {
         var random = new ScriptedRandom();
-        using var run = new SurvivalFixture(random: random);
+        using var run = new SurvivalFixture(random: random, countDown: true);
         run.StopStream();
         var spawner = run.Spawner;
         for (int i = 0; i < 21; i++)
@@ -116,7 +116,7 @@ public sealed class SurvivalSpawnerTests
             var odd = pool.aliensDictionary[0].prefab.Clone(templates);
             odd.Name = "odd boxer";
             pool.aliensDictionary = [.. pool.aliensDictionary, new AliensPool.aliens("basebat", later), new AliensPool.aliens("Boxer", odd)];
-        });
+        }, countDown: true);
         var spawner = run.Spawner;
         Assert.Equal(20, spawner.basebats.Count);
         Assert.All(spawner.basebats, b => Assert.Equal("later basebat", b.Name));
@@ -132,7 +132,7 @@ public sealed class SurvivalSpawnerTests
         {
             var pool = scene.FindObjectOfType<AliensPool>(includeInactive: true)!;
             pool.aliensDictionary = Array.FindAll(pool.aliensDictionary, e => e.tag != "shooter");
-        });
+        }, countDown: true);
         run.StopStream();
         Assert.Empty(run.Spawner.shooters);
         random.Next.Enqueue(7);
@@ -145,7 +145,7 @@ public sealed class SurvivalSpawnerTests
     public void The_kamikaze_stock_is_made_without_a_blast_while_a_released_kamikaze_that_dies_blows_up()
     {
         var random = new ScriptedRandom();
-        using var run = new SurvivalFixture(random: random);
+        using var run = new SurvivalFixture(random: random, countDown: true);
         run.StopStream();
         var blast = run.Runtime.FindWithTag("Explosion")!.GetComponent<AudioSource>()!;
         var kamikazes = run.Spawner.selfdestructors;
