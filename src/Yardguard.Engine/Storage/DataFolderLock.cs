@@ -43,7 +43,7 @@ public sealed class DataFolderLock : IDisposable
             else if (kind is FileKind.Directory or FileKind.Other)
                 return new(LockOutcome.Unavailable, null, $"{path} is {FileKinds.Describe(kind)}");
             // FileShare.None takes an exclusive advisory lock on Unix and a share lock on Windows.
-            var stream = new FileStream(path, kind == FileKind.Regular ? FileMode.Open : FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
+            var stream = Open(path, kind);
             foreach (var name in filesWritten) AtomicFile.RemoveLeftovers(directory.Path, name);
             return new(LockOutcome.Held, stream, null);
         }
@@ -54,6 +54,20 @@ public sealed class DataFolderLock : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new(LockOutcome.Unavailable, null, e.Message);
+        }
+    }
+
+    private static FileStream Open(string path, FileKind kind)
+    {
+        if (kind != FileKind.Regular) return new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
+        try
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // A lock file we may only read (a folder made read-only) still takes the lock.
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
         }
     }
 
