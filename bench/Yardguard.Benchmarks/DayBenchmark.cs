@@ -79,7 +79,6 @@ public class DayBenchmark
     public void Cleanup()
     {
         runtime.Dispose();
-        GameStatics.Reset();
         Directory.Delete(folder, true);
     }
 }

@@ -6,8 +6,10 @@ using Yardguard.Desktop.CommandLine;
 using Yardguard.Desktop.Interface;
 using Yardguard.Desktop.Platform;
 using Yardguard.Desktop.Rendering;
+using Yardguard.Desktop.Replays;
 using Yardguard.Engine;
 using Yardguard.Game;
+using Yardguard.Game.Replays;
 using Yardguard.Game.Scenes;
 
 namespace Yardguard.Desktop;
@@ -22,6 +24,8 @@ internal sealed class DesktopHost
     public const int BenchWarmUp = 120;
 
     private readonly DesktopOptions options;
+    private readonly FrameTimeSteps frameSteps = new();
+    private ReplayViewer? viewer;
 
     public DesktopHost(DesktopOptions options) => this.options = options;
 
@@ -35,11 +39,25 @@ internal sealed class DesktopHost
             return 2;
         }
 
-        if (DataFolderGuard.Open(options.DataDir, readOnlyWhenBusy: false, Console.Error) is not var (data, held)) return OptionRules.UsageError;
+        // A replay plays on a folder of its own, so it may run beside the game on the same data folder.
+        if (DataFolderGuard.Open(options.DataDir, readOnlyWhenBusy: options.Replay != null, Console.Error) is not var (data, held)) return OptionRules.UsageError;
         using var folderLock = held;
         NativeTuning.Apply();
-        using var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, GiveBackMemoryOnLoad = true });
-        GameSetup.Install(runtime);
+        ReplayData? replay = null;
+        if (options.Replay != null)
+        {
+            try { replay = ReplayRunner.Load(options.Replay); }
+            catch (ReplayFormatException e)
+            {
+                Console.Error.WriteLine("Replay refused: " + e.Message + ".");
+                return 2;
+            }
+        }
+        // A replay plays on a folder of its own: the player's save is never written.
+        using var sandbox = replay != null ? ReplaySandbox.Create(replay.Header, preferencesFrom: data) : null;
+        using var runtime = sandbox != null ? ReplayRunner.CreateRuntime(sandbox, headless: false)
+            : new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, GiveBackMemoryOnLoad = true });
+        if (sandbox == null) GameSetup.Install(runtime);
         MemoryTrace.Attach(runtime);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -49,7 +67,7 @@ internal sealed class DesktopHost
         GamepadMappings.Load(GamepadMappings.DefaultPath);
         try
         {
-            return Loop(runtime);
+            return Loop(runtime, replay);
         }
         finally
         {
@@ -58,7 +76,7 @@ internal sealed class DesktopHost
         }
     }
 
-    private int Loop(GameRuntime runtime)
+    private int Loop(GameRuntime runtime, ReplayData? replay)
     {
         using var scene = new SceneRenderer();
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
@@ -66,7 +84,7 @@ internal sealed class DesktopHost
         var markers = new EdgeMarkers();
         using var sounds = new SoundBank();
         var audio = new AudioPlayer(sounds);
-        var input = new DeviceInput();
+        using var input = new DeviceInput();
         var settings = new SettingsApplier(timingLocked: Benching);
         if (Benching)
         {
@@ -75,22 +93,29 @@ internal sealed class DesktopHost
         }
         var times = new FrameTimes(options.BenchFrames);
         Yardguard.Game.Scenes.DeveloperMode.On = options.Developer;
-        if (options.Autoplay) Yardguard.Game.Bot.AutoplayBot.Install(runtime, options.Day > 0 ? Yardguard.Game.Bot.AutoplayPlan.OneDay
-            : options.StartScene == SceneIndex.Survival ? Yardguard.Game.Bot.AutoplayPlan.Survival : Yardguard.Game.Bot.AutoplayPlan.Campaign, retries: int.MaxValue);
-        if (options.Day > 0) Yardguard.Game.Campaign.DayLauncher.Launch(runtime, options.Day);
-        else runtime.LoadSceneNow(options.StartScene);
+        ReplayRecorder? recorder = null;
+        if (replay != null) viewer = new ReplayViewer(ReplayPlayback.Start(runtime, replay), replay.Seconds);
+        else
+        {
+            if (options.Autoplay) Yardguard.Game.Bot.AutoplayBot.Install(runtime, options.Day > 0 ? Yardguard.Game.Bot.AutoplayPlan.OneDay
+                : options.StartScene == SceneIndex.Survival ? Yardguard.Game.Bot.AutoplayPlan.Survival : Yardguard.Game.Bot.AutoplayPlan.Campaign, retries: int.MaxValue);
+            // After the bot: the recorder keeps the input as the frame's components read it.
+            if (!Benching) recorder = ReplayRecorder.Install(runtime);
+            if (options.Day > 0) Yardguard.Game.Campaign.DayLauncher.Launch(runtime, options.Day);
+            else runtime.LoadSceneNow(options.StartScene);
+        }
 
         int frame = 0;
         int lastFrame = Benching ? BenchWarmUp + options.BenchFrames : options.Frames;
         Step(runtime, input, scene, audio, sounds);
         long previous = Stopwatch.GetTimestamp();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && viewer is not { CloseAsked: true })
         {
             settings.Apply(runtime, sounds, scene);
             frame++;
             bool last = lastFrame > 0 && frame >= lastFrame;
             Raylib.BeginDrawing();
-            DrawFrame(runtime, scene, ui, markers, last && options.Screenshot != null ? options.Screenshot : null);
+            DrawFrame(runtime, scene, ui, markers, fonts, last && options.Screenshot != null ? options.Screenshot : null);
             // The frame is handed over and its pixels are filled in on the rasterizer's
             // threads while the game works out the next one; the swap then waits for them.
             GlFlush.Flush();
@@ -103,21 +128,26 @@ internal sealed class DesktopHost
             if (last || runtime.QuitRequested) break;
         }
         if (Benching) Console.WriteLine(times.Summary());
+        recorder?.Flush(); // a day left by closing the window is kept as far as it went
         return 0;
     }
 
     /// <summary>One step of the game: read the devices, tick, play the sounds asked for, batch the next picture.</summary>
     private void Step(GameRuntime runtime, DeviceInput input, SceneRenderer scene, AudioPlayer audio, SoundBank sounds)
     {
-        input.Poll(runtime.Input);
-        // A timed run steps a fixed frame so every run plays the same scene.
-        runtime.Tick(Benching ? 1f / 60f : Raylib.GetFrameTime());
+        if (viewer != null) viewer.Advance(Raylib.GetFrameTime());
+        else
+        {
+            input.Poll(runtime.Input);
+            // A timed run steps a fixed frame so every run plays the same scene.
+            runtime.Tick(Benching ? 1f / 60f : frameSteps.Next(Raylib.GetFrameTime()));
+        }
         sounds.UpdateMusic();
         audio.Update(runtime);
         if (runtime.MainCamera is { } camera) scene.Prepare(runtime, camera, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
     }
 
-    private static void DrawFrame(GameRuntime runtime, SceneRenderer scene, InterfaceRenderer ui, EdgeMarkers markers, string? screenshot)
+    private void DrawFrame(GameRuntime runtime, SceneRenderer scene, InterfaceRenderer ui, EdgeMarkers markers, FontSet fonts, string? screenshot)
     {
         var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var camera = runtime.MainCamera;
@@ -133,6 +163,7 @@ internal sealed class DesktopHost
             markers.Draw(runtime, camera, screen);
         }
         ui.Draw(runtime);
+        viewer?.Draw(fonts, screen);
         if (screenshot != null) SaveScreenshot(screenshot);
     }
 

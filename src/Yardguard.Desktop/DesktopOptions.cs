@@ -20,4 +20,6 @@ internal sealed record DesktopOptions
     public bool Headless { get; init; }
     /// <summary>Headless game time runs this many times faster than real time (0: as fast as possible).</summary>
     public float Speed { get; init; }
+    /// <summary>A replay file to play (<c>--replay</c>) instead of the game.</summary>
+    public string? Replay { get; init; }
 }

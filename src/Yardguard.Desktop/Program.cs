@@ -13,6 +13,7 @@ var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays throu
 var headless = new Option<bool>("--headless") { Description = "Run without a window (with --autoplay)." };
 var speed = new Option<float>("--speed") { Description = "Headless game time runs K times faster than real time (0 or absent: as fast as possible)." }.ZeroOrWithin(0.01f, 10000f);
 var survival = new Option<bool>("--survival") { Description = "Start survival directly, as its menu button would when unlocked (play-testing; unlocks nothing)." };
+var replay = new Option<string?>("--replay") { Description = "Play a replay file (with --headless: no window; prints the outcome, exit 0 won, 1 lost)." };
 var dev = new Option<bool>("--dev") { Description = "Developer keys in play (F10 kills the nearest alien, F9 the nearest civilian)." };
 
 var root = new RootCommand("Yardguard: defend the house in the yard against waves of aliens.");
@@ -28,6 +29,7 @@ root.Options.Add(dev);
 root.Options.Add(autoplay);
 root.Options.Add(headless);
 root.Options.Add(speed);
+root.Options.Add(replay);
 root.Subcommands.Add(Yardguard.Desktop.Commands.SaveInfoCommand.Create());
 root.Subcommands.Add(Yardguard.Desktop.Commands.SaveStressCommand.Create());
 root.SetAction(result =>
@@ -45,11 +47,13 @@ root.SetAction(result =>
         Autoplay = result.GetValue(autoplay),
         Headless = result.GetValue(headless),
         Speed = result.GetValue(speed),
+        Replay = result.GetValue(replay),
     };
     if (options.Headless)
     {
+        if (options.Replay != null) return Yardguard.Desktop.Commands.ReplayCommand.Run(options.Replay, Console.Out, Console.Error);
         if (options.Autoplay) return Yardguard.Desktop.Commands.AutoplayCommand.Run(options, Console.Out);
-        Console.Error.WriteLine("--headless runs the bot: add --autoplay.");
+        Console.Error.WriteLine("--headless runs the bot or a replay: add --autoplay or --replay FILE.");
         return 2;
     }
     return new DesktopHost(options).Run();

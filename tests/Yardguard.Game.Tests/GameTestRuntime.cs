@@ -79,14 +79,6 @@ public sealed class GameTestRuntime : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        GameStaticsReset();
         if (ownsFolder) try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
-    /// <summary>Clears the game's static instances so tests do not see each other's.</summary>
-    private static void GameStaticsReset()
-    {
-        var statics = typeof(GameSetup).Assembly.GetType("Yardguard.Game.GameStatics");
-        statics?.GetMethod("Reset")?.Invoke(null, null);
     }
 }

@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Yardguard.Engine;
+using Yardguard.Game;
 using Yardguard.Game.Bot;
-using Yardguard.Game.Pickups;
-using Yardguard.Game.Spawning;
 
 namespace Yardguard.Desktop.Commands;
 
@@ -18,6 +17,7 @@ internal sealed class AutoplaySoak
     public const int WarmUpFrames = 600;
 
     private readonly List<string> faults = new();
+    private readonly List<PoolCount> census = new();
     private long frame;
     private long startWorkingSet, startHeap;
 
@@ -42,43 +42,14 @@ internal sealed class AutoplaySoak
 
     private void CheckPools(GameRuntime runtime)
     {
-        if (BulletsPool.instance is { } bullets)
+        census.Clear();
+        PoolCensus.Take(runtime, census);
+        foreach (var pool in census)
         {
-            Check("rockets", bullets.rockets?.Count, bullets.rocketsCount);
-            Check("alien bullets", bullets.shooterBullets?.Count, bullets.shooterBulletCount);
+            if (!pool.Grew) continue;
+            string fault = $"the {pool.Pool} pool holds {pool.Count}, made with {pool.Size}";
+            if (!faults.Contains(fault)) faults.Add(fault);
         }
-        if (BombPool.instance is { } bombs)
-        {
-            Check("grenades", bombs.grenades?.Count, bombs.grenadePrefabsCount);
-            Check("freeze bombs", bombs.freezes?.Count, bombs.freezePrefabsCount);
-        }
-        if (ParticlesPool.instance is { } particles)
-        {
-            Check("explosions", particles.rocketExplosions?.Count, particles.rocketPrefabCount);
-            Check("freeze blasts", particles.freezeExplosions?.Count, particles.freezePrefabCount);
-        }
-        if (BonusManager.instance is { } coins)
-        {
-            Check("silver coins", coins.silverCoins.Count, coins.silverCount);
-            Check("gold coins", coins.goldCoins.Count, coins.goldCount);
-        }
-        if (runtime.FindObjectOfType<SurvivalSpawner>() is { } spawner)
-        {
-            int made = 0;
-            foreach (var list in spawner.aliensList)
-            {
-                Check("survival bodies of one kind", list.Count, SurvivalSpawner.StockPerKind);
-                made += list.Count;
-            }
-            if (spawner.aliensContainer != null) Check("alien container", spawner.aliensContainer.GameObject.ChildCount, made);
-        }
-    }
-
-    private void Check(string pool, int? count, int size)
-    {
-        if (count is not int n || n <= size) return;
-        string fault = $"the {pool} pool holds {n}, made with {size}";
-        if (!faults.Contains(fault)) faults.Add(fault);
     }
 
     /// <summary>The closing lines: game time, runs, best time, memory at start and end, pool faults.</summary>

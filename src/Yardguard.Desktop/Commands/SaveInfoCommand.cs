@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.Text.Json;
+using Yardguard.Engine;
 using Yardguard.Desktop.CommandLine;
 using Yardguard.Game;
 using Yardguard.Game.Progress;
@@ -16,9 +18,38 @@ internal static class SaveInfoCommand
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save file (default: the user's application data folder)." }.Folder();
         var command = new Command("save-info", "Print the player's progress as one line of JSON (a missing or unreadable save makes a new player, as the game does).");
+        var backups = new Option<bool>("--backups") { Description = "List the save backups instead, one JSON line each (newest first); reads only, makes no new player." };
         command.Options.Add(dataDir);
-        command.SetAction(result => Run(result.GetValue(dataDir), Console.Out));
+        command.Options.Add(backups);
+        command.SetAction(result => result.GetValue(backups) ? ListBackups(result.GetValue(dataDir), Console.Out) : Run(result.GetValue(dataDir), Console.Out));
         return command;
+    }
+
+    /// <summary>One line per backup: its file, day, time, whether it reads as a save, and then its coins and days unlocked.</summary>
+    public static int ListBackups(string? dataDir, TextWriter output)
+    {
+        var data = dataDir != null ? new DataDirectory(dataDir) : DataDirectory.Default();
+        using var log = new Log(null, echoToStderr: false);
+        foreach (var backup in SaveBackups.List(new SaveLocation(data.Path, log)))
+        {
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+            using (var json = new Utf8JsonWriter(buffer))
+            {
+                json.WriteStartObject();
+                json.WriteString("file", Path.GetFileName(backup.Path));
+                json.WriteNumber("day", backup.Day);
+                json.WriteString("utc", backup.Utc.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture));
+                json.WriteBoolean("readable", backup.Readable);
+                if (backup.Readable)
+                {
+                    json.WriteNumber("coins", backup.Coins);
+                    json.WriteNumber("levelsUnlocked", backup.LevelsUnlocked);
+                }
+                json.WriteEndObject();
+            }
+            output.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan));
+        }
+        return 0;
     }
 
     public static int Run(string? dataDir, TextWriter output)

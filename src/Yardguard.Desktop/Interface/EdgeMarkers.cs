@@ -21,8 +21,6 @@ internal sealed class EdgeMarkers
     private readonly List<GameObject>[] tagged = { new(), new(), new() };
     private long seenVersion = -1;
 
-    public int LastDrawn { get; private set; }
-
     public void Draw(GameRuntime runtime, EngineCamera camera, Vector2 screen)
     {
         if (seenVersion != runtime.StructureVersion)
@@ -35,7 +33,6 @@ internal sealed class EdgeMarkers
             seenVersion = runtime.StructureVersion;
         }
         float scale = MathF.Max(0.6f, screen.Y / 720f);
-        int drawn = 0;
         for (int i = 0; i < Tags.Length; i++)
         {
             var list = tagged[i];
@@ -44,13 +41,9 @@ internal sealed class EdgeMarkers
                 var o = list[k];
                 if (o.IsDestroyed || !o.ActiveInHierarchy || o.Tag != Tags[i]) continue;
                 if (Place(camera, o.Transform.Position + new Vector3(0, AimHeight, 0), screen, scale, out var at, out var direction))
-                {
                     Arrow(at, direction, scale, Colours[i]);
-                    drawn++;
-                }
             }
         }
-        LastDrawn = drawn;
     }
 
     /// <summary>Where on the edge the marker of an off-screen point goes; false when the point is on screen.</summary>

@@ -8,7 +8,7 @@ using GamepadAxis = Yardguard.Engine.GamepadAxis;
 namespace Yardguard.Desktop.Platform;
 
 /// <summary>Copies raylib's keyboard, mouse and gamepad state into the runtime's input snapshot.</summary>
-internal sealed class DeviceInput
+internal sealed class DeviceInput : IDisposable
 {
     private static readonly (EngineKey key, KeyboardKey raylib)[] KeyMap = BuildKeyMap();
 
@@ -52,7 +52,18 @@ internal sealed class DeviceInput
         (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
     };
 
+    private static readonly PointerButton[] QuickButtons = { PointerButton.Left, PointerButton.Right };
+
     private bool everFocused;
+    private RawMouseButtons? rawButtons;
+    private readonly QuickPressFilter quickPresses = new();
+    private readonly Action<int, bool> onRawButton;
+    private InputState? polling;
+    private bool queueQuickPresses;
+
+    public DeviceInput() => onRawButton = OnRawButton;
+
+    public void Dispose() => rawButtons?.Dispose();
 
     public void Poll(InputState input)
     {
@@ -74,6 +85,7 @@ internal sealed class DeviceInput
         input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.QueuePointerPress(PointerButton.Left);
         if (Raylib.IsMouseButtonPressed(MouseButton.Right)) input.QueuePointerPress(PointerButton.Right);
+        QueueQuickPresses(input, input.WindowFocused);
         input.SetWheel(Raylib.GetMouseWheelMove());
 
         bool pad = Raylib.IsGamepadAvailable(0);
@@ -86,5 +98,25 @@ internal sealed class DeviceInput
         input.SetAxis(GamepadAxis.RightY, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY));
         input.SetAxis(GamepadAxis.LeftTrigger, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger));
         input.SetAxis(GamepadAxis.RightTrigger, Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger));
+    }
+
+    // Presses and releases that both came between two frames are only in the device's own
+    // events: queue them as the key queue does, when they were meant for this window.
+    private void QueueQuickPresses(InputState input, bool focused)
+    {
+        rawButtons ??= new RawMouseButtons();
+        quickPresses.Observe(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        quickPresses.Observe(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        var p = Raylib.GetMousePosition();
+        polling = input;
+        queueQuickPresses = focused && p.X >= 0 && p.Y >= 0 && p.X < Math.Max(Raylib.GetScreenWidth(), Raylib.GetRenderWidth()) && p.Y < Math.Max(Raylib.GetScreenHeight(), Raylib.GetRenderHeight());
+        rawButtons.Drain(onRawButton);
+        polling = null;
+    }
+
+    private void OnRawButton(int button, bool pressed)
+    {
+        if (pressed) quickPresses.Pressed(button);
+        else if (quickPresses.Released(button) && queueQuickPresses) polling?.QueuePointerPress(QuickButtons[button]);
     }
 }

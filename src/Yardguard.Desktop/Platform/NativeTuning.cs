@@ -8,9 +8,11 @@ namespace Yardguard.Desktop.Platform;
 /// </summary>
 internal static partial class NativeTuning
 {
+#pragma warning disable IDE1006 // the C library's own names
     private const int M_TRIM_THRESHOLD = -1;
     private const int M_TOP_PAD = -2;
     private const int M_MMAP_THRESHOLD = -3;
+#pragma warning restore IDE1006
 
     public static void Apply()
     {

@@ -32,7 +32,7 @@ public static class Cloner
         var map = new CloneMap();
         var pairs = new List<(Component source, Component copy)>();
         var scene = parent?.Scene ?? template.Scene;
-        var root = CopyTree(template, parent, scene, map, pairs, isRoot: true);
+        var root = CopyTree(template, parent, scene, map, pairs);
         foreach (var (_, copy) in pairs) RemapFields(copy, map);
         foreach (var (_, copy) in pairs) copy.OnCloned(map);
         root.RefreshActiveInHierarchyFlags();
@@ -42,7 +42,7 @@ public static class Cloner
     }
 
     private static GameObject CopyTree(GameObject source, GameObject? parent, Scene scene, CloneMap map,
-        List<(Component, Component)> pairs, bool isRoot)
+        List<(Component, Component)> pairs)
     {
         var copy = new GameObject(source.Name, scene, parent) { Tag = source.Tag, Layer = source.Layer };
         copy.SetActiveSelfRaw(source.ActiveSelf);
@@ -56,7 +56,7 @@ public static class Cloner
             map.Add(component, c);
             pairs.Add((component, c));
         }
-        foreach (var child in source.ChildList) CopyTree(child, copy, scene, map, pairs, isRoot: false);
+        foreach (var child in source.ChildList) CopyTree(child, copy, scene, map, pairs);
         return copy;
     }
 

@@ -23,6 +23,8 @@ public abstract class Component
     internal bool ActivateNotified;
     internal bool FirstTickDone;
     internal bool DestroyNotified;
+    /// <summary>The frame in which the component last became active; it ticks from the frame after.</summary>
+    internal long ActivatedFrame;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     internal GameObject? GameObjectOrNull => gameObject;
@@ -57,13 +59,13 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     /// <summary>Runs the named parameterless operation of this component after a delay of game time.</summary>
-    public void Schedule(string operation, float delay) => Runtime.Scheduler.Schedule(this, ResolveOperation(operation), delay, -1f);
+    public ScheduledCall Schedule(string operation, float delay) => Runtime.Scheduler.Schedule(this, ResolveOperation(operation), delay, -1f);
 
     /// <summary>Runs the named operation after <paramref name="firstDelay"/>, then every <paramref name="interval"/> seconds of game time.</summary>
-    public void ScheduleRepeating(string operation, float firstDelay, float interval)
+    public ScheduledCall ScheduleRepeating(string operation, float firstDelay, float interval)
     {
         if (!(interval > 0f)) throw new ArgumentOutOfRangeException(nameof(interval), interval, "A repeating call needs a positive interval.");
-        Runtime.Scheduler.Schedule(this, ResolveOperation(operation), firstDelay, interval);
+        return Runtime.Scheduler.Schedule(this, ResolveOperation(operation), firstDelay, interval);
     }
 
     public void CancelSchedules() => gameObject?.Runtime?.Scheduler.CancelAll(this);

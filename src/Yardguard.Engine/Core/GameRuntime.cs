@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
+using System.Runtime.InteropServices;
 
 namespace Yardguard.Engine;
 
@@ -14,21 +15,22 @@ namespace Yardguard.Engine;
 ///   5. animators and navigation agents                       (FramePhase.Animation)
 ///   6. scheduled calls that are due; routines resume; tweens (FramePhase.Tweens)
 ///   7. deferred destroys; the background load advances and may replace the scene
-/// Components activated or added during step 4 are first visited in the next frame.
+/// Components activated or added during a frame are first ticked in the next frame, wherever they stand.
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
     private readonly Scene kept;
     private readonly List<IFrameSystem> systems = new();
     private readonly List<Component> tickOrder = new();
-    private Component[] tickBuffer = new Component[64];
     private readonly List<GameObject> pendingDestroy = new();
     private readonly List<Camera> cameras = new();
     private bool structureChanged = true;
     private SceneLoad? load;
+    private static readonly AsyncLocal<GameRuntime?> Ambient = new();
 
     public GameRuntime(RuntimeOptions? options = null)
     {
+        Enter();
         options ??= new RuntimeOptions();
         Data = options.DataDirectory ?? DataDirectory.Default();
         Headless = options.Headless;
@@ -37,7 +39,7 @@ public sealed class GameRuntime : IDisposable
         Random = options.Random ?? new SeededRandom(options.Seed);
         Preferences = new PreferenceStore(Data, Log);
         Clock = new Clock();
-        Scheduler = new Scheduler();
+        Scheduler = new Scheduler(Clock);
         Routines = new Routines(Clock);
         Input = new InputState();
         Scenes = new SceneRegistry();
@@ -58,6 +60,21 @@ public sealed class GameRuntime : IDisposable
         AddSystem(new NavigationSystem());
     }
 
+    /// <summary>
+    /// The runtime that was made, ticked or loaded last on this flow of control (this thread,
+    /// or this test): static <c>instance</c> properties read its <see cref="Instances"/>, so two
+    /// runtimes (two tests side by side) never see each other's.
+    /// </summary>
+    public static GameRuntime? Current => Ambient.Value;
+
+    /// <summary>Makes this the <see cref="Current"/> runtime of the calling flow.</summary>
+    public void Enter()
+    {
+        if (!ReferenceEquals(Ambient.Value, this)) Ambient.Value = this;
+    }
+
+    /// <summary>The single instances of the loaded scenes, and runtime-wide services.</summary>
+    public InstanceRegistry Instances { get; } = new();
     public bool Headless { get; }
     public DataDirectory Data { get; }
     public Log Log { get; }
@@ -113,12 +130,13 @@ public sealed class GameRuntime : IDisposable
 
     public void Tick(float unscaledDelta)
     {
+        Enter();
         Clock.Advance(unscaledDelta);
         RunSystems(FramePhase.Physics);
         RunSystems(FramePhase.Interface);
         TickComponents();
         RunSystems(FramePhase.Animation);
-        Scheduler.RunDue(Clock.GameTime);
+        Scheduler.RunDue();
         Routines.Resume(Clock.GameTime);
         RunSystems(FramePhase.Tweens);
         EndFrame();
@@ -133,23 +151,25 @@ public sealed class GameRuntime : IDisposable
     private void TickComponents()
     {
         if (structureChanged) RebuildTickOrder();
-        int count = tickOrder.Count;
-        if (tickBuffer.Length < count) tickBuffer = new Component[Math.Max(count, tickBuffer.Length * 2)];
-        tickOrder.CopyTo(tickBuffer);
-        for (int i = 0; i < count; i++)
+        // The list is rebuilt only here, so work done by the hooks cannot disturb this pass.
+        var order = CollectionsMarshal.AsSpan(tickOrder);
+        long frame = Clock.FrameCount;
+        for (int i = 0; i < order.Length; i++)
         {
-            var c = tickBuffer[i];
-            if (c.FirstTickDone || !c.IsActiveAndEnabled) continue;
+            var c = order[i];
+            if (c.FirstTickDone || !ReadyToTick(c, frame)) continue;
             c.FirstTickDone = true;
             c.OnFirstTick();
         }
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < order.Length; i++)
         {
-            var c = tickBuffer[i];
-            if (c.FirstTickDone && c.IsActiveAndEnabled) c.OnTick();
+            var c = order[i];
+            if (c.FirstTickDone && ReadyToTick(c, frame)) c.OnTick();
         }
-        Array.Clear(tickBuffer, 0, count);
     }
+
+    /// <summary>Active and enabled, and active since before this frame: an activation takes effect at the next frame's start.</summary>
+    private static bool ReadyToTick(Component c, long frame) => c.IsActiveAndEnabled && c.ActivatedFrame < frame;
 
     internal void MarkStructureChanged()
     {
@@ -194,8 +214,8 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Starts building a scene in the background; it replaces the running one when complete.</summary>
     public SceneLoad LoadSceneAsync(int buildIndex)
     {
+        Enter();
         var builder = Scenes.Get(buildIndex);
-        if (load != null && !load.IsDone) load.IsDone = false; // a newer request wins
         load = new SceneLoad(new Scene(builder.Name, buildIndex, this), builder);
         return load;
     }
@@ -307,6 +327,8 @@ public sealed class GameRuntime : IDisposable
         Scheduler.Clear();
         Routines.Clear();
         foreach (var s in systems) (s as IDisposable)?.Dispose();
+        Instances.Clear();
+        if (ReferenceEquals(Ambient.Value, this)) Ambient.Value = null;
         Log.Dispose();
     }
 }

@@ -29,16 +29,16 @@ internal static class Lifecycle
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.Loaded) continue;
-            c.Loaded = true;
-            c.OnLoad();
+            if (!c.Loaded) Load(c, o.Runtime);
         }
         if (!o.ActiveInHierarchy) return;
+        long frame = o.Runtime?.Clock.FrameCount ?? 0;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.ActivateNotified || !o.ActiveInHierarchy) continue;
             c.ActivateNotified = true;
+            c.ActivatedFrame = frame;
             c.OnActivate();
         }
         var children = o.ChildList;
@@ -62,11 +62,23 @@ internal static class Lifecycle
         for (int i = 0; i < children.Count; i++) FireDeactivate(children[i]);
     }
 
+    private static void Load(Component c, GameRuntime? rt)
+    {
+        c.Loaded = true;
+        c.OnLoad();
+        if (c is IRuntimeInstance && !c.GameObject.IsDestroyed) rt?.Instances.Register(c);
+    }
+
     public static void ActivateAdded(Component c)
     {
-        if (!c.Loaded) { c.Loaded = true; c.OnLoad(); }
         var o = c.GameObject;
-        if (o.ActiveInHierarchy && !c.ActivateNotified) { c.ActivateNotified = true; c.OnActivate(); }
+        if (!c.Loaded) Load(c, o.Runtime);
+        if (o.ActiveInHierarchy && !c.ActivateNotified)
+        {
+            c.ActivateNotified = true;
+            c.ActivatedFrame = o.Runtime?.Clock.FrameCount ?? 0;
+            c.OnActivate();
+        }
     }
 
     /// <summary>Deactivates (if active) and destroys a subtree at once, children first for OnDestroy.</summary>
@@ -94,6 +106,7 @@ internal static class Lifecycle
         {
             rt?.Scheduler.CancelAll(c);
             rt?.Routines.StopAll(c);
+            if (c is IRuntimeInstance) rt?.Instances.Withdraw(c);
             if (notify && c.Loaded && !c.DestroyNotified)
             {
                 c.DestroyNotified = true;

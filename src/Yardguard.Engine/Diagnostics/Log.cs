@@ -1,8 +1,9 @@
 namespace Yardguard.Engine;
 
 /// <summary>
-/// The debug log: each line goes to standard error and to "log.txt" in the data directory
-/// (when that can be written). The last lines are kept in memory for tests and the overlay.
+/// The debug log: each line goes to "log.txt" in the data directory (when that can be
+/// written); warnings and errors also go to standard error, so a run's console shows only
+/// what needs attention. The last lines are kept in memory for tests and the overlay.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -12,28 +13,32 @@ public sealed class Log : IDisposable
     private StreamWriter? file;
     private bool fileFailed;
     private readonly string? path;
+    private readonly TextWriter? stderr;
 
-    public Log(DataDirectory? directory = null, bool echoToStderr = true)
+    /// <param name="stderr">Where warnings and errors are echoed (default: the process's standard error).</param>
+    public Log(DataDirectory? directory = null, bool echoToStderr = true, TextWriter? stderr = null)
     {
         path = directory?.File(FileName);
         EchoToStderr = echoToStderr;
+        this.stderr = stderr;
     }
 
     public bool EchoToStderr { get; set; }
     public IReadOnlyCollection<string> Recent => recent;
     public event Action<string>? LineWritten;
 
-    public void Info(string message) => Write(message);
-    public void Warn(string message) => Write("warning: " + message);
-    public void Error(string message) => Write("error: " + message);
+    /// <summary>A debug line: the log file only.</summary>
+    public void Info(string message) => Write(message, echo: false);
+    public void Warn(string message) => Write("warning: " + message, echo: true);
+    public void Error(string message) => Write("error: " + message, echo: true);
 
     public bool Contains(string line) => recent.Contains(line);
 
-    public void Write(string line)
+    private void Write(string line, bool echo)
     {
         if (recent.Count == Keep) recent.Dequeue();
         recent.Enqueue(line);
-        if (EchoToStderr) Console.Error.WriteLine(line);
+        if (echo && EchoToStderr) (stderr ?? Console.Error).WriteLine(line);
         WriteToFile(line);
         LineWritten?.Invoke(line);
     }

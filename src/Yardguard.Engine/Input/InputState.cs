@@ -26,7 +26,7 @@ public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigge
 /// One frame's snapshot of the devices, filled by the front end before the frame runs.
 /// "Went down" means pressed since the previous snapshot.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] keysBefore = new bool[(int)Key.Count];

@@ -21,6 +21,7 @@ public sealed class InterfaceSystem : IFrameSystem
     private bool canvasesDirty;
     private bool drawListStale;
     private bool pressActive;
+    private bool runningQueued;
 
     public FramePhase Phase => FramePhase.Interface;
 
@@ -127,9 +128,16 @@ public sealed class InterfaceSystem : IFrameSystem
     public bool Press(Button button)
     {
         if (!button.IsActiveAndEnabled || !button.Interactable) return false;
+        if (!runningQueued) PressedByCode?.Invoke(button);
         Fire(button);
         return true;
     }
+
+    /// <summary>
+    /// Raised when code (the bot, a test) fires a button through <see cref="Press"/>, before it
+    /// fires: such presses come from no device, so a recording of the input has to note them.
+    /// </summary>
+    public event Action<Button>? PressedByCode;
 
     /// <summary>
     /// Moves the focus to <paramref name="preferred"/> when a player could press it, else to the
@@ -183,8 +191,16 @@ public sealed class InterfaceSystem : IFrameSystem
         // Swap lists: an operation may queue further presses for the next frame.
         pressesToRun.AddRange(queuedPresses);
         queuedPresses.Clear();
-        for (int i = 0; i < pressesToRun.Count; i++) Press(pressesToRun[i]);
-        pressesToRun.Clear();
+        runningQueued = true;
+        try
+        {
+            for (int i = 0; i < pressesToRun.Count; i++) Press(pressesToRun[i]);
+        }
+        finally
+        {
+            runningQueued = false;
+            pressesToRun.Clear();
+        }
     }
 
     private void HandlePointer(InputState input)

@@ -60,6 +60,13 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
     /// <summary>Fraction of a step of game time not yet simulated, in [0, 1): how far to interpolate when drawing.</summary>
     public float InterpolationAlpha { get; private set; }
 
+    /// <summary>Game time taken in but not yet simulated (less than a step); a replay starts from the recorded figure.</summary>
+    public double Backlog
+    {
+        get => accumulator;
+        set => accumulator = value > 0 && double.IsFinite(value) ? value : 0;
+    }
+
     /// <summary>Steps run since the start.</summary>
     public long StepCount { get; private set; }
 

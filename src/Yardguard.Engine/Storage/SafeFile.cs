@@ -39,14 +39,14 @@ public static partial class SafeFile
 
     /// <summary>
     /// Moves what is at <paramref name="path"/> (a link or pipe itself, not what it leads to) to a
-    /// new name beside it, stamped with <paramref name="utcNow"/>, and returns that name. I/O errors are thrown.
+    /// new name beside it (the path, the marker, the time stamp, "-2" and up when taken), and returns that name. I/O errors are thrown.
     /// </summary>
-    public static string SetAside(string path, DateTime utcNow)
+    public static string SetAside(string path, DateTime utcNow, string marker = SetAsideMarker)
     {
         var stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = path + SetAsideMarker + stamp;
+        var aside = path + marker + stamp;
         for (int n = 2; Path.Exists(aside) || FileKinds.Of(aside) != FileKind.Missing; n++)
-            aside = path + SetAsideMarker + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            aside = path + marker + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (FileKinds.Of(path) == FileKind.Directory) Directory.Move(path, aside);
         else File.Move(path, aside);
         return aside;

@@ -14,6 +14,14 @@ public sealed class Clock
     public double UnscaledTime { get; private set; }
     public long FrameCount { get; private set; }
 
+    /// <summary>Sets the running totals, as a recorded run had them when it began (replays).</summary>
+    public void Resume(double gameTime, double unscaledTime, long frameCount)
+    {
+        GameTime = gameTime;
+        UnscaledTime = unscaledTime;
+        FrameCount = frameCount;
+    }
+
     internal void Advance(float unscaledDelta)
     {
         if (!(unscaledDelta >= 0f)) unscaledDelta = 0f;

@@ -1,12 +1,27 @@
 using System.Collections;
+using System.Collections.Concurrent;
 
 namespace Yardguard.Engine;
 
-/// <summary>Yield from a routine to wait this many seconds of game time.</summary>
+/// <summary>
+/// Yield from a routine to wait this many seconds of game time. Waits are immutable, so
+/// <see cref="For"/> hands out one shared wait per length and steady play allocates none.
+/// </summary>
 public sealed class WaitSeconds
 {
+    private const int MaxShared = 256;
+    private static readonly ConcurrentDictionary<float, WaitSeconds> Shared = new();
+
     public WaitSeconds(float seconds) => Seconds = seconds;
     public float Seconds { get; }
+
+    /// <summary>The shared wait of this length (made once; past a few hundred lengths, a new one).</summary>
+    public static WaitSeconds For(float seconds)
+    {
+        if (Shared.TryGetValue(seconds, out var wait)) return wait;
+        wait = new WaitSeconds(seconds);
+        return Shared.Count < MaxShared ? Shared.GetOrAdd(seconds, wait) : wait;
+    }
 }
 
 /// <summary>Yield null, or this, from a routine to resume on the next frame.</summary>
@@ -89,8 +104,21 @@ public sealed class Routines
         if (!r.Body.MoveNext()) { r.IsRunning = false; return false; }
         // Every wait lasts at least until the next frame; a seconds wait also until that much game time has passed.
         r.ResumeFrame = clock.FrameCount + 1;
-        r.ResumeAt = r.Body.Current is WaitSeconds w ? clock.GameTime + w.Seconds : clock.GameTime;
+        r.ResumeAt = r.Body.Current switch
+        {
+            null or WaitNextFrame => clock.GameTime,
+            WaitSeconds w => clock.GameTime + w.Seconds,
+            var other => throw Unknown(r, other),
+        };
         return true;
+    }
+
+    private static InvalidOperationException Unknown(Routine r, object value)
+    {
+        r.IsRunning = false;
+        return new InvalidOperationException(
+            $"A routine of {r.Owner.GetType().Name} on '{r.Owner.GameObjectOrNull?.Name}' yielded a {value.GetType().Name} ({value}); " +
+            $"routines yield null or {nameof(WaitNextFrame)} for the next frame, or a {nameof(WaitSeconds)}.");
     }
 
     internal void Clear() { running.Clear(); started.Clear(); }

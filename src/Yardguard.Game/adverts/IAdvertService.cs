@@ -1,3 +1,5 @@
+using Yardguard.Engine;
+
 namespace Yardguard.Game.Adverts;
 
 /// <summary>
@@ -50,24 +52,23 @@ public sealed class Reward : EventArgs
     public double Amount { get; }
 }
 
-/// <summary>The process's advert service. The front end installs one (here: <see cref="LocalAdvertService"/>).</summary>
+/// <summary>The running runtime's advert service. The front end installs one (here: <see cref="LocalAdvertService"/>).</summary>
 public static class AdvertService
 {
-    private static IAdvertService? current;
-
     public static IAdvertService Current
     {
-        get => current ?? throw new InvalidOperationException("No advert service is installed (GameSetup.Install installs the local one).");
-        set => current = value ?? throw new ArgumentNullException(nameof(value));
+        get => Instance<IAdvertService>.Find
+            ?? throw new InvalidOperationException("No advert service is installed (GameSetup.Install installs the local one).");
+        set => (GameRuntime.Current ?? throw new InvalidOperationException("The advert service belongs to a runtime; none is running here."))
+            .Instances.Set(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
-    public static bool IsInstalled => current != null;
+    public static bool IsInstalled => Instance<IAdvertService>.Find != null;
 
-    /// <summary>Forgets the service (a fresh start, tests).</summary>
-    public static void Reset() => current = null;
+    internal static void Install(GameRuntime runtime, IAdvertService service) => runtime.Instances.Set(service);
 
-    internal static void ResetIf(IAdvertService service)
+    internal static void ResetIf(GameRuntime runtime, IAdvertService service)
     {
-        if (ReferenceEquals(current, service)) current = null;
+        if (ReferenceEquals(runtime.Instances.Get<IAdvertService>(), service)) runtime.Instances.Set<IAdvertService>(null);
     }
 }

@@ -35,7 +35,8 @@ public sealed class LocalAdvertHost : Component
 
     protected override void OnDestroy()
     {
-        if (runtime != null) runtime.SceneChanged -= OnSceneChanged;
-        if (service != null) AdvertService.ResetIf(service);
+        if (runtime == null) return;
+        runtime.SceneChanged -= OnSceneChanged;
+        if (service != null) AdvertService.ResetIf(runtime, service);
     }
 }

@@ -27,14 +27,14 @@ public sealed class LocalAdvertService : IAdvertService
     }
 
     /// <summary>
-    /// Makes the local service this process's advert service: its host and hidden overlay go
+    /// Makes the local service the runtime's advert service: its host and hidden overlay go
     /// among the objects kept across scene loads, so the shared video outlives every scene.
     /// </summary>
     public static LocalAdvertService Install(GameRuntime runtime)
     {
         var service = new LocalAdvertService();
         service.Overlay = AdvertOverlayBuilder.Build(runtime.KeptObjects, service);
-        AdvertService.Current = service;
+        AdvertService.Install(runtime, service);
         return service;
     }
 }

@@ -4,6 +4,7 @@ using Yardguard.Game.Campaign;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
+using Yardguard.Game.Replays;
 
 namespace Yardguard.Game.Bot;
 
@@ -26,6 +27,7 @@ public sealed class AutoplayBot : IFrameSystem
     private readonly BotHands hands = new();
     private readonly FightBrain fight = new();
     private readonly ShopBrain shop = new();
+    private readonly PlayOutcome outcomes = new();
     private readonly LineOfSight sees;
     private readonly List<DayResult> results = new();
     private GameRuntime? runtime;
@@ -106,6 +108,7 @@ public sealed class AutoplayBot : IFrameSystem
     private void Menu(GameRuntime rt)
     {
         if (pressWait > 0) return;
+        if (TryPress(rt, Menus.BackupOffer.RestoreName)) return; // an unreadable save: a player takes the backup
         if (!shopDone)
         {
             if (!hands.CanPress(rt, "CloseShop"))
@@ -128,11 +131,11 @@ public sealed class AutoplayBot : IFrameSystem
     {
         var lm = LevelManager.instance;
         if (lm == null) { BotHands.Release(rt.Input); return; }
-        if (!outcomeTaken && Shown(lm.view.gameWonPanel, lm.view.gameCompletedPanel, lm.view.gameLostPanel, out bool won))
+        if (!outcomeTaken && outcomes.Read(rt, sceneStart) is { } outcome)
         {
             outcomeTaken = true;
-            Report(new DayResult(lm.level, won, rt.Clock.GameTime - sceneStart, Collections.instance?.coins ?? 0, view.Health, won ? "" : LossCause()));
-            AfterDay(won, lm.level);
+            Report(outcome with { Cause = outcome.Won ? "" : LossCause() });
+            AfterDay(outcome.Won, lm.level);
         }
         if (Shown(lm.view.dialoguePanel)) TryPress(rt, "DialogueNext");
         if (Shown(lm.view.UnlockPanel)) TryPress(rt, "UnlockOk");
@@ -167,10 +170,10 @@ public sealed class AutoplayBot : IFrameSystem
     {
         var sm = rt.FindObjectOfType<Survival.SurvivalManager>();
         if (sm == null) { BotHands.Release(rt.Input); return; }
-        if (!outcomeTaken && Shown(sm.gameLostPanel))
+        if (!outcomeTaken && outcomes.Read(rt, sceneStart) is { } outcome)
         {
             outcomeTaken = true;
-            Report(new DayResult(0, false, sm.totaltimeInSec, Collections.instance?.coins ?? 0, view.Health, LossCause()));
+            Report(outcome with { Cause = LossCause() });
         }
         if (outcomeTaken)
         {
@@ -276,11 +279,5 @@ public sealed class AutoplayBot : IFrameSystem
         DayEnded?.Invoke(result);
     }
 
-    private static bool Shown(GameObject? panel) => panel is { ActiveInHierarchy: true };
-
-    private static bool Shown(GameObject? wonPanel, GameObject? completedPanel, GameObject? lostPanel, out bool won)
-    {
-        won = Shown(wonPanel) || Shown(completedPanel);
-        return won || Shown(lostPanel);
-    }
+    private static bool Shown(GameObject? panel) => PlayOutcome.Shown(panel);
 }

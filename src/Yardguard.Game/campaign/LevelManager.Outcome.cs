@@ -53,6 +53,7 @@ public sealed partial class LevelManager
             view.ShowWon(completed: true, coins, bonus);
             pd?.AddCoins(bonus);
             SaveGame();
+            if (levelUnlocked == level) KeepBackup();
         }
         else if (level == 1)
         {
@@ -77,12 +78,20 @@ public sealed partial class LevelManager
         CreditDayCoins();
         view.ShowWon(completed: false, coins, bonus);
         pd?.AddCoins(bonus);
-        if (levelUnlocked == level)
+        bool firstWin = levelUnlocked == level;
+        if (firstWin)
         {
             if (pd != null) pd.levelsUnlocked = levelUnlocked + 1;
             checkUnlockables();
         }
         SaveGame(); // a replayed day's coins and bonus too: quitting from the panel must not lose them
+        if (firstWin) KeepBackup();
+    }
+
+    /// <summary>A day won for the first time: a copy of the save as it now stands goes to the backups (not after a failed save).</summary>
+    private void KeepBackup()
+    {
+        if (saveLoader is { } s && s.Location.LastFailure == null) Progress.SaveBackups.KeepCopy(s.Location, level);
     }
 
     private void checkUnlockables()

@@ -15,7 +15,7 @@ namespace Yardguard.Game.Campaign;
 /// <see cref="view"/>; pause, time scale and the controls are the scene's
 /// <see cref="PlayDirector"/>'s, which this reports to.
 /// </summary>
-public sealed partial class LevelManager : Component, IPlayMode
+public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstance
 {
     public const string GameManagerTag = SceneTags.GameManager;
     public const float SlowMotionScale = PlayDirector.SlowMotionScale;
@@ -38,7 +38,7 @@ public sealed partial class LevelManager : Component, IPlayMode
     public Unlockables? unlockScript;
     /// <summary>The day's labels, banners and panels.</summary>
     public DayView view = new();
-    public static LevelManager? instance;
+    public static LevelManager? instance => Instance<LevelManager>.Find;
 
     private PlayDirector? director;
     private InterfaceSystem? ui;
@@ -48,17 +48,11 @@ public sealed partial class LevelManager : Component, IPlayMode
 
     protected override void OnLoad()
     {
-        instance = this;
         pd = PlayerData.instance;
         saveLoader = SaveLoadManager.instance;
         director = GetComponent<PlayDirector>()
             ?? throw new InvalidOperationException("The level controller needs a PlayDirector on its object.");
         director.Attach(this, view.disables, view.gamePausedPanel, view.settingsPanel, view.LoadingScreen, view.loadingImage, view.warningsGroup);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void OnFirstTick()
@@ -71,7 +65,7 @@ public sealed partial class LevelManager : Component, IPlayMode
         collections = Collections.instance;
         pd ??= PlayerData.instance;
         saveLoader ??= SaveLoadManager.instance;
-        levelUnlocked = PlayerData.instance?.levelsUnlocked ?? 0;
+        levelUnlocked = Instance<PlayerData>.Required.levelsUnlocked;
         level = cl.level;
         bonus = levelUnlocked == level ? cl.finishBonus : cl.finishBonus / secondBonusDivide;
         bool dialogue = level == 1;

@@ -26,7 +26,7 @@ public sealed class ChaseEnemy : Component
 
     private List<Collider> struck = new();
 
-    protected override void OnFirstTick() => target = References.instance?.Player?.Transform;
+    protected override void OnFirstTick() => target = Instance<References>.Required.Player?.Transform;
 
     protected override void OnTick()
     {
@@ -53,11 +53,6 @@ public sealed class ChaseEnemy : Component
         timeToAttack = timer + timeBetweenAttack;
     }
 
-    private void CheckAndAttack()
-    {
-        if (timer >= timeToAttack) Attack();
-    }
-
     /// <summary>Lands a blow: the first collider tagged "Player" in the sphere around the attack point is hurt, once.</summary>
     public void DamagePlayer()
     {
@@ -71,6 +66,4 @@ public sealed class ChaseEnemy : Component
         }
         struck.Clear();
     }
-
-    protected override void OnCloned(CloneMap map) => struck = new List<Collider>();
 }

@@ -44,19 +44,19 @@ public sealed class Enemy : Component
     protected override void OnLoad()
     {
         FindParts();
-        health = defaultHealth; // a hit in the very frame of the first release finds full health
         if (anim != null) templateAnimSpeed = anim.speed;
         if (agent != null) templateAgentSpeed = agent.speed;
     }
 
-    protected override void OnFirstTick()
+    // Each release starts whole: a hit in the very frame of the release finds full health, and
+    // a body that died before its first tick stays dead (the first tick revives nothing).
+    protected override void OnActivate()
     {
         isDeath = false;
         health = defaultHealth;
-        FindParts();
     }
 
-    protected override void OnActivate() => isDeath = false;
+    protected override void OnFirstTick() => FindParts();
 
     protected override void OnDeactivate()
     {
@@ -90,7 +90,7 @@ public sealed class Enemy : Component
 
     private IEnumerator NormalFreeze()
     {
-        yield return new WaitSeconds(freezeTime);
+        yield return WaitSeconds.For(freezeTime);
         if (anim != null) anim.speed *= 100f / freezeSpeed;
         if (agent != null) agent.speed *= 100f / freezeAgentSpeed;
         freezes--;
@@ -123,7 +123,7 @@ public sealed class Enemy : Component
 
     private void Dissolve() => GameObject.SetActive(false);
 
-    private void RandomBonus() => BonusManager.instance?.randomCoin(Transform);
+    private void RandomBonus() => Instance<BonusManager>.Required.randomCoin(Transform);
 
     private void Clamp()
     {

@@ -37,7 +37,7 @@ public static class FightingBodies
         point.Transform.LocalPosition = AttackPoint;
         chaser.attackPoint = point.Transform;
         var swing = body.AddComponent<StrikeSound>();
-        swing.sound = Sound(body, "StrikeSound", "strike", 0.7f);
+        swing.sound = Sound(body, "StrikeSound", SoundClips.Strike, 0.7f);
         var strike = chaser.anim.controller!.States[chaser.anim.controller.GetStateIndex(Spawning.AlienAnimators.Attack)];
         strike.AddEvent(SwingAt, StrikeSound.Event);
         return FollowCharacter(body);
@@ -66,7 +66,7 @@ public static class FightingBodies
         var muzzle = body.Scene.CreateObject("Muzzle", body);
         muzzle.Transform.LocalPosition = Muzzle;
         shooter.shootingPoint = muzzle.Transform;
-        shooter.gunSound = Sound(body, "GunSound", "alienShot", 0.5f);
+        shooter.gunSound = Sound(body, "GunSound", SoundClips.AlienShot, 0.5f);
         return FollowCharacter(body);
     }
 

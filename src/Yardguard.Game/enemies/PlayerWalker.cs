@@ -24,7 +24,7 @@ public sealed class PlayerWalker : Component
 
     protected override void OnFirstTick()
     {
-        target = References.instance?.Player?.Transform;
+        target = Instance<References>.Required.Player?.Transform;
         if (anim?.controller != null) movingId = anim.GetParameterIndex("moving");
         if (agent != null) agent.updateRotation = false;
     }

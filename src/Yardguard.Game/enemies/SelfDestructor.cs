@@ -27,7 +27,7 @@ public sealed class SelfDestructor : Component
     protected override void OnFirstTick()
     {
         ticked = true;
-        target = References.instance?.Player?.Transform;
+        target = Instance<References>.Required.Player?.Transform;
         explosionSound = Runtime.FindWithTag(SceneTags.Explosion)?.GetComponent<AudioSource>();
     }
 
@@ -43,7 +43,7 @@ public sealed class SelfDestructor : Component
 
     private void CollidedPlayer()
     {
-        References.instance?.Player?.GetComponent<Health>()?.TakeDamage(damage);
+        Instance<References>.Required.Player?.GetComponent<Health>()?.TakeDamage(damage);
         GameObject.SetActive(false);
     }
 
@@ -57,7 +57,7 @@ public sealed class SelfDestructor : Component
     public void SpawnExplosion()
     {
         explosionSound?.Play();
-        var effect = PoolRule.FirstFree(ParticlesPool.instance?.rocketExplosions);
+        var effect = PoolRule.FirstFree(Instance<ParticlesPool>.Required.rocketExplosions);
         if (effect != null)
         {
             effect.Transform.Position = Transform.Position;
@@ -69,6 +69,4 @@ public sealed class SelfDestructor : Component
         for (int i = 0; i < blast.Count; i++) blast[i].GameObject.GetComponent<Enemy>()?.takeDamage(amount);
         blast.Clear();
     }
-
-    protected override void OnCloned(CloneMap map) => blast = new List<Collider>();
 }

@@ -30,7 +30,7 @@ public sealed class Shooter : Component
     {
         isDead = false;
         pool = BulletsPool.instance;
-        player = References.instance?.Player?.Transform;
+        player = Instance<References>.Required.Player?.Transform;
     }
 
     protected override void OnTick()

@@ -5,18 +5,19 @@ namespace Yardguard.Game.Enemies;
 
 /// <summary>
 /// A ranged alien's bullet: it flies by its rigid body, hurts the character on contact and
-/// goes back to its pool then or after <see cref="disableSeconds"/>. Any other contact is ignored.
+/// goes back to its pool then or after <see cref="disableSeconds"/>. Any other contact, and any
+/// trigger volume, is ignored.
 /// </summary>
 public sealed class ShooterBullet : Component
 {
     public float damage = 6f;
     public float disableSeconds = 3f;
 
-    protected override void OnActivate() => Schedule("Disable", disableSeconds);
+    protected override void OnActivate() => Schedule(nameof(Disable), disableSeconds);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!GameObject.ActiveInHierarchy || other.Tag != SceneTags.Player) return;
+        if (!GameObject.ActiveInHierarchy || other.IsTrigger || other.Tag != SceneTags.Player) return;
         other.GameObject.GetComponent<Health>()?.TakeDamage(damage);
         Disable();
     }

@@ -19,7 +19,7 @@ public sealed class Dictionary : Component
 
     protected override void OnFirstTick()
     {
-        levelsUnlocked = PlayerData.instance?.levelsUnlocked ?? 1;
+        levelsUnlocked = Instance<PlayerData>.Required.levelsUnlocked;
         if (aliens == null) return;
         // Removed pages go at the end of the frame; until then they keep their positions.
         for (int i = 0; i < aliens.ChildCount; i++)

@@ -26,7 +26,7 @@ public sealed class LevelButton : Component
         locked = GameObject.GetChild(0);
         level = GameObject.GetChild(1);
         if (!int.TryParse(GameObject.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int day)) day = int.MaxValue;
-        bool isLocked = (PlayerData.instance?.levelsUnlocked ?? 1) < day;
+        bool isLocked = Instance<PlayerData>.Required.levelsUnlocked < day;
         locked.SetActive(isLocked);
         level.SetActive(!isLocked);
         if (GetComponent<Button>() is { } button) button.Interactable = !isLocked;

@@ -7,7 +7,7 @@ public sealed class AutoDisabler : Component
 {
     public float timeToDisable = 1f;
 
-    protected override void OnActivate() => Schedule("Disable", timeToDisable);
+    protected override void OnActivate() => Schedule(nameof(Disable), timeToDisable);
 
     private void Disable() => GameObject.SetActive(false);
 

@@ -10,9 +10,9 @@ namespace Yardguard.Game.Pickups;
 /// game time and waits through a pause). The grenade's blast hurts every enemy collider in
 /// its radius, the freeze bomb's freezes them; both then go back to the pool.
 /// </summary>
-public sealed class BombPool : Component
+public sealed class BombPool : Component, IRuntimeInstance
 {
-    public static BombPool? instance;
+    public static BombPool? instance => Instance<BombPool>.Find;
 
     public float grenadeRadius = 5f;
     public int grenadeDamage = 80;
@@ -30,8 +30,6 @@ public sealed class BombPool : Component
     public GameObject? bombsContainer;
 
     private List<Collider> blast = new();
-
-    protected override void OnLoad() => instance = this;
 
     protected override void OnFirstTick()
     {
@@ -65,8 +63,8 @@ public sealed class BombPool : Component
 
     private IEnumerator GrenadeExplode(GameObject bomb)
     {
-        yield return new WaitSeconds(grenadeTime);
-        ParticlesPool.instance?.SmallExplosion(bomb);
+        yield return WaitSeconds.For(grenadeTime);
+        Instance<ParticlesPool>.Required.SmallExplosion(bomb);
         Runtime.Physics.OverlapSphere(bomb.Transform.Position, grenadeRadius, LayerMask.All, blast);
         float damage = grenadeDamage;
         for (int i = 0; i < blast.Count; i++) blast[i].GameObject.GetComponent<Enemy>()?.takeDamage(damage);
@@ -76,18 +74,11 @@ public sealed class BombPool : Component
 
     private IEnumerator FreezeExplode(GameObject bomb)
     {
-        yield return new WaitSeconds(freezeTime);
-        ParticlesPool.instance?.FreezeExplosion(bomb);
+        yield return WaitSeconds.For(freezeTime);
+        Instance<ParticlesPool>.Required.FreezeExplosion(bomb);
         Runtime.Physics.OverlapSphere(bomb.Transform.Position, freezeRadius, LayerMask.All, blast);
         for (int i = 0; i < blast.Count; i++) blast[i].GameObject.GetComponent<Enemy>()?.freeze();
         blast.Clear();
         bomb.SetActive(false);
-    }
-
-    protected override void OnCloned(CloneMap map) => blast = new List<Collider>();
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 }

@@ -7,7 +7,7 @@ namespace Yardguard.Game.Pickups;
 /// are filled on the first tick and never grow; a drop takes the first free coin of its pool
 /// or, when all are out, drops nothing (the other pool is not tried).
 /// </summary>
-public sealed class BonusManager : Component
+public sealed class BonusManager : Component, IRuntimeInstance
 {
     public const int RollRange = 50;
     public const int LastSilverRoll = 24;
@@ -20,9 +20,7 @@ public sealed class BonusManager : Component
     public Transform? BonusConatiner;
     public List<GameObject> silverCoins = new();
     public List<GameObject> goldCoins = new();
-    public static BonusManager? instance;
-
-    protected override void OnLoad() => instance = this;
+    public static BonusManager? instance => Instance<BonusManager>.Find;
 
     protected override void OnFirstTick()
     {
@@ -64,10 +62,5 @@ public sealed class BonusManager : Component
             coin.SetActive(true);
             return;
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 }

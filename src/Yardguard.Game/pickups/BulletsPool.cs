@@ -7,9 +7,9 @@ namespace Yardguard.Game.Pickups;
 /// no taking operation: takers read <see cref="rockets"/> and <see cref="shooterBullets"/>
 /// and take by the first-free rule (<see cref="PoolRule.FirstFree(List{GameObject})"/>).
 /// </summary>
-public sealed class BulletsPool : Component
+public sealed class BulletsPool : Component, IRuntimeInstance
 {
-    public static BulletsPool? instance;
+    public static BulletsPool? instance => Instance<BulletsPool>.Find;
 
     public GameObject? rocketPrefab;
     public GameObject? shooterBulletPrefab;
@@ -19,16 +19,9 @@ public sealed class BulletsPool : Component
     public List<GameObject>? rockets;
     public List<GameObject>? shooterBullets;
 
-    protected override void OnLoad() => instance = this;
-
     protected override void OnFirstTick()
     {
         rockets = PoolRule.FillObjects(rocketPrefab, rocketsCount, bulletsContainer);
         shooterBullets = PoolRule.FillObjects(shooterBulletPrefab, shooterBulletCount, bulletsContainer);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 }

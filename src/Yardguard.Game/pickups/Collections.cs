@@ -4,13 +4,11 @@ using Yardguard.Engine;
 namespace Yardguard.Game.Pickups;
 
 /// <summary>The coins collected since the scene began; the outcome and exit operations credit them.</summary>
-public sealed class Collections : Component
+public sealed class Collections : Component, IRuntimeInstance
 {
     public int coins;
     public TextLabel? coinsText;
-    public static Collections? instance;
-
-    protected override void OnLoad() => instance = this;
+    public static Collections? instance => Instance<Collections>.Find;
 
     protected override void OnFirstTick()
     {
@@ -22,10 +20,5 @@ public sealed class Collections : Component
     {
         coins += _value;
         if (coinsText != null) coinsText.Text = coins.ToString(CultureInfo.InvariantCulture);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 }

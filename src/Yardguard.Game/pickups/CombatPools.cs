@@ -34,8 +34,8 @@ public static class CombatPools
         particles.rocketPrefabCount = options.RocketExplosions;
         particles.freezePrefabCount = options.FreezeExplosions;
         particles.particlesContainer = scene.CreateObject("Explosions", pools);
-        particles.grenadeSound = Sound(pools, "GrenadeSound", "explosion");
-        particles.freezeSound = Sound(pools, "FreezeSound", "freeze");
+        particles.grenadeSound = Sound(pools, "GrenadeSound", SoundClips.Explosion);
+        particles.freezeSound = Sound(pools, "FreezeSound", SoundClips.Freeze);
 
         var bombs = pools.AddComponent<BombPool>();
         bombs.grenadePrefab = BombTemplate(templates, "Grenade", Color32.FromHex(0x3E5B2A));
@@ -59,7 +59,7 @@ public static class CombatPools
 
         var explosion = scene.CreateObject("KamikazeBlast");
         explosion.Tag = SceneTags.Explosion;
-        explosion.AddComponent<AudioSource>().clip = "explosion";
+        explosion.AddComponent<AudioSource>().clip = SoundClips.Explosion;
         return new Pools(bullets, particles, bombs);
     }
 

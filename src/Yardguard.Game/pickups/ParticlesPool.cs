@@ -3,9 +3,9 @@ using Yardguard.Engine;
 namespace Yardguard.Game.Pickups;
 
 /// <summary>Explosion effects of rockets, grenades and freeze bombs, with their two shared sounds.</summary>
-public sealed class ParticlesPool : Component
+public sealed class ParticlesPool : Component, IRuntimeInstance
 {
-    public static ParticlesPool? instance;
+    public static ParticlesPool? instance => Instance<ParticlesPool>.Find;
 
     public AudioSource? grenadeSound;
     public AudioSource? freezeSound;
@@ -16,8 +16,6 @@ public sealed class ParticlesPool : Component
     public List<ParticleEffect>? rocketExplosions;
     public List<ParticleEffect>? freezeExplosions;
     public GameObject? particlesContainer;
-
-    protected override void OnLoad() => instance = this;
 
     protected override void OnFirstTick()
     {
@@ -37,10 +35,5 @@ public sealed class ParticlesPool : Component
         effect.Transform.Position = target.Transform.Position;
         effect.Play();
         sound?.Play();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 }

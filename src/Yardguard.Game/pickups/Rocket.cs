@@ -5,7 +5,8 @@ namespace Yardguard.Game.Pickups;
 
 /// <summary>
 /// The player's rocket: it flies by its rigid body, explodes on the first contact its
-/// trigger makes (no tag test: the layers decide what it can touch), hurting the enemy it
+/// trigger makes with a solid collider (no tag test: the layers decide what it can touch;
+/// trigger volumes such as the house's are flown through), hurting the enemy it
 /// touched and every other enemy near it, and goes back to its pool by deactivation. One
 /// that touches nothing is switched off after <see cref="timeToDisable"/>.
 /// </summary>
@@ -18,7 +19,7 @@ public sealed class Rocket : Component
 
     private List<Collider> nearby = new();
 
-    protected override void OnActivate() => Schedule("disable", timeToDisable);
+    protected override void OnActivate() => Schedule(nameof(disable), timeToDisable);
 
     private void disable() => GameObject.SetActive(false);
 
@@ -26,8 +27,8 @@ public sealed class Rocket : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!GameObject.ActiveInHierarchy) return; // a second contact in the same step
-        ParticlesPool.instance?.SmallExplosion(GameObject);
+        if (!GameObject.ActiveInHierarchy || other.IsTrigger) return; // a second contact in the same step, or a volume
+        Instance<ParticlesPool>.Required.SmallExplosion(GameObject);
         var hitObject = other.GameObject;
         hitObject.GetComponent<Enemy>()?.takeDamage(colliderDamage);
         Runtime.Physics.OverlapSphere(Transform.Position, explosionRadius, LayerMask.All, nearby);
@@ -40,6 +41,4 @@ public sealed class Rocket : Component
         nearby.Clear();
         GameObject.SetActive(false);
     }
-
-    protected override void OnCloned(CloneMap map) => nearby = new List<Collider>();
 }

@@ -37,6 +37,6 @@ public static class ModeReports
         else if (runtime.CurrentScene.BuildIndex == SceneIndex.Survival)
             runtime.FindObjectOfType<IPlayerDeathReceiver>()?.PlayerDied();
         else
-            LevelManager.instance?.PlayerDied();
+            Instance<LevelManager>.Required.PlayerDied();
     }
 }

@@ -87,7 +87,7 @@ public sealed class PlayerRig
         movement.rotateJoy = hud.RotateJoy;
         movement.minClamp = options.MoveMin;
         movement.maxClamp = options.MoveMax;
-        movement.coinSound = Sound(player, "CoinSound", "coin", 0.7f);
+        movement.coinSound = Sound(player, "CoinSound", SoundClips.Coin, 0.7f);
 
         WireWeapons(shooting, player, anim, hud, options);
         AimWarning.AddTo(player, shooting, shooting.basicShootingPoint!.Transform);
@@ -168,12 +168,12 @@ public sealed class PlayerRig
             flame.duration = 0.07f;
             shooting.shootingFlame[i] = flame;
         }
-        shooting.basicAudio = Sound(player, "BasicSound", "pistol", 0.6f);
-        shooting.doubleAudio = Sound(player, "DoubleSound", "double", 0.6f);
-        shooting.multiAudio = Sound(player, "MultiSound", "triple", 0.6f);
-        shooting.machineAudio = Sound(player, "MachineSound", "rapid", 0.45f);
-        shooting.rpgAudio = Sound(player, "RpgSound", "rpg", 0.7f);
-        shooting.bombToss = Sound(player, "BombToss", "throw", 0.7f);
+        shooting.basicAudio = Sound(player, "BasicSound", SoundClips.Pistol, 0.6f);
+        shooting.doubleAudio = Sound(player, "DoubleSound", SoundClips.Double, 0.6f);
+        shooting.multiAudio = Sound(player, "MultiSound", SoundClips.Triple, 0.6f);
+        shooting.machineAudio = Sound(player, "MachineSound", SoundClips.Rapid, 0.45f);
+        shooting.rpgAudio = Sound(player, "RpgSound", SoundClips.Rpg, 0.7f);
+        shooting.bombToss = Sound(player, "BombToss", SoundClips.Throw, 0.7f);
     }
 
     private static GameObject Point(GameObject parent, string name, Vector3 at, float heading)

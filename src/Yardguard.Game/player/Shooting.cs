@@ -68,7 +68,7 @@ public sealed class Shooting : Component
         for (int i = 0; i < shootingLine.Length; i++) shootingLine[i].Hide();
         timeToThrowBomb = 0f;
         timeToStartFire = 0f;
-        playerBomb = Equipments.instance?.bomb?.index ?? 0;
+        playerBomb = Instance<Equipments>.Required.bomb?.index ?? 0;
         bombUI?.SetActive(playerBomb != 0);
         if (anim != null)
         {
@@ -158,7 +158,7 @@ public sealed class Shooting : Component
     private void RPGFire()
     {
         rpgAudio?.Play();
-        var rocket = PoolRule.FirstFree(BulletsPool.instance?.rockets);
+        var rocket = PoolRule.FirstFree(Instance<BulletsPool>.Required.rockets);
         if (rocket == null) return;
         var sp = rpgShootingPoint!.Transform;
         rocket.Transform.Position = sp.Position;

@@ -7,18 +7,11 @@ namespace Yardguard.Game.Progress;
 /// slots; the inventory and weapons of the play scenes read them. The slots hold no record
 /// until the progress has been loaded or a new player made.
 /// </summary>
-public sealed class Equipments : Component
+public sealed class Equipments : Component, IRuntimeInstance
 {
-    public static Equipments? instance;
+    public static Equipments? instance => Instance<Equipments>.Find;
 
     public EquipmentComponenets? gun1;
     public EquipmentComponenets? gun2;
     public EquipmentComponenets? bomb;
-
-    protected override void OnLoad() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 }

@@ -7,7 +7,7 @@ namespace Yardguard.Game.Progress;
 /// the equipped records. Reached from every scene through <see cref="instance"/>; keeps the
 /// loadout <see cref="Equipments"/> in step with its equipped records.
 /// </summary>
-public sealed class PlayerData : Component
+public sealed class PlayerData : Component, IRuntimeInstance
 {
     public const int GunSlots = 5;
     public const int BombSlots = 2;
@@ -19,7 +19,7 @@ public sealed class PlayerData : Component
     public ShopObject?[] bombs = new ShopObject?[BombSlots];
     public EquipmentComponenets?[] gunsEquipped = new EquipmentComponenets?[EquippedGunSlots];
     public EquipmentComponenets? bombEquipped;
-    public static PlayerData? instance;
+    public static PlayerData? instance => Instance<PlayerData>.Find;
     private Equipments? equipments;
 
     /// <summary>Credits <paramref name="amount"/> coins, stopping at the largest balance and never going below 0.</summary>
@@ -27,16 +27,10 @@ public sealed class PlayerData : Component
 
     protected override void OnLoad()
     {
-        instance = this;
         guns = new ShopObject?[GunSlots];
         bombs = new ShopObject?[BombSlots];
         gunsEquipped = new EquipmentComponenets?[EquippedGunSlots];
         equipments = Equipments.instance;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>Takes over a loaded snapshot (arrays by reference) and shows it in the shop and the loadout.</summary>

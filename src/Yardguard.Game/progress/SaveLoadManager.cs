@@ -7,10 +7,10 @@ namespace Yardguard.Game.Progress;
 /// The one component through which the game saves and loads the progress. The main menu's
 /// start calls <see cref="LoadGame"/>; every change of the progress calls <see cref="SaveGame"/>.
 /// </summary>
-public sealed class SaveLoadManager : Component
+public sealed class SaveLoadManager : Component, IRuntimeInstance
 {
     public PlayerData? pd;
-    public static SaveLoadManager? instance;
+    public static SaveLoadManager? instance => Instance<SaveLoadManager>.Find;
     private SaveLocation? location;
     private AtomicFile writer = new();
     private bool loaded;
@@ -24,16 +24,12 @@ public sealed class SaveLoadManager : Component
 
     public SaveLocation Location => location ??= SaveLocation.For(Runtime, writer);
 
-    protected override void OnLoad() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     /// <summary>Writes the record registered as <see cref="PlayerData.instance"/>; a failure is logged and play goes on.</summary>
     public void SaveGame()
     {
+        // The player has not chosen between the backup and a new player, or a restored file waits
+        // for the menu to read it: the record in memory must not overwrite it.
+        if (OfferedBackup != null || savesHeld) return;
         var data = PlayerData.instance;
         if (data == null)
         {
@@ -44,8 +40,14 @@ public sealed class SaveLoadManager : Component
     }
 
     /// <summary>Fills <see cref="pd"/> from the save file (mending missing parts), or makes and saves a new player.</summary>
+    /// <summary>A save file was put in place from outside (a restored backup): no save until the next load reads it.</summary>
+    public void HoldSavesUntilLoad() => savesHeld = true;
+
+    private bool savesHeld;
+
     public void LoadGame()
     {
+        savesHeld = false;
         var record = pd ?? PlayerData.instance ?? throw new InvalidOperationException("The save manager has no progress record to fill.");
         if (loaded && (Location.LastFailure != null || Location.SavingOff != null))
         {
@@ -57,12 +59,58 @@ public sealed class SaveLoadManager : Component
             return;
         }
         loaded = true;
+        bool there = File.Exists(Location.FilePath);
         var snapshot = SaveSystem.LoadGame(Location);
         if (snapshot == null)
         {
+            // An unreadable save (now set aside): offer the newest readable backup before a new player.
+            if (there && SaveBackups.NewestReadable(Location) is { Snapshot: { } backup } offer)
+            {
+                OfferedBackup = offer;
+                Fill(record, backup);
+                return;
+            }
             record.NewPlayer();
             return;
         }
+        Fill(record, snapshot);
+    }
+
+    /// <summary>
+    /// The backup offered because the save file could not be read; its progress is shown
+    /// meanwhile, and nothing is saved until the player takes it (<see cref="TakeOfferedBackup"/>)
+    /// or starts anew (<see cref="DeclineOfferedBackup"/>).
+    /// </summary>
+    public SaveBackup? OfferedBackup { get; private set; }
+
+    /// <summary>Restores the offered backup as the save file and loads it.</summary>
+    public void TakeOfferedBackup()
+    {
+        if (OfferedBackup is not { } backup) return;
+        OfferedBackup = null;
+        try
+        {
+            SaveBackups.Restore(Location, backup);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Runtime.Log.Warn($"The backup {backup.Path} could not be restored ({e.Message}); a new player starts.");
+            (pd ?? PlayerData.instance)?.NewPlayer();
+            return;
+        }
+        LoadGame();
+    }
+
+    /// <summary>Starts a new player, as an unreadable save did before backups.</summary>
+    public void DeclineOfferedBackup()
+    {
+        if (OfferedBackup == null) return;
+        OfferedBackup = null;
+        (pd ?? PlayerData.instance)?.NewPlayer();
+    }
+
+    private void Fill(PlayerData record, SaveData snapshot)
+    {
         var shop = Runtime.FindObjectOfType<IShopCatalogue>();
         var repairs = SaveRepair.Repair(snapshot, shop);
         if (repairs.Count > 0)
@@ -76,6 +124,7 @@ public sealed class SaveLoadManager : Component
     {
         var data = PlayerData.instance;
         if (data == null || data.bombEquipped == null) return; // nothing was loaded yet
+        if (OfferedBackup != null || savesHeld) return; // a file waits to be read or chosen: never overwritten
         var bytes = SaveFileWriter.Write(new SaveData(data));
         if (Location.LastSaved != null && bytes.AsSpan().SequenceEqual(Location.LastSaved)) return;
         SaveSystem.Save(bytes, Location);

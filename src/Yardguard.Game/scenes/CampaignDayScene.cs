@@ -78,7 +78,7 @@ public sealed class CampaignDayScene : ISceneBuilder
         var runtime = scene.Runtime ?? throw new InvalidOperationException("The day scene is built outside a runtime.");
         if (runtime.FindWithTag(GameManager.Tag)?.GetComponent<CurrentLevelInfo>() is { level: > 0 }) return;
         DayLauncher.EnsurePersistentObject(runtime);
-        int furthest = Math.Clamp(Progress.PlayerData.instance?.levelsUnlocked ?? 1, 1, LevelManager.LastDay);
+        int furthest = Math.Clamp(Instance<Progress.PlayerData>.Required.levelsUnlocked, 1, LevelManager.LastDay);
         DayLauncher.ChooseDay(runtime, furthest);
     }
 }

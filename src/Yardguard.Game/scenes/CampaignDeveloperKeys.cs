@@ -5,10 +5,20 @@ using Yardguard.Game.Spawning;
 
 namespace Yardguard.Game.Scenes;
 
-/// <summary>Developer switches, set from the command line (<c>--dev</c>) or by tests.</summary>
+/// <summary>Developer switches of the running runtime, set from the command line (<c>--dev</c>) or by tests.</summary>
 public static class DeveloperMode
 {
-    public static bool On;
+    public static bool On
+    {
+        get => Instance<Switch>.Find != null;
+        set => (GameRuntime.Current ?? throw new InvalidOperationException("Developer mode belongs to a runtime; none is running here."))
+            .Instances.Set(value ? Switch.Set : null);
+    }
+
+    private sealed class Switch
+    {
+        public static readonly Switch Set = new();
+    }
 }
 
 /// <summary>
@@ -32,7 +42,7 @@ public sealed class CampaignDeveloperKeys : Component
     {
         var container = aliensContainer?.GameObject;
         if (container == null) return false;
-        var from = References.instance?.Player?.Transform.Position ?? CampaignYard.PlayerStart;
+        var from = Instance<References>.Required.Player?.Transform.Position ?? CampaignYard.PlayerStart;
         Enemy? nearest = null;
         float best = float.MaxValue;
         for (int i = 0; i < container.ChildCount; i++)

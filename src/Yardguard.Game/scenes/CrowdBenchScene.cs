@@ -40,7 +40,7 @@ public sealed class CrowdBenchScene : ISceneBuilder
         {
             bool civilian = i % 12 == 5;
             var walker = Walker(scene, crowd, i, civilian, random);
-            walker.Transform.Position = SpawnPoint(i, random);
+            walker.Transform.Position = SpawnPoint(random);
             if (i % 40 == 39) yield return 0.2f + 0.6f * i / Walkers;
         }
 
@@ -72,7 +72,7 @@ public sealed class CrowdBenchScene : ISceneBuilder
         yield return 1f;
     }
 
-    private static Vector3 SpawnPoint(int i, Random random)
+    private static Vector3 SpawnPoint(Random random)
     {
         // Spread along the far fence and both sides, some outside the view.
         float x = -YardBuilder.HalfWidth - 4 + (float)random.NextDouble() * (YardBuilder.HalfWidth * 2 + 8);

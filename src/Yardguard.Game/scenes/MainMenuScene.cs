@@ -67,6 +67,7 @@ public sealed class MainMenuScene : ISceneBuilder
         backKey.panels = [quitSwitch.panel, shopSwitch.panel, aliensSwitch.panel, menu.SurvivalPanel, menu.levelsPanel];
         backKey.quit = quitSwitch;
         (menu.LoadingScreen, menu.loadingImage) = LoadingScreen.Build(canvas);
+        BackupOffer.Build(canvas, managers);
         yield return 1f;
     }
 

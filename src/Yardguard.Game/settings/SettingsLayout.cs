@@ -38,9 +38,11 @@ internal static class SettingsLayout
             panel.keyCaptions[(int)a] = button.GameObject.FindChild("Text")?.GetComponent<TextLabel>();
         }
 
-        SettingsSkin.Style(UiBuilder.Button(window, "Defaults", "Reset to defaults", UiAnchor.Bottom, new Vector2(-150, -22), new Vector2(270, 52), panel, nameof(SettingsPanel.ResetToDefaults), 24f));
-        var back = SettingsSkin.Style(UiBuilder.Button(window, "Back", "Back", UiAnchor.Bottom, new Vector2(150, -22), new Vector2(270, 52), panel, nameof(SettingsPanel.Close), 26f), SettingsSkin.Back);
+        SettingsSkin.Style(UiBuilder.Button(window, "Defaults", "Reset to defaults", UiAnchor.Bottom, new Vector2(-320, -22), new Vector2(290, 52), panel, nameof(SettingsPanel.ResetToDefaults), 24f));
+        SettingsSkin.Style(UiBuilder.Button(window, "Backups", "Restore an earlier save", UiAnchor.Bottom, new Vector2(0, -22), new Vector2(310, 52), panel, nameof(SettingsPanel.OpenBackups), 24f));
+        var back = SettingsSkin.Style(UiBuilder.Button(window, "Back", "Back", UiAnchor.Bottom, new Vector2(320, -22), new Vector2(290, 52), panel, nameof(SettingsPanel.Close), 26f), SettingsSkin.Back);
         Hints.PanelFocus.On(root, back);
+        panel.backups = BackupsPanel.Build(root);
         root.SetActive(false);
         return panel;
     }

@@ -32,6 +32,9 @@ public sealed class SettingsPanel : Component
     public TextLabel?[] keyCaptions = new TextLabel?[(int)KeyAction.Count];
     public Button?[] keyButtons = new Button?[(int)KeyAction.Count];
 
+    /// <summary>"Restore an earlier save", over this screen.</summary>
+    public BackupsPanel? backups;
+
     private KeyAction capturing = KeyAction.Count;
     private long captureFrame = -1;
     private long closedFrame = -1;
@@ -68,6 +71,12 @@ public sealed class SettingsPanel : Component
         GameObject.SetActive(false);
         closedFrame = Runtime.Clock.FrameCount;
         Closed?.Invoke();
+    }
+
+    public void OpenBackups()
+    {
+        EndCapture();
+        backups?.Open();
     }
 
     public void Increase() => Step(+1);
@@ -132,6 +141,7 @@ public sealed class SettingsPanel : Component
             }
             return;
         }
+        if (backups is { IsOpen: true }) return; // its back key closes it first
         if (input.MenuBackPressed) Close();
     }
 

@@ -11,7 +11,7 @@ namespace Yardguard.Game.Shop;
 /// any time and at most one bomb; every purchase and loadout change is saved.
 /// Also the catalogue the progress record is made from and refreshed into after a load.
 /// </summary>
-public sealed class ShopManager : Component, IShopCatalogue
+public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
 {
     public const int LastGunWarning = 0;
     public const int GunSlotsFullWarning = 1;
@@ -30,20 +30,13 @@ public sealed class ShopManager : Component, IShopCatalogue
     /// <summary>The coins do not cover the bomb.</summary>
     public GameObject? bombWarning;
 
-    public static ShopManager? instance;
+    public static ShopManager? instance => Instance<ShopManager>.Find;
 
     public GameObject? GunsList => gunsList;
     public GameObject? BombsList => bombsList;
     /// <summary>The shop's copy of the balance.</summary>
     public int Coins => coins;
     public int EquippedGunsCount => equippedGunsCount;
-
-    protected override void OnLoad() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void OnFirstTick()
     {
@@ -166,7 +159,7 @@ public sealed class ShopManager : Component, IShopCatalogue
         if (pd == null) return;
         coins = pd.coins;
         ShowCoins();
-        SaveLoadManager.instance?.SaveGame();
+        Instance<SaveLoadManager>.Required.SaveGame();
     }
 
     private void Warning(int _index)

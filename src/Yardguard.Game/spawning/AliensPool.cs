@@ -6,7 +6,7 @@ namespace Yardguard.Game.Spawning;
 /// The scene's kind table: each entry maps a kind tag to the template its bodies are cloned
 /// from. Tags match exactly (case-sensitive); a tag may appear more than once.
 /// </summary>
-public sealed class AliensPool : Component
+public sealed class AliensPool : Component, IRuntimeInstance
 {
 #pragma warning disable CS8981 // the entry record keeps its lower-case name
     /// <summary>One entry of the kind table.</summary>
@@ -24,13 +24,6 @@ public sealed class AliensPool : Component
     }
 #pragma warning restore CS8981
 
-    public static AliensPool? instance;
+    public static AliensPool? instance => Instance<AliensPool>.Find;
     public aliens[] aliensDictionary = Array.Empty<aliens>();
-
-    protected override void OnLoad() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 }

@@ -47,7 +47,7 @@ public class ScaleTweenTests
         rect.LocalScale = new Vector2(1.5f);
         var pop = rect.GameObject.AddComponent<PopIn>();
         pop.Ratio = ratio;
-        pop.Time = 0.4f;
+        pop.Seconds = 0.4f;
 
         f.Frame();
         Assert.Equal(1.5f, rect.LocalScale.X, 5);
@@ -106,13 +106,13 @@ public class ScaleTweenTests
     private sealed class PopIn : Component
     {
         public float Ratio;
-        public float Time;
+        public float Seconds;
         public ScaleTween? Tween;
 
         protected internal override void OnFirstTick()
         {
             var rect = GetComponent<UiRect>()!;
-            Tween = rect.TweenScale(rect.LocalScale * Ratio, Time);
+            Tween = rect.TweenScale(rect.LocalScale * Ratio, Seconds);
         }
     }
 }

@@ -8,9 +8,32 @@ public class SchedulerTests
     private sealed class Counter : Component
     {
         public List<double> Calls = new();
+        public List<long> Frames = new();
         public List<string> Steps = new();
-        private void Ping() => Calls.Add(Time.GameTime);
+        public Action? AtNextTick;
+        private void Ping()
+        {
+            Calls.Add(Time.GameTime);
+            Frames.Add(Time.FrameCount);
+        }
+        private void PingAgain()
+        {
+            Ping();
+            Schedule(nameof(PingAgain), 0f);
+        }
         public int Returns() => 1;
+
+        protected internal override void OnTick()
+        {
+            var act = AtNextTick;
+            AtNextTick = null;
+            act?.Invoke();
+        }
+
+        public IEnumerator YieldsA(object value)
+        {
+            yield return value;
+        }
 
         public IEnumerator WaitThenMark(float seconds)
         {
@@ -42,6 +65,66 @@ public class SchedulerTests
         Assert.Empty(c.Calls);
         t.Run(1);
         Assert.Single(c.Calls);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 1f, new long[] { 300, 360, 420, 480 })]  // a release every second, first gap included
+    [InlineData(0.25f, 0.5f, 0f, new long[] { 420 })]            // half a second of slow motion: 120 frames
+    [InlineData(1f, 0f, 0f, new long[] { 300 })]                 // no delay: later in the same frame
+    public void Delay_counts_from_the_frame_it_was_scheduled_in(float scale, float delay, float interval, long[] frames)
+    {
+        using var t = new TestRuntime();
+        var c = Make(t);
+        t.Run(299);
+        c.AtNextTick = () =>
+        {
+            t.Runtime.Clock.TimeScale = scale;
+            if (interval > 0f) c.ScheduleRepeating("Ping", delay, interval);
+            else c.Schedule("Ping", delay);
+        };
+        t.Run(481 - 299);
+        Assert.Equal(frames, c.Frames);
+    }
+
+    [Fact]
+    public void A_call_scheduled_during_the_pass_waits_a_frame()
+    {
+        using var t = new TestRuntime();
+        var c = Make(t);
+        c.Schedule("PingAgain", 0f);
+        t.Run(5);
+        Assert.Equal(new long[] { 1, 2, 3, 4, 5 }, c.Frames);
+    }
+
+    [Fact]
+    public void A_handle_cancels_its_call_alone()
+    {
+        using var t = new TestRuntime();
+        var c = Make(t);
+        var first = c.Schedule("Ping", 0.5f);
+        var repeating = c.ScheduleRepeating("Ping", 0.5f, 0.5f);
+        Assert.True(first.IsPending);
+        first.Cancel();
+        Assert.False(first.IsPending);
+        t.Run(61);
+        Assert.Equal(new long[] { 30, 60 }, c.Frames);
+        repeating.Cancel();
+        t.Run(60);
+        Assert.Equal(2, c.Frames.Count);
+        Assert.False(default(ScheduledCall).IsPending);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData("soon")]
+    [InlineData(0.5f)]
+    public void A_routine_that_yields_what_it_cannot_mean_fails_clearly(object value)
+    {
+        using var t = new TestRuntime();
+        var c = Make(t);
+        var e = Assert.Throws<InvalidOperationException>(() => c.StartRoutine(c.YieldsA(value)));
+        Assert.Contains(nameof(WaitSeconds), e.Message);
+        Assert.Contains("counter", e.Message);
     }
 
     [Fact]

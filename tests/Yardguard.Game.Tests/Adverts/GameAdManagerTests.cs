@@ -4,7 +4,6 @@ using Yardguard.Game.Tests.Progress;
 namespace Yardguard.Game.Tests.Adverts;
 
 /// <summary>The manager against a service that records what it is asked, in the real day scene.</summary>
-[Collection(StaticsCollection.Name)]
 public class GameAdManagerTests
 {
     private static (AdvertFixture, RecordingAdvertService) WithSpy()

@@ -6,7 +6,6 @@ using Yardguard.Game.Tests.Progress;
 namespace Yardguard.Game.Tests.Adverts;
 
 /// <summary>The double-bonus offer after a won day, played through the local advert service.</summary>
-[Collection(StaticsCollection.Name)]
 public class LocalAdvertTests
 {
     [Fact]

@@ -16,7 +16,6 @@ internal sealed class DayFixture : IDisposable
 {
     public DayFixture(int seed = 1234, IRandomSource? random = null)
     {
-        GameStatics.Reset();
         Game = new GameTestRuntime(seed);
         if (random != null) Game.Runtime.Random = random;
         DeveloperMode.On = true;

@@ -72,7 +72,6 @@ public sealed class DayKeeperTests
         var folder = Path.Combine(Path.GetTempPath(), "yg-keeper-" + Guid.NewGuid().ToString("N"));
         try
         {
-            GameStatics.Reset();
             using (var first = new GameTestRuntime(dataFolder: folder))
             {
                 DayLauncher.EnsurePersistentObject(first.Runtime);
@@ -99,7 +98,6 @@ public sealed class DayKeeperTests
     [Fact]
     public void The_day_scene_entered_without_a_chosen_day_plays_the_furthest_unlocked_day()
     {
-        GameStatics.Reset();
         using var game = new GameTestRuntime();
         game.Start(SceneIndex.CampaignDay);
         Assert.Equal(1, LevelManager.instance!.level);

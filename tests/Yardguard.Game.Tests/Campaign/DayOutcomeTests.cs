@@ -146,6 +146,18 @@ public sealed class DayOutcomeTests
     }
 
     [Fact]
+    public void The_lost_panel_comes_half_a_second_of_slow_motion_after_the_house_is_reached()
+    {
+        using var day = new DayFixture().StartCustom(4, stream: 3, civilians: 0, finalAttack: 0, civilianAttack: 0);
+        day.SkipWarmUp();
+        var body = day.ActiveBodies()[0];
+        body.Transform.Position = day.Runtime.FindWithTag("home")!.Transform.Position + new System.Numerics.Vector3(0, 0, 4);
+        day.Game.RunUntil(() => day.Runtime.Clock.TimeScale == 0.25f, 10); // the trigger fired in the frame just run
+        int frames = day.Game.RunUntil(() => day.Level.view.gameLostPanel!.ActiveSelf, 200);
+        Assert.Equal(120, frames); // 0.5 s of game time at a quarter speed
+    }
+
+    [Fact]
     public void The_character_s_death_loses_the_day_crediting_the_coins_without_bonus_and_saves()
     {
         using var day = new DayFixture().StartCustom(4, stream: 3, civilians: 0, finalAttack: 0, civilianAttack: 0, finishCoins: 50, levelsUnlocked: 4);

@@ -8,7 +8,6 @@ namespace Yardguard.Game.Tests.Campaign;
 /// The chosen day travels from the menu scene into the level scene on the persistent
 /// "GameManager" object, and the table stays reachable after the menu scene has gone.
 /// </summary>
-[Collection(nameof(LevelsInformations))]
 public sealed class LevelCarryOverTests : IDisposable
 {
     private const int Menu = 0, Level = 1;

@@ -41,7 +41,7 @@ public class DayFightTests
     /// Puts the character at the yard's centre and keeps it there (its walk is root motion from
     /// the sticks, which stay centred), so that distances along +Z are exact.
     /// </summary>
-    private static void Still(DayFixture day)
+    private static void Still()
     {
         Player.GetComponent<PlayerInput>()!.Enabled = false;
         Player.Transform.Position = Vector3.Zero;
@@ -57,7 +57,7 @@ public class DayFightTests
     public void A_melee_alien_stands_and_strikes_from_its_threshold_and_walks_after_the_character_beyond_it(string kind, float beyond, bool strikes)
     {
         using var day = Day();
-        Still(day);
+        Still();
         var tuning = CampaignContentKinds()[kind].Melee!;
         var body = Release(kind, InFront(tuning.thresholdDistance + beyond));
         var anim = body.GetComponent<Animator>()!;
@@ -75,7 +75,7 @@ public class DayFightTests
     public void The_fighting_aliens_walk_after_the_character_round_what_stands_between(string kind, float distance)
     {
         using var day = Day();
-        Still(day);
+        Still();
         // The character behind the woodpile, as the alien comes from the far side of it.
         Player.Transform.Position = new Vector3(4f, 0f, 12f);
         var body = Release(kind, new Vector3(4f, 0f, 12f + distance));
@@ -89,7 +89,7 @@ public class DayFightTests
     public void Each_strike_of_the_real_batter_hurts_the_character_once_at_its_moment_of_impact()
     {
         using var day = Day();
-        Still(day);
+        Still();
         var tuning = CampaignContentKinds()[AlienKindTags.Basebat].Melee!;
         var body = Release(AlienKindTags.Basebat, InFront(1.2f));
         var anim = body.GetComponent<Animator>()!;
@@ -109,14 +109,14 @@ public class DayFightTests
     public void A_kamikaze_killed_in_a_crowd_of_kamikazes_sets_them_off_in_a_chain_and_spares_the_character()
     {
         using var day = Day();
-        Still(day);
+        Still();
         var tuning = CampaignContentKinds()[AlienKindTags.SelfDestructor].Kamikaze!;
         // Each stands within the blast of the one before it but out of reach of the others and the character.
         var bodies = new List<GameObject>();
         for (int i = 0; i < 4; i++) bodies.Add(Release(AlienKindTags.SelfDestructor, InFront(12f) + new Vector3(i * (tuning.radius - 0.5f), 0f, 0f)));
         var walker = Release(AlienKindTags.Alien, InFront(12f) + new Vector3(3 * (tuning.radius - 0.5f) + 1f, 0f, 0f));
         day.Game.Run();
-        var effects = ParticlesPool.instance!.rocketExplosions;
+        var effects = ParticlesPool.instance!.rocketExplosions!;
         int playing = effects.Count(e => e.isPlaying);
         bodies[0].GetComponent<Enemy>()!.takeDamage(1000f);
         Assert.All(bodies, b => Assert.False(b.ActiveSelf));
@@ -129,7 +129,7 @@ public class DayFightTests
     public void A_kamikaze_that_reaches_the_character_hurts_it_once_and_is_gone_on_the_same_tick()
     {
         using var day = Day();
-        Still(day);
+        Still();
         var tuning = CampaignContentKinds()[AlienKindTags.SelfDestructor].Kamikaze!;
         var body = Release(AlienKindTags.SelfDestructor, InFront(tuning.targetThreshold + 1.5f));
         day.Game.RunUntil(() => !body.ActiveSelf, 600);
@@ -144,12 +144,12 @@ public class DayFightTests
     public void The_gunner_stands_and_fires_from_its_range_and_walks_beyond_it(float beyond, bool fires)
     {
         using var day = Day();
-        Still(day);
+        Still();
         var tuning = CampaignContentKinds()[AlienKindTags.Shooter].Ranged!;
         var body = Release(AlienKindTags.Shooter, InFront(tuning.difference + beyond));
         day.Game.Run();
         Assert.Equal(!fires, body.GetComponent<Animator>()!.GetBool(AlienAnimators.Moving));
-        Assert.Equal(fires ? 1 : 0, BulletsPool.instance!.shooterBullets.Count(b => b.ActiveSelf));
+        Assert.Equal(fires ? 1 : 0, BulletsPool.instance!.shooterBullets!.Count(b => b.ActiveSelf));
         Assert.Equal(fires ? 1 : 0, body.GetComponentInChildren<AudioSource>()!.PlayCount);
     }
 
@@ -157,10 +157,10 @@ public class DayFightTests
     public void The_gunners_bullet_hurts_the_character_and_is_back_in_the_pool_with_its_pending_removal_cancelled()
     {
         using var day = Day();
-        Still(day);
+        Still();
         var tuning = CampaignContentKinds()[AlienKindTags.Shooter].Ranged!;
         var body = Release(AlienKindTags.Shooter, InFront(6f));
-        var bullets = BulletsPool.instance!.shooterBullets;
+        var bullets = BulletsPool.instance!.shooterBullets!;
         day.Game.Run();
         var first = bullets.Single(b => b.ActiveSelf);
         day.Game.RunUntil(() => !first.ActiveSelf, 120);
@@ -179,8 +179,8 @@ public class DayFightTests
     public void With_every_bullet_in_flight_a_due_shot_plays_its_sound_and_restarts_the_interval()
     {
         using var day = Day();
-        Still(day);
-        var bullets = BulletsPool.instance!.shooterBullets;
+        Still();
+        var bullets = BulletsPool.instance!.shooterBullets!;
         var body = Release(AlienKindTags.Shooter, InFront(6f));
         foreach (var b in bullets) { b.Transform.Position = new Vector3(0f, -50f, 0f); b.SetActive(true); }
         var shooter = body.GetComponent<Shooter>()!;

@@ -46,6 +46,36 @@ public sealed class EnemyTests
         Assert.Equal(1, hugeAttacks);
     }
 
+    [Theory]
+    [InlineData("Enemy")]
+    [InlineData("Civilian")]
+    public void A_body_killed_in_the_frame_of_its_release_stays_dead(string tag)
+    {
+        var (day, random) = Day(stream: 6, civilians: 2, civilianAttack: 2);
+        using var _ = day;
+        var body = (tag == "Civilian" ? day.Spawner.civiliansList : day.Spawner.civilianAttackersList).First(b => !b.ActiveSelf);
+        var enemy = body.GetComponent<Enemy>()!;
+        int civilianAttackers = day.Spawner.civilianAttackersList.Count;
+        int released = 0;
+        random.Next.Enqueue(0); // its one coin roll: silver
+        random.Next.Enqueue(0); // a second roll would drop another
+
+        body.SetActive(true); // released, and hit by a blast before its first tick
+        enemy.takeDamage(enemy.health);
+        Assert.True(enemy.isDeath);
+        if (tag == "Civilian") released = day.Spawner.civilianAttackersList.Count(b => b.ActiveSelf);
+        day.Game.Run(2);
+        Assert.True(enemy.isDeath, "the body came back to life on its first tick");
+        enemy.takeDamage(enemy.health);
+        Assert.Equal(1, DroppedCoins());
+        if (tag == "Civilian") Assert.Equal(civilianAttackers, released);
+        day.Game.RunUntil(() => !body.ActiveSelf, 400);
+
+        body.SetActive(true); // the next release starts whole
+        Assert.False(enemy.isDeath);
+        Assert.Equal(enemy.defaultHealth, enemy.health);
+    }
+
     [Fact]
     public void A_hit_that_leaves_exactly_zero_kills_and_a_dying_body_ignores_further_hits()
     {

@@ -34,10 +34,11 @@ public class RangedTests
     public void Its_bullet_flies_to_the_character_hurts_it_and_is_removed_at_once_with_its_pending_removal_cancelled()
     {
         using var w = With(out var shooter, new Vector3(0f, 0f, 6f));
+        shooter.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI); // facing the character
         w.Run();
         var bullet = w.Pools.Bullets.shooterBullets![0];
         Assert.True(bullet.ActiveSelf);
-        w.RunUntil(() => !bullet.ActiveSelf, 120);
+        w.RunUntil(() => !bullet.ActiveSelf, 60); // well inside its 2 s lifetime
         Assert.Equal(94f, w.Rig.Health.Value);
         Assert.False(bullet.GetComponent<ShooterBullet>()!.IsScheduled("Disable"));
     }

@@ -5,10 +5,10 @@ namespace Yardguard.Game.Tests.Faults;
 /// <summary>Runs mount and umount, and says once whether this process may mount at all.</summary>
 internal static class Mounts
 {
-    private static readonly Lazy<string?> refusal = new(Probe);
+    private static readonly Lazy<string?> Probed = new(Probe);
 
     /// <summary>Why a small file system cannot be mounted here, or null when it can.</summary>
-    public static string? Refusal => refusal.Value;
+    public static string? Refusal => Probed.Value;
 
     public static void Run(params string[] args)
     {

@@ -43,7 +43,7 @@ public sealed class HostileFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_game_starts_follows_no_link_waits_on_no_pipe_keeps_what_it_cannot_read_and_saves_where_it_may(string name, Kind kind)
+    public async Task The_game_starts_follows_no_link_waits_on_no_pipe_keeps_what_it_cannot_read_and_saves_where_it_may(string name, Kind kind)
     {
         if (kind == Kind.Pipe && !OperatingSystem.IsLinux()) return; // pipes are made with the Linux call
         WriteSave(folder);
@@ -61,8 +61,8 @@ public sealed class HostileFileTests : IDisposable
             SaveLoadManager.instance!.SaveGame();
             return start;
         });
-        Assert.True(play.Wait(TimeSpan.FromSeconds(60)), "the game hung at the start");
-        var (coins, bestTime, log) = play.Result;
+        Assert.True(await Task.WhenAny(play, Task.Delay(TimeSpan.FromSeconds(60))) == play, "the game hung at the start");
+        var (coins, bestTime, log) = await play;
         holder?.Dispose();
 
         Assert.Equal(outsideBytes, File.ReadAllBytes(outside));

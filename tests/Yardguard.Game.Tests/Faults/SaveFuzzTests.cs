@@ -14,7 +14,6 @@ using Yardguard.Game.Progress.SaveFormat;
 /// than <see cref="MaxBytesPerFile"/>. The count comes from YARDGUARD_FUZZ_FILES (default
 /// <see cref="DefaultFiles"/>); YARDGUARD_FUZZ_REPORT names a file for the run's figures.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public sealed class SaveFuzzTests(ITestOutputHelper output)
 {
     public const int Seed = 90_2025;

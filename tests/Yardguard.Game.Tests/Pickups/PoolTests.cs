@@ -57,12 +57,13 @@ public class PoolTests
         Assert.Equal(3, particles.grenadeSound.PlayCount);
     }
 
-    private static (PlayerWorld world, Enemy hit, Enemy near, Enemy far) RocketRange(bool wall)
+    private static (PlayerWorld world, Enemy hit, Enemy near, Enemy far) RocketRange(bool wall, bool triggerVolume = false)
     {
         Enemy hit = null!, near = null!, far = null!;
         var w = new PlayerWorld(pools: new CombatPoolsOptions { RocketDamage = 100f, RocketNearbyDamage = 40f, RocketRadius = 3f }, extra: scene =>
         {
             if (wall) PlayerWorld.Wall(scene, new Vector3(0f, 1f, 6f), new Vector3(3f, 2f, 0.4f));
+            if (triggerVolume) PlayerWorld.Wall(scene, new Vector3(0f, 1f, 3f), new Vector3(6f, 3f, 1f)).GetComponent<BoxCollider>()!.IsTrigger = true;
             hit = PlayerWorld.Dummy(scene, wall ? new Vector3(0f, 0f, 8.5f) : new Vector3(0f, 0f, 6f));
             near = PlayerWorld.Dummy(scene, new Vector3(2f, 0f, 7f));
             far = PlayerWorld.Dummy(scene, new Vector3(-6f, 0f, 7f));
@@ -80,10 +81,12 @@ public class PoolTests
         return rocket;
     }
 
-    [Fact]
-    public void A_rocket_hurts_the_enemy_it_hits_by_its_contact_damage_and_the_ones_around_by_the_nearby_damage()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a trigger volume on the way (as in front of the house) is flown through
+    public void A_rocket_hurts_the_enemy_it_hits_by_its_contact_damage_and_the_ones_around_by_the_nearby_damage(bool triggerVolume)
     {
-        var (w, hit, near, far) = RocketRange(wall: false);
+        var (w, hit, near, far) = RocketRange(wall: false, triggerVolume);
         using var _ = w;
         var rocket = Launch(w);
         w.RunUntil(() => !rocket.ActiveSelf, 120);
@@ -141,5 +144,27 @@ public class PoolTests
         Assert.True(o.ActiveSelf);
         w.RunSeconds(0.2f);
         Assert.False(o.ActiveSelf);
+    }
+}
+
+public sealed class PoolCensusTests
+{
+    [Fact]
+    public void The_census_counts_every_pool_of_the_survival_scene_and_marks_one_that_grew()
+    {
+        using var run = new Yardguard.Game.Tests.Survival.SurvivalFixture();
+        run.Game.Run(2);
+        var census = new List<PoolCount>();
+        PoolCensus.Take(run.Runtime, census);
+        Assert.Equal(["rockets", "alien bullets", "grenades", "freeze bombs", "explosions", "freeze blasts", "silver coins", "gold coins"],
+            census.Select(p => p.Pool).Distinct().Take(8));
+        Assert.Equal(8, census.Count(p => p.Pool == "survival bodies of one kind"));
+        Assert.DoesNotContain(census, p => p.Grew);
+
+        var rockets = Yardguard.Game.Pickups.BulletsPool.instance!.rockets!;
+        rockets.Add(rockets[0].Clone());
+        census.Clear();
+        PoolCensus.Take(run.Runtime, census);
+        Assert.Equal([new PoolCount("rockets", rockets.Count, rockets.Count - 1)], census.Where(p => p.Grew));
     }
 }

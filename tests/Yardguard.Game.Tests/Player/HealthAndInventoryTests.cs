@@ -27,14 +27,13 @@ public class HealthAndInventoryTests
         public void PlayerDied() => reports++;
     }
 
-    [Theory]
-    [InlineData(Yardguard.Game.SceneIndex.Survival, 1)]
-    [InlineData(PlayerWorld.SceneIndex, 0)] // elsewhere the level controller hears it (the day's tests)
-    public void The_death_runs_once_and_reports_once_after_the_delay_to_the_survival_scenes_mode(int sceneIndex, int expected)
+    [Fact]
+    public void The_death_runs_once_and_reports_once_after_the_delay_to_the_survival_scenes_mode()
     {
+        const int expected = 1;
         Receiver? receiver = null;
         using var w = new PlayerWorld(options: new PlayerRigOptions { Start = Vector3.Zero, WaitDieSeconds = 1f },
-            extra: scene => receiver = scene.CreateObject("Mode").AddComponent<Receiver>(), sceneIndex: sceneIndex);
+            extra: scene => receiver = scene.CreateObject("Mode").AddComponent<Receiver>(), sceneIndex: Yardguard.Game.SceneIndex.Survival);
         w.Run();
         w.Rig.Health.TakeDamage(100f);
         w.Run();
@@ -51,6 +50,17 @@ public class HealthAndInventoryTests
         w.RunSeconds(3f);
         Assert.Equal(expected, receiver.reports);
         Assert.Equal("Death", w.Anim.CurrentStateName);
+    }
+
+    [Fact]
+    public void Outside_survival_a_death_with_no_level_controller_to_hear_it_fails_loudly()
+    {
+        using var w = new PlayerWorld(options: new PlayerRigOptions { Start = Vector3.Zero, WaitDieSeconds = 1f });
+        w.Run();
+        w.Rig.Health.TakeDamage(100f);
+        w.RunSeconds(0.9f);
+        var e = Assert.Throws<InvalidOperationException>(() => w.RunSeconds(0.2f));
+        Assert.Contains(nameof(Yardguard.Game.Campaign.LevelManager), e.Message);
     }
 
     [Theory]

@@ -106,6 +106,7 @@ public sealed class PlayerWorld : IDisposable
             var canvas = UiBuilder.Canvas(scene, "HudCanvas").GameObject;
             world.Rig = PlayerRig.Build(scene, canvas, camera, GunKinds, options);
             world.Pools = CombatPools.Build(scene, pools);
+            Yardguard.Game.Scenes.CampaignPickups.Build(scene); // dying bodies roll their coin
             extra?.Invoke(scene);
             yield return 1f;
         }

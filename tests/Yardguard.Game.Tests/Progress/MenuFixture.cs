@@ -19,7 +19,6 @@ internal sealed class MenuFixture : IDisposable
 
     public MenuFixture(string? dataDir = null, Catalogue? catalogue = null, int gunEntries = 5, int bombEntries = 2)
     {
-        GameStatics.Reset();
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "yardguard-progress-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Log = new Log(echoToStderr: false);
@@ -106,7 +105,6 @@ internal sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        GameStatics.Reset();
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
 }

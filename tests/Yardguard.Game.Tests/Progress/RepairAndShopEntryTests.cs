@@ -4,7 +4,6 @@ using Yardguard.Game.Progress;
 using Yardguard.Game.Progress.SaveFormat;
 
 /// <summary>Readable files lacking parts are mended on load; the shop entries keep the stock and the file in step.</summary>
-[Collection(StaticsCollection.Name)]
 public class RepairAndShopEntryTests
 {
     public static TheoryData<string> MissingParts => new()

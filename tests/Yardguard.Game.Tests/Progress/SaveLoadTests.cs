@@ -6,7 +6,6 @@ using Yardguard.Game.Progress;
 using Yardguard.Game.Progress.SaveFormat;
 
 /// <summary>The save file through the menu's start: new players, loads, bad files set aside, interrupted saves.</summary>
-[Collection(StaticsCollection.Name)]
 public class SaveLoadTests
 {
     [Fact]

@@ -107,6 +107,22 @@ public sealed class WaveSpawnerTests
     }
 
     [Fact]
+    public void A_spawn_rate_of_one_second_releases_every_sixty_frames_first_gap_included()
+    {
+        using var day = new DayFixture().StartCustom(4, stream: 8, civilians: 0, finalAttack: 0, civilianAttack: 0, spawnRate: 1f);
+        day.SkipWarmUp(); // the count-down's last frame starts the attack, and its first release
+        Assert.Equal(1, day.Spawner.alienSpawned);
+        var releases = new List<int> { 0 };
+        for (int frame = 1; releases.Count < 5 && frame < 600; frame++)
+        {
+            int before = day.Spawner.alienSpawned;
+            day.Game.Run();
+            if (day.Spawner.alienSpawned > before) releases.Add(frame);
+        }
+        Assert.Equal([60, 60, 60, 60], releases.Zip(releases.Skip(1), (a, b) => b - a));
+    }
+
+    [Fact]
     public void A_pause_holds_the_stream_until_resumed()
     {
         using var day = new DayFixture().StartCustom(4, stream: 8, civilians: 0, finalAttack: 0, civilianAttack: 0, spawnRate: 1f);

@@ -24,7 +24,6 @@ internal sealed class SurvivalFixture : IDisposable
     public SurvivalFixture(int seed = 1234, IRandomSource? random = null, int bestTime = -1,
         Action<Scene>? beforeActivation = null, bool start = true, bool countDown = false)
     {
-        GameStatics.Reset();
         Game = new GameTestRuntime(seed);
         if (random != null) Game.Runtime.Random = random;
         DayLauncher.EnsurePersistentObject(Game.Runtime);

@@ -241,7 +241,6 @@ public sealed class SurvivalRunTests
     [Fact]
     public void Entered_without_the_menu_as_the_command_line_does_survival_sets_up_the_progress_and_unlocks_nothing()
     {
-        GameStatics.Reset();
         using var game = new GameTestRuntime();
         game.Start(SceneIndex.Survival);
         var manager = game.Runtime.FindObjectOfType<SurvivalManager>()!;

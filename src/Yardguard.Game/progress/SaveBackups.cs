@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Yardguard.Engine;
+using Yardguard.Game.Progress.SaveFormat;
+
+namespace Yardguard.Game.Progress;
+
+/// <summary>One backup of the save file: which day's first win made it, when, and what it holds (null when it cannot be read).</summary>
+public sealed record SaveBackup(string Path, int Day, DateTime Utc, SaveData? Snapshot)
+{
+    public bool Readable => Snapshot != null;
+    public int Coins => Snapshot?.coins ?? 0;
+    public int LevelsUnlocked => Snapshot?.levelsUnlocked ?? 0;
+}
+
+/// <summary>
+/// Copies of the save file in "backups/" of the data folder, one after each day won for the
+/// first time ("gameinfo-day5-20261225T101500Z.vaar"), the newest <see cref="Keep"/> kept.
+/// Copies are written atomically like the save. Restoring one sets the current save aside
+/// ("gameinfo.vaar.replaced-…", never deleted) and puts the backup in its place.
+/// </summary>
+public static partial class SaveBackups
+{
+    public const string FolderName = "backups";
+    public const int Keep = 10;
+    public const string ReplacedMarker = ".replaced-";
+    private const string Stamp = "yyyyMMdd'T'HHmmss'Z'";
+
+    [GeneratedRegex(@"^gameinfo-day(\d{1,2})-(\d{8}T\d{6}Z)(?:-(\d{1,3}))?\.vaar$")]
+    private static partial Regex NamePattern();
+
+    public static string FolderOf(SaveLocation location) => System.IO.Path.Combine(System.IO.Path.GetDirectoryName(location.FilePath)!, FolderName);
+
+    /// <summary>Copies the save file as it now stands after day <paramref name="day"/>'s first win; the copy's path, or null (logged) when it could not be made.</summary>
+    public static string? KeepCopy(SaveLocation location, int day)
+    {
+        var folder = FolderOf(location);
+        var c = CultureInfo.InvariantCulture;
+        var stamp = location.UtcNow().ToString(Stamp, c);
+        var path = System.IO.Path.Combine(folder, $"gameinfo-day{day.ToString(c)}-{stamp}.vaar");
+        for (int n = 2; File.Exists(path); n++) path = System.IO.Path.Combine(folder, $"gameinfo-day{day.ToString(c)}-{stamp}-{n.ToString(c)}.vaar");
+        try
+        {
+            var bytes = ReadBounded(location.FilePath) ?? throw new IOException("the save file is missing or not a regular file");
+            location.Writer.Write(path, bytes);
+            Prune(folder);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            location.Log.Warn($"No backup of the save was made after day {day} ({e.Message}).");
+            return null;
+        }
+    }
+
+    /// <summary>The backups, newest first; an unreadable one is listed with no snapshot.</summary>
+    public static List<SaveBackup> List(SaveLocation location)
+    {
+        var list = new List<SaveBackup>();
+        var folder = FolderOf(location);
+        if (!Directory.Exists(folder)) return list;
+        foreach (var (path, day, utc) in Named(folder)) list.Add(new SaveBackup(path, day, utc, TryRead(path)));
+        list.Reverse();
+        return list;
+    }
+
+    /// <summary>The newest backup that reads as a save, or null.</summary>
+    public static SaveBackup? NewestReadable(SaveLocation location) => List(location).FirstOrDefault(b => b.Readable);
+
+    /// <summary>
+    /// Puts a readable backup in place of the save file, setting the current file aside first;
+    /// returns the set-aside path (null when there was no save file). Throws when the backup
+    /// cannot be read or the current file cannot be set aside, and then nothing has changed.
+    /// </summary>
+    public static string? Restore(SaveLocation location, SaveBackup backup)
+    {
+        var bytes = ReadBounded(backup.Path);
+        if (bytes == null || TryDecode(bytes) == null) throw new InvalidDataException($"The backup {backup.Path} cannot be read as a save.");
+        string? aside = null;
+        if (FileKinds.Of(location.FilePath) != FileKind.Missing) aside = SafeFile.SetAside(location.FilePath, location.UtcNow(), ReplacedMarker);
+        location.Writer.Write(location.FilePath, bytes);
+        location.Log.Info($"The save was restored from {backup.Path}" + (aside != null ? $"; the file it replaced was kept as {aside}." : "."));
+        return aside;
+    }
+
+    /// <summary>Backups in time order, oldest first (names that do not fit are left alone).</summary>
+    private static List<(string Path, int Day, DateTime Utc)> Named(string folder)
+    {
+        var found = new List<(string, int, DateTime, int)>();
+        foreach (var path in Directory.GetFiles(folder, "gameinfo-day*.vaar"))
+        {
+            var m = NamePattern().Match(System.IO.Path.GetFileName(path));
+            if (!m.Success || !DateTime.TryParseExact(m.Groups[2].Value, Stamp, CultureInfo.InvariantCulture,
+                    DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var utc)) continue;
+            int n = m.Groups[3].Success ? int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture) : 1;
+            found.Add((path, int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), utc, n));
+        }
+        found.Sort((a, b) => a.Item3 != b.Item3 ? a.Item3.CompareTo(b.Item3) : a.Item4.CompareTo(b.Item4));
+        return found.Select(f => (f.Item1, f.Item2, f.Item3)).ToList();
+    }
+
+    private static void Prune(string folder)
+    {
+        var all = Named(folder);
+        for (int i = 0; i < all.Count - Keep; i++) File.Delete(all[i].Path);
+    }
+
+    private static SaveData? TryRead(string path)
+    {
+        try
+        {
+            var bytes = ReadBounded(path);
+            return bytes == null ? null : TryDecode(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    private static SaveData? TryDecode(byte[] bytes)
+    {
+        try { return SaveFileReader.Read(bytes); }
+        catch (SaveFormatException) { return null; }
+    }
+
+    /// <summary>A regular file's bytes, no more than a save can hold; null for a link, a folder, a pipe, an empty or oversized file.</summary>
+    private static byte[]? ReadBounded(string path)
+    {
+        var read = SafeFile.ReadRegular(path, SaveFileLimits.MaxFileBytes);
+        return read.Outcome == ReadOutcome.Read && read.Length > 0 ? read.Bytes : null;
+    }
+}

@@ -1,0 +1,174 @@
+using Yardguard.Engine;
+using Yardguard.Game.Menus;
+using Yardguard.Game.Progress;
+using Yardguard.Game.Progress.SaveFormat;
+using Yardguard.Game.Settings;
+using Yardguard.Game.Tests.Campaign;
+
+namespace Yardguard.Game.Tests.Progress;
+
+/// <summary>Backups of the save after first wins: rotation, damaged copies, restoring, and the offer when the save is unreadable.</summary>
+public class SaveBackupTests
+{
+    private static byte[] SaveBytes(int coins, int levels)
+    {
+        using var game = new GameTestRuntime();
+        game.Start(SceneIndex.MainMenu);
+        PlayerData.instance!.coins = coins;
+        PlayerData.instance.levelsUnlocked = levels;
+        return SaveFileWriter.Write(new Yardguard.Game.Progress.SaveData(PlayerData.instance));
+    }
+
+    private static void Write(string path, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    private static SaveLocation Location(string folder, DateTime? now = null)
+    {
+        var t = now ?? new DateTime(2026, 12, 25, 9, 0, 0, DateTimeKind.Utc);
+        return new SaveLocation(folder, new Log(null, echoToStderr: false)) { UtcNow = () => t };
+    }
+
+    [Fact]
+    public void A_first_win_copies_the_save_and_the_newest_ten_are_kept()
+    {
+        using var day = new DayFixture();
+        day.StartDay(4, levelsUnlocked: 4);
+        day.Level.GameWon();
+        var backups = SaveBackups.List(SaveLocation.For(day.Runtime));
+        var first = Assert.Single(backups);
+        Assert.Equal((4, 5), (first.Day, first.LevelsUnlocked));
+        Assert.Equal(File.ReadAllBytes(day.SavePath), File.ReadAllBytes(first.Path));
+        Assert.Matches(@"^gameinfo-day4-\d{8}T\d{6}Z\.vaar$", Path.GetFileName(first.Path));
+
+        var start = DateTime.UtcNow.AddDays(1);
+        for (int i = 0; i < 12; i++) SaveBackups.KeepCopy(Location(day.Game.Folder, start.AddHours(i)), 5 + i);
+        var kept = SaveBackups.List(SaveLocation.For(day.Runtime));
+        Assert.Equal(SaveBackups.Keep, kept.Count);
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => 16 - i), kept.Select(b => b.Day)); // newest first; day 4's copy and the two oldest went
+    }
+
+    [Fact]
+    public void Winning_a_day_again_makes_no_backup()
+    {
+        using var day = new DayFixture();
+        day.StartDay(3, levelsUnlocked: 8);
+        day.Level.GameWon();
+        Assert.Empty(SaveBackups.List(SaveLocation.For(day.Runtime)));
+    }
+
+    [Fact]
+    public void A_damaged_backup_is_listed_as_unreadable_and_cannot_be_restored()
+    {
+        using var folder = new Replays.TempFolder();
+        var location = Location(folder.Path);
+        Write(location.FilePath, SaveBytes(70, 6));
+        SaveBackups.KeepCopy(location, 5);
+        var path = SaveBackups.List(location)[0].Path;
+        Write(path, new byte[] { 0, 1, 0, 0, 0, 0xFF });
+        var current = File.ReadAllBytes(location.FilePath);
+
+        var listed = Assert.Single(SaveBackups.List(location));
+        Assert.False(listed.Readable);
+        Assert.Throws<InvalidDataException>(() => SaveBackups.Restore(location, listed));
+        Assert.Equal(current, File.ReadAllBytes(location.FilePath));
+        Assert.Single(Directory.GetFiles(folder.Path));
+    }
+
+    [Fact]
+    public void Restoring_from_the_settings_keeps_the_current_save_aside_and_the_menu_starts_on_the_backup()
+    {
+        using var game = new GameTestRuntime();
+        var backup = SaveBytes(90, 7);
+        Write(SaveSystem.FilePathIn(game.Folder), backup);
+        SaveBackups.KeepCopy(SaveLocation.For(game.Runtime), 6);
+        var later = SaveBytes(400, 12);
+        Write(SaveSystem.FilePathIn(game.Folder), later);
+        game.Start(SceneIndex.MainMenu);
+        Assert.Equal(400, PlayerData.instance!.coins);
+
+        SettingsPanel.Find(game.Runtime)!.Open();
+        game.Press("Backups");
+        game.Run();
+        var panel = game.Runtime.FindObjectOfType<BackupsPanel>()!;
+        Assert.Equal("Day 6   90 coins   " + BackupOffer.When(panel.Shown[0].Utc), panel.captions[0]!.Text);
+        game.Press("Restore");
+        game.RunUntil(() => game.Runtime.PendingLoad == null, 200);
+        game.Run();
+
+        Assert.Equal(90, PlayerData.instance!.coins);
+        Assert.Equal(7, PlayerData.instance.levelsUnlocked);
+        var aside = Assert.Single(Directory.GetFiles(game.Folder, "gameinfo.vaar" + SaveBackups.ReplacedMarker + "*"));
+        Assert.Equal(later, File.ReadAllBytes(aside));
+        Assert.Equal(backup, File.ReadAllBytes(SaveSystem.FilePathIn(game.Folder)));
+    }
+
+    [Fact]
+    public void Restoring_during_a_paused_day_leaves_it_for_the_menu_on_the_backup_and_the_day_saves_nothing_over_it()
+    {
+        using var day = new DayFixture();
+        var location = SaveLocation.For(day.Runtime);
+        day.Player.coins = 33;
+        SaveLoadManager.instance!.SaveGame();
+        SaveBackups.KeepCopy(location, 2);
+        day.Player.coins = 500;
+        SaveLoadManager.instance.SaveGame();
+        day.StartDay(6, levelsUnlocked: 6);
+        day.Level.Pause();
+        Assert.Equal(0f, day.Runtime.Clock.TimeScale);
+
+        SettingsPanel.Find(day.Runtime)!.Open();
+        day.Game.Press("Backups");
+        day.Game.Run();
+        day.Game.Press("Restore");
+        day.Game.RunUntil(() => day.Runtime.ActiveSceneIndex == SceneIndex.MainMenu && day.Runtime.PendingLoad == null, 300);
+        day.Game.Run();
+
+        Assert.Equal(1f, day.Runtime.Clock.TimeScale);
+        Assert.Equal(33, PlayerData.instance!.coins);
+        Assert.Equal(33, SaveFileReader.Read(File.ReadAllBytes(day.SavePath)).coins);
+    }
+
+    [Theory]
+    [InlineData("no backup", false)]
+    [InlineData("only a damaged backup", false)]
+    [InlineData("a readable backup", true)]
+    public void An_unreadable_save_offers_the_newest_readable_backup_only_when_there_is_one(string backups, bool offered)
+    {
+        using var game = new GameTestRuntime();
+        var save = SaveSystem.FilePathIn(game.Folder);
+        var location = SaveLocation.For(game.Runtime);
+        if (backups != "no backup")
+        {
+            Write(save, SaveBytes(55, 9));
+            SaveBackups.KeepCopy(location, 8);
+            if (backups == "only a damaged backup") Write(SaveBackups.List(location)[0].Path, "not a save"u8.ToArray());
+        }
+        Write(save, "garbage"u8.ToArray());
+
+        game.Start(SceneIndex.MainMenu);
+        game.Run();
+        var offer = game.Runtime.FindObjectOfType<BackupOffer>()!;
+
+        Assert.Equal(offered, offer.layer!.ActiveInHierarchy);
+        Assert.Equal(offered, SaveLoadManager.instance!.OfferedBackup != null);
+        Assert.Single(Directory.GetFiles(game.Folder, "gameinfo.vaar" + SaveSystem.UnreadableMarker + "*")); // kept aside as before
+        if (!offered)
+        {
+            Assert.Equal(0, PlayerData.instance!.coins); // a new player at once, saved
+            Assert.True(File.Exists(save));
+            return;
+        }
+        Assert.Equal(55, PlayerData.instance!.coins); // shown while the player chooses
+        Assert.False(File.Exists(save)); // nothing saved before the choice
+
+        game.Press(BackupOffer.RestoreName);
+        game.RunUntil(() => game.Runtime.PendingLoad == null, 200);
+        game.Run();
+        Assert.False(game.Runtime.FindObjectOfType<BackupOffer>()!.layer!.ActiveInHierarchy);
+        Assert.Equal(55, PlayerData.instance!.coins);
+        Assert.Equal(File.ReadAllBytes(SaveBackups.List(location)[0].Path), File.ReadAllBytes(save));
+    }
+}
