@@ -64,7 +64,8 @@ public sealed class SaveLoadManager : Component, IRuntimeInstance
         if (snapshot == null)
         {
             // An unreadable save (now set aside): offer the newest readable backup before a new player.
-            if (there && SaveBackups.NewestReadable(Location) is { Snapshot: { } backup } offer)
+            // Not while saving is off (the file is in use, or another copy holds the folder): nothing may replace it.
+            if (there && Location.SavingOff == null && SaveBackups.NewestReadable(Location) is { Snapshot: { } backup } offer)
             {
                 OfferedBackup = offer;
                 Fill(record, backup);
