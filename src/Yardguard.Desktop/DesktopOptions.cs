@@ -16,6 +16,15 @@ internal sealed record DesktopOptions
     public bool Developer { get; init; }
     /// <summary>The bot plays (<c>--autoplay</c>).</summary>
     public bool Autoplay { get; init; }
+    /// <summary>The bot's profile by name (<c>--bot</c>: perfect or human; null: perfect).</summary>
+    public string? Bot { get; init; }
+    public Yardguard.Game.Bot.BotProfile BotProfile => Yardguard.Game.Bot.BotProfiles.Parse(Bot) ?? Yardguard.Game.Bot.BotProfile.Perfect;
+    /// <summary>Headless campaign: how many lost days in all may be played again (<c>--retries</c>).</summary>
+    public int Retries { get; init; }
+    /// <summary>Headless survival: this many runs instead of the soak (<c>--runs</c>; 0: the soak).</summary>
+    public int Runs { get; init; }
+    /// <summary>Play-testing: the catalogue's gun N alone in hand (<c>--gun</c>).</summary>
+    public int? Gun { get; init; }
     /// <summary>No window (<c>--headless</c>); with the bot only.</summary>
     public bool Headless { get; init; }
     /// <summary>Headless game time runs this many times faster than real time (0: as fast as possible).</summary>

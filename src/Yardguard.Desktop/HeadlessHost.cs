@@ -20,7 +20,8 @@ internal sealed class HeadlessHost
 
     public static GameRuntime CreateRuntime(DataDirectory data, int? seed)
     {
-        var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = seed, Headless = true, LoadBudgetSeconds = 0.05f, GiveBackMemoryOnLoad = true });
+        // One loading step a frame, whatever the machine's speed: a seed replays frame for frame.
+        var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = seed, Headless = true, LoadBudgetSeconds = 0f, GiveBackMemoryOnLoad = true });
         GameSetup.Install(runtime);
         return runtime;
     }

@@ -10,10 +10,14 @@ var scene = new Option<int?>("--scene") { Description = "Start in the scene with
 var benchFrames = new Option<int>("--bench-frames") { Description = "Time N frames and print the median and 99th-percentile frame times." }.Within(0, int.MaxValue);
 var day = new Option<int>("--day") { Description = "Start campaign day N directly, as its day button would (play-testing)." }.Within(1, Yardguard.Game.Campaign.LevelManager.LastDay);
 var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays through the player's controls (with --headless: no window; prints each day's outcome)." };
+var bot = new Option<string?>("--bot") { Description = "The bot's profile with --autoplay: perfect (default) or human (late, off target, by what the screen shows)." };
+var retries = new Option<int>("--retries") { Description = "With --headless --autoplay and no --day: play a lost day again up to N times in all before stopping." }.Within(0, int.MaxValue);
+var runs = new Option<int>("--runs") { Description = "With --headless --autoplay --survival: play N survival runs, a line each, instead of the two-hour soak." }.Within(0, int.MaxValue);
+var gun = new Option<int?>("--gun") { Description = "Play-testing: gun N of the catalogue (0-4) alone in hand, no bomb (with --headless --autoplay)." }.OneOf(Enumerable.Range(0, Yardguard.Game.Progress.PlayerData.GunSlots).ToArray());
 var headless = new Option<bool>("--headless") { Description = "Run without a window (with --autoplay)." };
 var speed = new Option<float>("--speed") { Description = "Headless game time runs K times faster than real time (0 or absent: as fast as possible)." }.ZeroOrWithin(0.01f, 10000f);
 var survival = new Option<bool>("--survival") { Description = "Start survival directly, as its menu button would when unlocked (play-testing; unlocks nothing)." };
-var replay = new Option<string?>("--replay") { Description = "Play a replay file (with --headless: no window; prints the outcome, exit 0 won, 1 lost)." };
+var replay = new Option<string?>("--replay") { Description = "Play a replay file (with --headless: no window; prints the outcome, exit 0 won, 1 lost)." }.FileToRead();
 var dev = new Option<bool>("--dev") { Description = "Developer keys in play (F10 kills the nearest alien, F9 the nearest civilian)." };
 
 var root = new RootCommand("Yardguard: defend the house in the yard against waves of aliens.");
@@ -27,6 +31,10 @@ root.Options.Add(day);
 root.Options.Add(survival);
 root.Options.Add(dev);
 root.Options.Add(autoplay);
+root.Options.Add(bot);
+root.Options.Add(retries);
+root.Options.Add(runs);
+root.Options.Add(gun);
 root.Options.Add(headless);
 root.Options.Add(speed);
 root.Options.Add(replay);
@@ -46,9 +54,18 @@ root.SetAction(result =>
         Developer = result.GetValue(dev),
         Autoplay = result.GetValue(autoplay),
         Headless = result.GetValue(headless),
+        Bot = result.GetValue(bot),
+        Retries = result.GetValue(retries),
+        Runs = result.GetValue(runs),
+        Gun = result.GetValue(gun),
         Speed = result.GetValue(speed),
         Replay = result.GetValue(replay),
     };
+    if (Yardguard.Game.Bot.BotProfiles.Parse(options.Bot) == null)
+    {
+        Console.Error.WriteLine($"--bot {options.Bot}: the profiles are perfect and human.");
+        return 2;
+    }
     if (options.Headless)
     {
         if (options.Replay != null) return Yardguard.Desktop.Commands.ReplayCommand.Run(options.Replay, Console.Out, Console.Error);

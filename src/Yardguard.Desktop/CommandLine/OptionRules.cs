@@ -52,6 +52,9 @@ internal static class OptionRules
     /// <summary>A folder: not empty.</summary>
     public static Option<string?> Folder(this Option<string?> option) => NotEmpty(option, "a folder");
 
+    /// <summary>A file to read: not empty (whether it is there and readable is the reader's to say).</summary>
+    public static Option<string?> FileToRead(this Option<string?> option) => NotEmpty(option, "a file name");
+
     /// <summary>A file to write with the given extension, whose folder is (or can be made) a folder.</summary>
     public static Option<string?> FileToWrite(this Option<string?> option, string extension)
     {

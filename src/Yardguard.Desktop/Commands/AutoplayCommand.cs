@@ -3,6 +3,7 @@ using Yardguard.Engine;
 using Yardguard.Game;
 using Yardguard.Game.Bot;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Progress;
 
 namespace Yardguard.Desktop.Commands;
 
@@ -11,8 +12,11 @@ namespace Yardguard.Desktop.Commands;
 /// With <c>--day N</c> it plays day N from the saved progress and prints one line (won or
 /// lost, the day's game time, coins collected, health left); exit code 0 when won, 1 when
 /// lost, 2 when the frame limit came first. Without a day it plays the campaign from the main
-/// menu, shopping between days, one line per day, until day 30 is won (0) or a day is lost (1).
-/// With <c>--survival</c> it plays survival runs back to back as a soak (see <see cref="AutoplaySoak"/>).
+/// menu, shopping between days, one line per day, until day 30 is won (0) or a day is lost (1)
+/// with no retry left (<c>--retries N</c>: N lost days in all are played again).
+/// <c>--bot human</c> plays as a person might instead of perfectly.
+/// With <c>--survival</c> it plays survival runs back to back as a soak (see <see cref="AutoplaySoak"/>),
+/// or with <c>--runs N</c> N runs, a line each.
 /// </summary>
 internal static class AutoplayCommand
 {
@@ -26,11 +30,18 @@ internal static class AutoplayCommand
         using var runtime = new HeadlessHost(options).CreateRuntime(data);
         var plan = options.Day > 0 ? AutoplayPlan.OneDay
             : options.StartScene == SceneIndex.Survival ? AutoplayPlan.Survival : AutoplayPlan.Campaign;
-        var bot = AutoplayBot.Install(runtime, plan);
+        var bot = AutoplayBot.Install(runtime, plan, plan == AutoplayPlan.Campaign ? Math.Max(0, options.Retries) : 0, options.BotProfile, options.Seed ?? 0);
         bot.DayEnded += result => output.WriteLine(result.ToString());
         int maxFrames = options.Frames > 0 ? options.Frames
-            : (int)(DayLimitSeconds / HeadlessHost.FrameTime) * (plan == AutoplayPlan.OneDay ? 1 : LevelManager.LastDay);
+            : (int)(DayLimitSeconds / HeadlessHost.FrameTime) * (plan == AutoplayPlan.OneDay ? 1 : LevelManager.LastDay + Math.Max(0, options.Retries));
 
+        if (options.Gun is { } gun) DayLauncher.HandGun(runtime, gun);
+        if (plan == AutoplayPlan.Survival && options.Runs > 0)
+        {
+            runtime.LoadSceneNow(SceneIndex.Survival);
+            HeadlessHost.Run(runtime, () => bot.Results.Count >= options.Runs, options.Frames > 0 ? options.Frames : int.MaxValue, options.Speed);
+            return bot.Results.Count >= options.Runs ? 0 : 2;
+        }
         if (plan == AutoplayPlan.Survival) return Soak(runtime, bot, options, output);
         if (plan == AutoplayPlan.OneDay) DayLauncher.Launch(runtime, options.Day);
         else runtime.LoadSceneNow(SceneIndex.MainMenu);

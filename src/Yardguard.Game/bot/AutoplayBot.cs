@@ -29,6 +29,8 @@ public sealed class AutoplayBot : IFrameSystem
     private readonly ShopBrain shop = new();
     private readonly PlayOutcome outcomes = new();
     private readonly LineOfSight sees;
+    private readonly HumanSenses? senses;
+    private readonly HumanAim? aim;
     private readonly List<DayResult> results = new();
     private GameRuntime? runtime;
     private int sceneSerial = -1;
@@ -39,18 +41,30 @@ public sealed class AutoplayBot : IFrameSystem
     private int pressWait;
     private int retriesLeft;
 
-    public AutoplayBot(AutoplayPlan plan, int retries = 0)
+    public AutoplayBot(AutoplayPlan plan, int retries = 0, BotProfile profile = BotProfile.Perfect, int seed = 0)
     {
         this.plan = plan;
         retriesLeft = retries;
-        sees = (from, direction, range, civilian, clearTo) => runtime != null && view.Player != null &&
-            FireLine.SeesAlien(runtime, from, direction, range, rayLayers, view.Player, civilian, clearTo);
+        Profile = profile;
+        if (profile == BotProfile.Human)
+        {
+            senses = new HumanSenses(seed);
+            aim = new HumanAim(seed + 1);
+            fight.Walking.Evasion.Notices = senses.Notices;
+            // A person sees the hedges and the shed in the way, not whether the shot would land.
+            sees = (from, direction, _, _, _, toTarget) => runtime != null &&
+                FireLine.NothingSolidBefore(runtime, from, direction, toTarget, LayerMask.Of(Scenes.CampaignLayers.World));
+        }
+        else
+            sees = (from, direction, range, civilian, clearTo, _) => runtime != null && view.Player != null &&
+                FireLine.SeesAlien(runtime, from, direction, range, rayLayers, view.Player, civilian, clearTo);
     }
+
+    public BotProfile Profile { get; }
 
     private int rayLayers = LayerMask.All;
 
     public FramePhase Phase => FramePhase.Interface;
-    private static readonly bool TraceOn = Environment.GetEnvironmentVariable("YG_BOT_TRACE") == "1";
     public FightBrain Fight => fight;
     public IReadOnlyList<DayResult> Results => results;
     /// <summary>Raised once per day or run, when its outcome shows.</summary>
@@ -59,9 +73,9 @@ public sealed class AutoplayBot : IFrameSystem
     public bool Finished { get; private set; }
 
     /// <summary>Puts a bot into the runtime; it starts with the next frame.</summary>
-    public static AutoplayBot Install(GameRuntime runtime, AutoplayPlan plan, int retries = 0)
+    public static AutoplayBot Install(GameRuntime runtime, AutoplayPlan plan, int retries = 0, BotProfile profile = BotProfile.Perfect, int seed = 0)
     {
-        var bot = new AutoplayBot(plan, retries);
+        var bot = new AutoplayBot(plan, retries, profile, seed);
         runtime.AddSystem(bot);
         // The bot presses the on-screen buttons, so they stay shown for it whatever the setting.
         if (runtime.TryGetSystem<Hints.OnScreenControlsPolicy>() is { } controls) controls.Forced = Settings.OnScreenControlsMode.Always;
@@ -85,6 +99,7 @@ public sealed class AutoplayBot : IFrameSystem
             outcomeTaken = false;
             shopDone = false;
             pressWait = PressEvery;
+            senses?.Forget();
         }
         if (pressWait > 0) pressWait--;
         switch (rt.ActiveSceneIndex)
@@ -211,9 +226,12 @@ public sealed class AutoplayBot : IFrameSystem
             LastWave = LevelManager.instance?.view.warningsText is { Length: > FinalAttackWarning } w && Shown(w[FinalAttackWarning]),
         };
         OtherGun(player, ref info);
-        var intent = fight.Decide(view, info, sees, rt.Clock.DeltaTime);
+        float dt = rt.Clock.DeltaTime;
+        var seen = senses?.Perceive(rt, view) ?? view;
+        var intent = fight.Decide(seen, info, sees, dt);
+        aim?.Apply(ref intent, fight.Target, seen.PlayerPosition + new Vector3(0f, info.GunHeight, 0f), dt);
         BotHands.Apply(rt.Input, intent, movement?.extraAngle ?? 0f);
-        if (TraceOn && rt.Clock.FrameCount % 30 == 0) Trace(rt, intent, info, player);
+        if (BotTrace.On && rt.Clock.FrameCount % 30 == 0) BotTrace.Write(rt, rt.Clock.GameTime - sceneStart, view, intent, info, fight.Target, rayLayers);
         // One button per frame, as a thumb would.
         if (intent.ThrowBomb)
         {
@@ -221,23 +239,6 @@ public sealed class AutoplayBot : IFrameSystem
             fight.BombThrown();
         }
         else if (intent.SwitchGun) hands.Press(rt, "SwitchButton");
-    }
-
-    /// <summary>What the bot sees and does, for balancing (<c>YG_BOT_TRACE=1</c>, standard error).</summary>
-    private void Trace(GameRuntime rt, BotIntent intent, BotHandsInfo info, GameObject player)
-    {
-            var sb = new System.Text.StringBuilder();
-            sb.Append($"t={rt.Clock.GameTime - sceneStart:0.0} me={view.PlayerPosition.X:0.0},{view.PlayerPosition.Z:0.0} gun={view.GunInHand} fire={intent.Fire} mv={intent.Move.X:0.0},{intent.Move.Z:0.0} tgt={fight.Target?.Object.Name}");
-            foreach (var a in view.Aliens)
-            {
-                var from = view.PlayerPosition + new Vector3(0, info.GunHeight, 0);
-                var dir = FireLine.Flat(a.Position - from);
-                string hitName = "-";
-                if (rt.Physics.Raycast(from, Vector3.Normalize(dir), 40f, rayLayers, out var h, player)) hitName = h.Collider.GameObject.Name + "/" + h.Collider.GameObject.Tag + "@" + h.Distance.ToString("0.0");
-                sb.Append($" | {a.Object.Name}@{a.Position.X:0},{a.Position.Z:0} u={FightBrain.Urgency(view, a):0} d={dir.Length():0} hit={hitName} h={info.GunHeight:0.00}");
-            }
-            foreach (var a in view.Civilians) sb.Append($" | CIV@{a.Position.X:0},{a.Position.Z:0}");
-            Console.Error.WriteLine(sb.ToString());
     }
 
     /// <summary>The loadout's other gun, as the player knows what they took into the day.</summary>

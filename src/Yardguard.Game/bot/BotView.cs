@@ -14,6 +14,8 @@ public struct SeenBody
     public Vector3 Velocity;
     public float Speed;
     public BodyKind Kind;
+    /// <summary>Inside the screen when it was seen (off screen only its edge marker shows).</summary>
+    public bool OnScreen;
 }
 
 public enum BodyKind { Walker, Melee, Kamikaze, Ranged, Civilian }
@@ -44,13 +46,23 @@ public sealed class BotView
     public bool HasHouse { get; private set; }
     public string GunInHand { get; private set; } = "";
 
+    /// <summary>Empties the lists and takes the character's own state (place, facing, health, gun) and the house from <paramref name="now"/>.</summary>
+    public void TakeSelf(BotView now)
+    {
+        ClearLists();
+        Player = now.Player;
+        PlayerPosition = now.PlayerPosition;
+        PlayerHeading = now.PlayerHeading;
+        Health = now.Health;
+        GunInHand = now.GunInHand;
+        House = now.House;
+        HasHouse = now.HasHouse;
+    }
+
     /// <summary>Looks at the running scene; false when there is no living character to steer.</summary>
     public bool Look(GameRuntime runtime)
     {
-        Aliens.Clear();
-        Civilians.Clear();
-        Coins.Clear();
-        Bullets.Clear();
+        ClearLists();
         Player = runtime.FindWithTag(PlayerTag);
         if (Player == null) return false;
         PlayerPosition = Player.Transform.Position;
@@ -80,6 +92,14 @@ public sealed class BotView
                 Bullets.Add(new SeenBody { Object = b, Position = b.Transform.Position, Velocity = body?.Velocity ?? Vector3.Zero });
             }
         return health is not { PlayerDiedCalled: true } && Health > 0f;
+    }
+
+    private void ClearLists()
+    {
+        Aliens.Clear();
+        Civilians.Clear();
+        Coins.Clear();
+        Bullets.Clear();
     }
 
     private void Collect(GameRuntime runtime, string tag, List<SeenBody> into)

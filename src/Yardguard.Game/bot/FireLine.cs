@@ -72,6 +72,10 @@ public static class FireLine
         return tag == BotView.EnemyTag || tag == Enemies.Enemy.SelfDestructorTag || (civilianToo && tag == Enemies.Enemy.CivilianTag);
     }
 
+    /// <summary>Whether no scenery on <paramref name="layers"/> stands within <paramref name="distance"/> along the ray: what a person judges by eye.</summary>
+    public static bool NothingSolidBefore(GameRuntime runtime, Vector3 from, Vector3 direction, float distance, int layers) =>
+        !runtime.Physics.Raycast(from, direction, MathF.Max(0f, distance - BodyRadius), layers, out _);
+
     /// <summary>The ground direction turned by <paramref name="degrees"/> of heading.</summary>
     public static Vector3 Turn(Vector3 direction, float degrees) =>
         Heading.Direction(Heading.FromDirection(direction) + degrees);

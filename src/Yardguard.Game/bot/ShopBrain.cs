@@ -56,7 +56,7 @@ public sealed class ShopBrain
         for (int i = 0; i < count; i++)
         {
             if (CatalogueRefresh.EntryAt<GunObject>(shop.gunsList, i) is not { bought: true } g) continue;
-            int rank = FightBrain.GunRank(g.kind);
+            int rank = GunChoice.Rank(g.kind);
             if (best < 0 || rank > Rank(shop, best)) { second = best; best = i; }
             else if (second < 0 || rank > Rank(shop, second)) second = i;
         }
@@ -74,7 +74,7 @@ public sealed class ShopBrain
     }
 
     private static int Rank(ShopManager shop, int gunNumber) =>
-        FightBrain.GunRank(CatalogueRefresh.EntryAt<GunObject>(shop.gunsList, gunNumber)!.kind);
+        GunChoice.Rank(CatalogueRefresh.EntryAt<GunObject>(shop.gunsList, gunNumber)!.kind);
 
     /// <summary>The grenade if bought (it kills), otherwise the freeze bomb.</summary>
     private static string? NextBombChange(ShopManager shop)

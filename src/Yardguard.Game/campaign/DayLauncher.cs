@@ -63,6 +63,24 @@ public static class DayLauncher
         return kept;
     }
 
+    /// <summary>
+    /// Play-testing a gun (the command line's <c>--gun N</c>): gun N of the catalogue alone in
+    /// hand for the next scene, no bomb, whatever the save holds; the save itself is left as it is.
+    /// </summary>
+    public static void HandGun(GameRuntime runtime, int gun, ContentLoader? content = null)
+    {
+        content ??= new ContentLoader();
+        var catalogue = Catalogue.Load(content);
+        if (gun < 0 || gun >= catalogue.Guns.Count)
+            throw new ArgumentOutOfRangeException(nameof(gun), gun, $"Guns are numbered 0 to {catalogue.Guns.Count - 1}.");
+        EnsurePersistentObject(runtime, content);
+        var loadout = Equipments.instance ?? throw new InvalidOperationException("There is no loadout to fill.");
+        var entry = catalogue.Guns[gun];
+        loadout.gun1 = new EquipmentComponenets(gun, entry.Damage, entry.FireInterval);
+        loadout.gun2 = EquipmentComponenets.Empty();
+        loadout.bomb = EquipmentComponenets.Empty();
+    }
+
     /// <summary>Reads the save as the menu's start does, with the shop's catalogue at hand for a new player.</summary>
     private static void LoadProgress(GameRuntime runtime, SaveLoadManager manager, Catalogue catalogue)
     {

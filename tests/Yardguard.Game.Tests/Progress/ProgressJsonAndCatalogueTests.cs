@@ -81,7 +81,7 @@ public class CatalogueTests
     [InlineData("guns[1].kind", "\"doubleshooter\"", "\"laser\"")]
     [InlineData("guns[4].kind", "\"rpg\"", "\"basic\"")]
     [InlineData("guns[3].fireInterval", "\"fireInterval\": 0.1,", "\"fireInterval\": 0,")]
-    [InlineData("guns[2].damage", "\"damage\": 26,", "\"damage\": 0,")]
+    [InlineData("guns[2].damage", "\"damage\": 30,", "\"damage\": 0,")]
     [InlineData("guns[0].unlockDay", "\"unlockDay\": 1,", "\"unlockDay\": 31,")]
     [InlineData("bombs[0].kind", "\"grenade\"", "\"freeze\"")]
     [InlineData("bombs[1].radius", "\"radius\": 6,", "\"radius\": -1,")]
