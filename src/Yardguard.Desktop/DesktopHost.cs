@@ -53,36 +53,33 @@ internal sealed class DesktopHost
                 return 2;
             }
         }
-        // A replay plays on a folder of its own: the player's save is never written.
-        using var sandbox = replay != null ? ReplaySandbox.Create(replay.Header, preferencesFrom: data) : null;
-        using var runtime = sandbox != null ? ReplayRunner.CreateRuntime(sandbox, headless: false)
-            : new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, GiveBackMemoryOnLoad = true });
-        if (sandbox == null) GameSetup.Install(runtime);
-        MemoryTrace.Attach(runtime);
+        var fontFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        var early = EarlyStart.Begin(options, data, replay, Benching, fontFolder);
 
+        // The sound device closes after the window: a sound system slow to let go of its
+        // device must not keep a closed game on screen.
+        using var sounds = new SoundBank();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "Yardguard");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        GamepadMappings.Load(GamepadMappings.DefaultPath);
         try
         {
-            return Loop(runtime, replay);
+            return Loop(early, replay, sounds);
         }
         finally
         {
-            GameSetup.Closing(); // the window closes: keep what changed since the last save
+            sounds.StopAll();
             Raylib.CloseWindow();
         }
     }
 
-    private int Loop(GameRuntime runtime, ReplayData? replay)
+    private int Loop(EarlyStart early, ReplayData? replay, SoundBank sounds)
     {
-        using var scene = new SceneRenderer();
-        using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        using var scene = new SceneRenderer(early.Shapes);
+        using var fonts = new FontSet(early.Glyphs);
         var ui = new InterfaceRenderer(fonts, new PictureBook(fonts));
         var markers = new EdgeMarkers();
-        using var sounds = new SoundBank();
         var audio = new AudioPlayer(sounds);
         using var input = new DeviceInput();
         var settings = new SettingsApplier(timingLocked: Benching);
@@ -92,18 +89,9 @@ internal sealed class DesktopHost
             Raylib.SetTargetFPS(0);
         }
         var times = new FrameTimes(options.BenchFrames);
-        Yardguard.Game.Scenes.DeveloperMode.On = options.Developer;
-        ReplayRecorder? recorder = null;
-        if (replay != null) viewer = new ReplayViewer(ReplayPlayback.Start(runtime, replay), replay.Seconds);
-        else
-        {
-            if (options.Autoplay) Yardguard.Game.Bot.AutoplayBot.Install(runtime, options.Day > 0 ? Yardguard.Game.Bot.AutoplayPlan.OneDay
-                : options.StartScene == SceneIndex.Survival ? Yardguard.Game.Bot.AutoplayPlan.Survival : Yardguard.Game.Bot.AutoplayPlan.Campaign, retries: int.MaxValue, profile: options.BotProfile, seed: options.Seed ?? 0);
-            // After the bot: the recorder keeps the input as the frame's components read it.
-            if (!Benching) recorder = ReplayRecorder.Install(runtime);
-            if (options.Day > 0) Yardguard.Game.Campaign.DayLauncher.Launch(runtime, options.Day);
-            else runtime.LoadSceneNow(options.StartScene);
-        }
+        using var game = early.Game;
+        var runtime = game.Runtime;
+        if (game.Playback != null) viewer = new ReplayViewer(game.Playback, replay!.Seconds);
 
         int frame = 0;
         int lastFrame = Benching ? BenchWarmUp + options.BenchFrames : options.Frames;
@@ -114,22 +102,45 @@ internal sealed class DesktopHost
             settings.Apply(runtime, sounds, scene);
             frame++;
             bool last = lastFrame > 0 && frame >= lastFrame;
+            bool first = frame == 1;
             Raylib.BeginDrawing();
-            DrawFrame(runtime, scene, ui, markers, fonts, last && options.Screenshot != null ? options.Screenshot : null);
+            DrawFrame(runtime, scene, ui, markers, fonts, first, last && options.Screenshot != null ? options.Screenshot : null);
             // The frame is handed over and its pixels are filled in on the rasterizer's
             // threads while the game works out the next one; the swap then waits for them.
+            // The first frame is shown before any of that, as early as it can be.
             GlFlush.Flush();
-            if (!last) Step(runtime, input, scene, audio, sounds);
+            if (!last && !first) Step(runtime, input, scene, audio, sounds);
             Raylib.EndDrawing();
+            if (first)
+            {
+                TimeMarks.FirstFrame();
+                AfterFirstFrame(sounds, input);
+                if (!last) Step(runtime, input, scene, audio, sounds);
+            }
 
             long now = Stopwatch.GetTimestamp();
             if (Benching && frame > BenchWarmUp) times.Add(Stopwatch.GetElapsedTime(previous, now).TotalMilliseconds);
             previous = now;
             if (last || runtime.QuitRequested) break;
         }
+        TimeMarks.Closing();
         if (Benching) Console.WriteLine(times.Summary());
-        recorder?.Flush(); // a day left by closing the window is kept as far as it went
+        game.Recorder?.Flush(); // a day left by closing the window is kept as far as it went
+        GameSetup.Closing(runtime); // and the progress in play, if it changed since the last save
         return 0;
+    }
+
+    /// <summary>
+    /// What the first picture can do without: the gamepad mappings, the raw mouse connection,
+    /// the window icon, and the sounds (synthesized on another thread; the bank opens a frame
+    /// or so later).
+    /// </summary>
+    private static void AfterFirstFrame(SoundBank sounds, DeviceInput input)
+    {
+        GamepadMappings.Load(GamepadMappings.DefaultPath);
+        input.OpenRawMouse();
+        WindowIcon.Set();
+        sounds.OpenWhenMade(Task.Run(SoundSynth.MakeAll));
     }
 
     /// <summary>One step of the game: read the devices, tick, play the sounds asked for, batch the next picture.</summary>
@@ -142,16 +153,19 @@ internal sealed class DesktopHost
             // A timed run steps a fixed frame so every run plays the same scene.
             runtime.Tick(Benching ? 1f / 60f : frameSteps.Next(Raylib.GetFrameTime()));
         }
-        sounds.UpdateMusic();
+        sounds.Update();
         audio.Update(runtime);
         if (runtime.MainCamera is { } camera) scene.Prepare(runtime, camera, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
     }
 
-    private void DrawFrame(GameRuntime runtime, SceneRenderer scene, InterfaceRenderer ui, EdgeMarkers markers, FontSet fonts, string? screenshot)
+    private void DrawFrame(GameRuntime runtime, SceneRenderer scene, InterfaceRenderer ui, EdgeMarkers markers, FontSet fonts, bool first, string? screenshot)
     {
         var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var camera = runtime.MainCamera;
-        if (camera != null) scene.RenderShadowMap();
+        // Each frame's ground shows the shadow map drawn the frame before, so the first frame
+        // shows a blank one whatever it draws: its own map is left out and the first picture
+        // comes sooner (the shadows show from the third frame instead of the second).
+        if (camera != null && !first) scene.RenderShadowMap();
         Raylib.ClearBackground(Atmosphere.Horizon);
         if (camera != null) Atmosphere.DrawSky(camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, (int)screen.X, (int)screen.Y);
         else Atmosphere.DrawSky(-Vector3.UnitZ, Vector3.UnitY, 60f, (int)screen.X, (int)screen.Y);

@@ -20,7 +20,11 @@ public static class GameSetup
         [SceneIndex.MainMenu, SceneIndex.CampaignDay, SceneIndex.Survival, ServicesDemoScene.Index, SurvivalBenchScene.Index, CrowdBenchScene.Index];
 
     /// <summary>The game is closing: the progress in play is saved if it changed since the last save.</summary>
-    public static void Closing() => Progress.SaveLoadManager.instance?.SaveIfChanged();
+    public static void Closing(GameRuntime runtime)
+    {
+        runtime.Enter();
+        Progress.SaveLoadManager.instance?.SaveIfChanged();
+    }
 
     public static void Install(GameRuntime runtime)
     {

@@ -15,6 +15,9 @@ public partial class SoundBankTests
         Assert.Equal(0, setenv("ALSA_CONFIG_PATH", config, 1));
 
         using var bank = new SoundBank();
+        bank.OpenWhenMade(Task.Run(SoundSynth.MakeAll)); // as the window does after its first frame
+        bank.Play("click"); // silent before the bank opens
+        SpinWait.SpinUntil(() => { bank.Update(); return bank.Ready; }, TimeSpan.FromSeconds(30));
         Assert.True(bank.Ready, "the null device did not open");
         Assert.Equal(SoundSynth.Clips.Count - 1, bank.LoadedClips);
         Assert.True(bank.MusicLoaded);
@@ -27,9 +30,9 @@ public partial class SoundBankTests
         }
         bank.Play("no such clip");
         bank.MusicVolume = 0.3f;
-        bank.UpdateMusic();
+        bank.Update();
         bank.MusicVolume = 0f;
-        bank.UpdateMusic();
+        bank.Update();
     }
 
     [Fact]

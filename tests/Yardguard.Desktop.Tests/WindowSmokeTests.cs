@@ -18,15 +18,24 @@ public class WindowSmokeTests
         Assert.Equal(720, height);
         Assert.True(PngPixels.DistinctColours(rgba) >= 8, "the screenshot has almost no colours");
         Assert.True(PngPixels.LargestShare(rgba) < 0.9, "one colour covers nearly the whole screenshot");
+
+        // The log opens with the version that --version prints.
+        var (versionCode, version) = window.RunGame("--version");
+        Assert.Equal(0, versionCode);
+        Assert.Matches(@"^\d+\.\d+\.\d+", version.Trim());
+        var firstLine = File.ReadLines(Path.Combine(folder, "data", "log.txt")).First();
+        Assert.Contains($"Yardguard {version.Trim()} (", firstLine);
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_and_exits_with_code_2()
+    [Theory]
+    [InlineData("")]
+    [InlineData(":4999")] // no server there
+    public void Without_a_display_the_game_says_so_and_exits_with_code_2(string display)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Yardguard.dll");
         var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         info.ArgumentList.Add(exe);
-        info.Environment["DISPLAY"] = "";
+        info.Environment["DISPLAY"] = display;
         info.Environment.Remove("WAYLAND_DISPLAY");
         using var p = System.Diagnostics.Process.Start(info)!;
         var err = p.StandardError.ReadToEnd() + p.StandardOutput.ReadToEnd();

@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Yardguard.Desktop.Audio;
 
 /// <summary>
-/// The synthesized clips as raylib sounds. Without a sound device every call is a
-/// silent no-op: a missing device is not an error.
+/// The synthesized clips as raylib sounds. Before <see cref="Open"/>, or without a sound
+/// device, every call is a silent no-op: a missing device is not an error.
 /// </summary>
 internal sealed class SoundBank : IDisposable
 {
@@ -12,14 +12,16 @@ internal sealed class SoundBank : IDisposable
     private Sound music;
     private bool musicLoaded;
 
-    public SoundBank()
+    /// <summary>Opens the sound device and loads the clips (<see cref="SoundSynth.MakeAll"/>); until then every call is silent.</summary>
+    public void Open(IReadOnlyDictionary<string, short[]> clips)
     {
+        if (Ready) return;
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready) return;
-        foreach (var (name, make) in SoundSynth.Clips)
+        foreach (var (name, samples) in clips)
         {
-            var sound = Load(make());
+            var sound = Load(samples);
             if (name == "music")
             {
                 music = sound;
@@ -30,7 +32,12 @@ internal sealed class SoundBank : IDisposable
         }
     }
 
-    public bool Ready { get; }
+    /// <summary>Opens the bank in the first <see cref="Update"/> after the clips are made.</summary>
+    public void OpenWhenMade(Task<Dictionary<string, short[]>> clips) => pending = clips;
+
+    private Task<Dictionary<string, short[]>>? pending;
+
+    public bool Ready { get; private set; }
     /// <summary>Effect clips loaded into the device (music not counted).</summary>
     public int LoadedClips => sounds.Count;
     public bool MusicLoaded => musicLoaded;
@@ -63,13 +70,26 @@ internal sealed class SoundBank : IDisposable
 
     public float MusicVolume { get; set; } = 0.35f;
 
-    /// <summary>Keeps the music loop going; call once per frame.</summary>
-    public void UpdateMusic()
+    /// <summary>Opens the bank once its clips are made, and keeps the music loop going; call once per frame.</summary>
+    public void Update()
     {
+        if (pending is { IsCompleted: true } made)
+        {
+            pending = null;
+            Open(made.GetAwaiter().GetResult());
+        }
         if (!musicLoaded) return;
         Raylib.SetSoundVolume(music, MusicVolume);
         if (MusicVolume > 0f && !Raylib.IsSoundPlaying(music)) Raylib.PlaySound(music);
         if (MusicVolume <= 0f && Raylib.IsSoundPlaying(music)) Raylib.StopSound(music);
+    }
+
+    /// <summary>Silences every sound at once (the game is closing).</summary>
+    public void StopAll()
+    {
+        if (!Ready) return;
+        foreach (var s in sounds.Values) Raylib.StopSound(s);
+        if (musicLoaded) Raylib.StopSound(music);
     }
 
     public void Dispose()

@@ -30,6 +30,9 @@ internal static class SoundSynth
         ["music"] = Music,
     };
 
+    /// <summary>Every clip made at once (pure computing: any thread may run it).</summary>
+    public static Dictionary<string, short[]> MakeAll() => Clips.ToDictionary(c => c.Key, c => c.Value(), StringComparer.Ordinal);
+
     /// <summary>The loudest sample of a clip as a fraction of full scale (tests, tuning).</summary>
     public static float Peak(short[] clip)
     {

@@ -6,43 +6,26 @@ using EngineCamera = Yardguard.Engine.Camera;
 namespace Yardguard.Desktop.Interface;
 
 /// <summary>
-/// Small arrows at the window's edge pointing to aliens and civilians that are off
-/// screen, so nobody reaches the house unseen: red for fighting aliens, orange for
-/// kamikazes, blue for civilians. Knows nothing of the game but the scene tags.
+/// Small arrows at the window's edge pointing to marked bodies that are off screen, so
+/// nobody reaches the house unseen. The game says which bodies are marked and in which
+/// colour (<see cref="Game.Looks.EdgeMarkers"/>); this only draws them.
 /// </summary>
 internal sealed class EdgeMarkers
 {
-    public static readonly string[] Tags = { Yardguard.Game.SceneTags.Enemy, Yardguard.Game.SceneTags.SelfDestructor, Yardguard.Game.SceneTags.Civilian };
-    private static readonly Color[] Colours = { new(236, 72, 56, 235), new(255, 160, 40, 235), new(70, 170, 255, 235) };
     private const float Inset = 26f;
-    /// <summary>Markers point at the body's middle, not its feet.</summary>
-    private const float AimHeight = 1f;
-
-    private readonly List<GameObject>[] tagged = { new(), new(), new() };
-    private long seenVersion = -1;
+    private readonly Game.Looks.EdgeMarkers marked = new();
 
     public void Draw(GameRuntime runtime, EngineCamera camera, Vector2 screen)
     {
-        if (seenVersion != runtime.StructureVersion)
-        {
-            for (int i = 0; i < Tags.Length; i++)
-            {
-                tagged[i].Clear();
-                runtime.FindAllWithTag(Tags[i], tagged[i]);
-            }
-            seenVersion = runtime.StructureVersion;
-        }
+        marked.Update(runtime);
         float scale = MathF.Max(0.6f, screen.Y / 720f);
-        for (int i = 0; i < Tags.Length; i++)
+        var shown = marked.Shown;
+        for (int i = 0; i < shown.Count; i++)
         {
-            var list = tagged[i];
-            for (int k = 0; k < list.Count; k++)
-            {
-                var o = list[k];
-                if (o.IsDestroyed || !o.ActiveInHierarchy || o.Tag != Tags[i]) continue;
-                if (Place(camera, o.Transform.Position + new Vector3(0, AimHeight, 0), screen, scale, out var at, out var direction))
-                    Arrow(at, direction, scale, Colours[i]);
-            }
+            var m = shown[i];
+            if (!Place(camera, m.Point, screen, scale, out var at, out var direction)) continue;
+            var c = m.Colour;
+            Arrow(at, direction, scale, new Color(c.R, c.G, c.B, (byte)235), m.Ringed);
         }
     }
 
@@ -68,7 +51,7 @@ internal sealed class EdgeMarkers
         return true;
     }
 
-    private static void Arrow(Vector2 at, Vector2 direction, float scale, Color colour)
+    private static void Arrow(Vector2 at, Vector2 direction, float scale, Color colour, bool ringed)
     {
         var side = new Vector2(-direction.Y, direction.X);
         float length = 20f * scale, width = 11f * scale;
@@ -80,6 +63,9 @@ internal sealed class EdgeMarkers
         var grow = 2.5f * scale;
         Raylib.DrawTriangle(tip + direction * grow, right - side * grow - direction * grow, left + side * grow - direction * grow, new Color(20, 20, 28, 170));
         Raylib.DrawTriangle(tip, right, left, colour);
-        Raylib.DrawCircleV(back - direction * 5f * scale, 5f * scale, colour);
+        var dot = back - direction * 5f * scale;
+        // A civilian's marker carries a white ring, so it reads apart from the aliens' by shape as well as colour.
+        if (ringed) Raylib.DrawCircleV(dot, 8.5f * scale, new Color(255, 255, 255, 235));
+        Raylib.DrawCircleV(dot, 5f * scale, colour);
     }
 }

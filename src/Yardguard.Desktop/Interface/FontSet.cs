@@ -12,32 +12,52 @@ namespace Yardguard.Desktop.Interface;
 internal sealed class FontSet : IDisposable
 {
     private static readonly int[] Sizes = { 16, 24, 36, 54, 80 };
-    private readonly Font[] regular = new Font[Sizes.Length];
-    private readonly Font[] bold = new Font[Sizes.Length];
+    private static readonly string[] Files = { "DejaVuSans.ttf", "DejaVuSans-Bold.ttf" };
+    /// <summary>Regular sizes, then bold; each uploaded when first drawn.</summary>
+    private readonly Font?[] fonts = new Font?[2 * Sizes.Length];
+    private readonly Task<GlyphSheet>[] sheets;
     private readonly Dictionary<string, IntPtr> utf8 = new(StringComparer.Ordinal);
 
-    public FontSet(string folder)
+    /// <summary>
+    /// The fonts of glyph sheets made by <see cref="Rasterize"/>; each is uploaded on the
+    /// window's thread the first time it is drawn, so the first frame waits only for the sizes it shows.
+    /// </summary>
+    public FontSet(Task<GlyphSheet>[] sheets) => this.sheets = sheets;
+
+    /// <summary>
+    /// Starts drawing the glyphs of every font and size into images, one after another on one
+    /// task (each sheet's task completes as it is done). This is CPU work that needs no window,
+    /// so it runs while the window opens; one thread, since on a busy machine every thread
+    /// added to the start slows the window's own.
+    /// </summary>
+    public static Task<GlyphSheet>[] Rasterize(string folder)
     {
         int[] codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2014, 0x2019, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193 }).ToArray();
-        for (int i = 0; i < Sizes.Length; i++)
+        var sheets = new TaskCompletionSource<GlyphSheet>[Files.Length * Sizes.Length];
+        for (int i = 0; i < sheets.Length; i++) sheets[i] = new TaskCompletionSource<GlyphSheet>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task.Run(() =>
         {
-            regular[i] = Load(Path.Combine(folder, "DejaVuSans.ttf"), Sizes[i], codepoints);
-            bold[i] = Load(Path.Combine(folder, "DejaVuSans-Bold.ttf"), Sizes[i], codepoints);
-        }
-    }
-
-    private static Font Load(string path, int size, int[] codepoints)
-    {
-        var font = File.Exists(path) ? Raylib.LoadFontEx(path, size, codepoints, codepoints.Length) : Raylib.GetFontDefault();
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+            for (int i = 0; i < sheets.Length; i++)
+            {
+                try
+                {
+                    sheets[i].SetResult(GlyphSheet.Draw(Path.Combine(folder, Files[i / Sizes.Length]), Sizes[i % Sizes.Length], codepoints));
+                }
+                catch (Exception e)
+                {
+                    sheets[i].SetException(e);
+                }
+            }
+        });
+        return Array.ConvertAll(sheets, s => s.Task);
     }
 
     public Font Pick(float pixelSize, bool heavy)
     {
-        var set = heavy ? bold : regular;
-        for (int i = 0; i < Sizes.Length; i++) if (Sizes[i] >= pixelSize * 0.95f) return set[i];
-        return set[^1];
+        int size = Sizes.Length - 1;
+        for (int i = 0; i < Sizes.Length; i++) if (Sizes[i] >= pixelSize * 0.95f) { size = i; break; }
+        int index = (heavy ? Sizes.Length : 0) + size;
+        return fonts[index] ??= sheets[index].GetAwaiter().GetResult().Upload();
     }
 
     public unsafe sbyte* Utf8(string text)
@@ -69,7 +89,10 @@ internal sealed class FontSet : IDisposable
     public void Dispose()
     {
         ClearCache();
-        foreach (var f in regular) Raylib.UnloadFont(f);
-        foreach (var f in bold) Raylib.UnloadFont(f);
+        for (int i = 0; i < fonts.Length; i++)
+        {
+            if (fonts[i] is { } font) Raylib.UnloadFont(font);
+            else if (sheets[i].IsCompletedSuccessfully) sheets[i].Result.Free();
+        }
     }
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
 using Yardguard.Engine;
+using Yardguard.Game.Campaign;
+using Yardguard.Game.Spawning;
 
 namespace Yardguard.Desktop.Interface;
 
 /// <summary>
 /// The pictures of the shop's guns and bombs ("gun/0".."gun/4", "bomb/1", "bomb/2"), of the
-/// nine alien kinds ("alien/&lt;tag&gt;") and of the unlock panel ("unlock/&lt;...&gt;"), painted
+/// nine alien kinds ("alien/&lt;tag&gt;", drawn from the looks of the bodies in the yard) and of the unlock panel ("unlock/&lt;...&gt;"), painted
 /// from a few flat shapes in a square centred in the picture's rectangle.
 /// </summary>
 internal static class ItemPictures
@@ -23,33 +25,13 @@ internal static class ItemPictures
         book.Register("bomb/2", FreezeBomb);
         book.Register("unlock/grenade", Unlock(Grenade));
         book.Register("unlock/freezebomb", Unlock(FreezeBomb));
-        foreach (var (tag, look) in Aliens)
+        foreach (var tag in AlienKindTags.All)
         {
-            var paint = look;
-            book.Register("alien/" + tag, (r, t) => AlienFigure(new Pen(r, t), paint));
-            book.Register("unlock/" + tag, Unlock((r, t) => AlienFigure(new Pen(r, t), paint)));
+            var parts = AlienLooks.Parts(tag);
+            book.Register("alien/" + tag, (r, t) => AlienFigure(new Pen(r, t), parts));
+            book.Register("unlock/" + tag, Unlock((r, t) => AlienFigure(new Pen(r, t), parts)));
         }
     }
-
-    /// <summary>What sets one alien kind apart.</summary>
-    private readonly record struct Look(Color Skin, Color Shirt, bool Helmet = false, bool Bat = false, bool Gloves = false,
-        bool Headband = false, bool Bomb = false, bool Blaster = false, bool Human = false);
-
-    private static readonly Color Green = new(120, 200, 90, 255);
-    private static readonly Color Olive = new(150, 185, 70, 255);
-
-    private static readonly (string tag, Look look)[] Aliens =
-    [
-        ("alien", new Look(Green, new Color(120, 80, 160, 255))),
-        ("civilian", new Look(new Color(240, 200, 160, 255), new Color(70, 140, 220, 255), Human: true)),
-        ("basebat", new Look(Green, new Color(200, 70, 60, 255), Bat: true)),
-        ("helmetalien", new Look(Olive, new Color(120, 80, 160, 255), Helmet: true)),
-        ("helmetbasebat", new Look(Olive, new Color(200, 70, 60, 255), Helmet: true, Bat: true)),
-        ("athlete", new Look(new Color(90, 210, 170, 255), new Color(250, 250, 250, 255), Headband: true)),
-        ("boxer", new Look(new Color(110, 190, 110, 255), new Color(40, 40, 50, 255), Gloves: true)),
-        ("selfdestructor", new Look(new Color(230, 120, 70, 255), new Color(90, 60, 40, 255), Bomb: true)),
-        ("shooter", new Look(new Color(140, 160, 230, 255), new Color(60, 70, 90, 255), Blaster: true)),
-    ];
 
     /// <summary>Points in a unit square (-0.5..0.5, y down) centred in the picture; colours faded by the tint.</summary>
     private readonly struct Pen
@@ -176,62 +158,64 @@ internal static class ItemPictures
         p.Box(-0.07f, -0.34f, 0.14f, 0.1f, DarkMetal, 0.2f);
     }
 
-    private static void AlienFigure(Pen p, Look look)
+    /// <summary>
+    /// An alien kind seen from the front (turned a little), drawn from the same parts as its body
+    /// in the yard: each shape's outline in the upright plane, the parts further back first.
+    /// </summary>
+    private static void AlienFigure(Pen p, IReadOnlyList<LookPart> parts)
     {
-        var eye = look.Human ? new Color(40, 40, 50, 255) : new Color(20, 20, 30, 255);
-        // Legs and body.
-        p.Line(-0.08f, 0.2f, -0.12f, 0.44f, 0.07f, DarkMetal);
-        p.Line(0.08f, 0.2f, 0.12f, 0.44f, 0.07f, DarkMetal);
-        p.Box(-0.16f, -0.06f, 0.32f, 0.3f, look.Shirt, 0.4f);
-        // Arms.
-        p.Line(-0.15f, 0f, -0.28f, 0.18f, 0.06f, look.Skin);
-        p.Line(0.15f, 0f, 0.28f, 0.18f, 0.06f, look.Skin);
-        // Head.
-        if (look.Human)
+        Span<int> order = stackalloc int[parts.Count];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        // Back to front: a larger z lies nearer the viewer; ties keep the look's own order.
+        for (int i = 1; i < order.Length; i++)
+            for (int k = i; k > 0 && Front(parts[order[k - 1]]) > Front(parts[order[k]]); k--) (order[k - 1], order[k]) = (order[k], order[k - 1]);
+        // A dark rim round the whole figure first, then the shapes over it.
+        foreach (int i in order) Shape(p, parts[i], Rim);
+        foreach (int i in order) Shape(p, parts[i], 0f);
+    }
+
+    /// <summary>How far the rim stands out round the figure, in model units.</summary>
+    private const float Rim = 0.035f;
+
+    /// <summary>Model height drawn across the picture's square, and the model height at its middle.</summary>
+    private const float FigureSpan = 2.3f;
+    private const float FigureMiddle = 1.1f;
+
+    /// <summary>The figure is turned a little towards the viewer's left, so what it carries on its back or at its side shows.</summary>
+    private static readonly float TurnCos = MathF.Cos(20f * MathF.PI / 180f), TurnSin = MathF.Sin(20f * MathF.PI / 180f);
+
+    private static float Front(LookPart part) => -part.At.X * TurnSin + part.At.Z * TurnCos;
+
+    private static Vector2 Flat(Vector3 at) => new((at.X * TurnCos + at.Z * TurnSin) / FigureSpan, (FigureMiddle - at.Y) / FigureSpan);
+
+    private static void Shape(Pen p, LookPart part, float grow)
+    {
+        var colour = grow > 0f ? new Color(14, 16, 24, 255) : new Color(part.Color.R, part.Color.G, part.Color.B, part.Color.A);
+        var centre = Flat(part.At);
+        float width = part.Size.X * TurnCos + part.Size.Z * TurnSin;
+        var half = (new Vector2(width, part.Size.Y) * 0.5f + new Vector2(grow)) / FigureSpan;
+        if (part.Turn != Quaternion.Identity && part.Kind != ShapeKind.Sphere)
         {
-            p.Circle(0f, -0.2f, 0.14f, look.Skin);
-            p.Box(-0.14f, -0.36f, 0.28f, 0.09f, new Color(100, 60, 30, 255), 0.6f);
-            p.Circle(-0.05f, -0.2f, 0.018f, eye);
-            p.Circle(0.05f, -0.2f, 0.018f, eye);
+            // A turned stick (the bat): a bar along its turned length.
+            var axis = Vector3.Transform(new Vector3(0f, part.Size.Y * 0.5f + grow, 0f), part.Turn);
+            var a = Flat(part.At - axis);
+            var b = Flat(part.At + axis);
+            p.Line(a.X, a.Y, b.X, b.Y, half.X * 2f, colour);
+            return;
         }
-        else
+        switch (part.Kind)
         {
-            p.Circle(0f, -0.22f, 0.17f, look.Skin);
-            p.Line(-0.08f, -0.36f, -0.14f, -0.46f, 0.02f, look.Skin);
-            p.Line(0.08f, -0.36f, 0.14f, -0.46f, 0.02f, look.Skin);
-            p.Circle(-0.14f, -0.46f, 0.03f, look.Skin);
-            p.Circle(0.14f, -0.46f, 0.03f, look.Skin);
-            p.Circle(-0.065f, -0.22f, 0.05f, eye);
-            p.Circle(0.065f, -0.22f, 0.05f, eye);
-            p.Circle(-0.05f, -0.235f, 0.015f, new Color(255, 255, 255, 255));
-            p.Circle(0.08f, -0.235f, 0.015f, new Color(255, 255, 255, 255));
-        }
-        if (look.Helmet)
-        {
-            Raylib.DrawCircleSector(p.P(0f, -0.3f), 0.18f * p.S, 180, 360, 20, p.C(new Color(240, 190, 40, 255)));
-            p.Box(-0.21f, -0.32f, 0.42f, 0.05f, new Color(210, 160, 30, 255), 0.5f);
-        }
-        if (look.Headband) p.Box(-0.17f, -0.33f, 0.34f, 0.05f, new Color(230, 60, 60, 255), 0.5f);
-        if (look.Bat)
-        {
-            p.Line(0.28f, 0.18f, 0.42f, -0.22f, 0.05f, new Color(170, 120, 70, 255));
-            p.Line(0.36f, -0.05f, 0.44f, -0.3f, 0.09f, new Color(190, 140, 80, 255));
-        }
-        if (look.Gloves)
-        {
-            p.Circle(-0.29f, 0.19f, 0.075f, new Color(220, 40, 40, 255));
-            p.Circle(0.29f, 0.19f, 0.075f, new Color(220, 40, 40, 255));
-        }
-        if (look.Bomb)
-        {
-            p.Circle(0f, 0.1f, 0.13f, new Color(40, 40, 48, 255));
-            p.Line(0.06f, -0.02f, 0.14f, -0.1f, 0.025f, new Color(200, 180, 140, 255));
-            p.Circle(0.15f, -0.11f, 0.035f, new Color(255, 190, 60, 255));
-        }
-        if (look.Blaster)
-        {
-            p.Box(0.22f, 0.12f, 0.22f, 0.08f, DarkMetal, 0.4f);
-            p.Circle(0.45f, 0.16f, 0.035f, new Color(255, 90, 90, 255));
+            case ShapeKind.Sphere:
+                var c = p.P(centre.X, centre.Y);
+                Raylib.DrawEllipse((int)c.X, (int)c.Y, half.X * p.S, half.Y * p.S, p.C(colour));
+                break;
+            case ShapeKind.Cone:
+                p.Tri(centre + new Vector2(-half.X, half.Y), centre + new Vector2(half.X, half.Y), centre + new Vector2(0f, -half.Y), colour);
+                break;
+            default:
+                // Boxes square, cylinders with rounded ends.
+                p.Box(centre.X - half.X, centre.Y - half.Y, half.X * 2f, half.Y * 2f, colour, part.Kind == ShapeKind.Cylinder ? 0.6f : 0.15f);
+                break;
         }
     }
 

@@ -21,6 +21,7 @@ internal sealed class PictureBook
         painters["coin/gold"] = (r, c) => Coin(r, new Color(240, 200, 60, 255));
         painters["lock"] = Lock;
         painters["heart"] = Heart;
+        painters["hit/edge"] = EdgeGlow;
         ItemPictures.RegisterAll(this);
     }
 
@@ -54,6 +55,18 @@ internal sealed class PictureBook
         float s = MathF.Min(r.Width, r.Height);
         Raylib.DrawRing(c - new Vector2(0, s * 0.12f), s * 0.16f, s * 0.24f, 180, 360, 12, tint);
         Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.3f, c.Y - s * 0.12f, s * 0.6f, s * 0.45f), 0.25f, 4, tint);
+    }
+
+    /// <summary>A glow along the four edges of the rectangle, fading towards its middle.</summary>
+    private static void EdgeGlow(PixelRect r, Color tint)
+    {
+        int x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height;
+        int band = (int)(MathF.Min(w, h) * 0.12f);
+        var clear = new Color(tint.R, tint.G, tint.B, (byte)0);
+        Raylib.DrawRectangleGradientV(x, y, w, band, tint, clear);
+        Raylib.DrawRectangleGradientV(x, y + h - band, w, band, clear, tint);
+        Raylib.DrawRectangleGradientH(x, y, band, h, tint, clear);
+        Raylib.DrawRectangleGradientH(x + w - band, y, band, h, clear, tint);
     }
 
     private static void Heart(PixelRect r, Color tint)

@@ -65,6 +65,9 @@ internal sealed class DeviceInput : IDisposable
 
     public void Dispose() => rawButtons?.Dispose();
 
+    /// <summary>Opens the raw mouse connection (once the first frame is up: its handshake with the display server is no part of the start).</summary>
+    public void OpenRawMouse() => rawButtons ??= new RawMouseButtons();
+
     public void Poll(InputState input)
     {
         input.BeginSnapshot();
@@ -104,13 +107,12 @@ internal sealed class DeviceInput : IDisposable
     // events: queue them as the key queue does, when they were meant for this window.
     private void QueueQuickPresses(InputState input, bool focused)
     {
-        rawButtons ??= new RawMouseButtons();
         quickPresses.Observe(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         quickPresses.Observe(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         var p = Raylib.GetMousePosition();
         polling = input;
         queueQuickPresses = focused && p.X >= 0 && p.Y >= 0 && p.X < Math.Max(Raylib.GetScreenWidth(), Raylib.GetRenderWidth()) && p.Y < Math.Max(Raylib.GetScreenHeight(), Raylib.GetRenderHeight());
-        rawButtons.Drain(onRawButton);
+        rawButtons?.Drain(onRawButton);
         polling = null;
     }
 

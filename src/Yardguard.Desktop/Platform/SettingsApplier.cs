@@ -26,7 +26,8 @@ internal sealed class SettingsApplier
         if (!first && s == applied) return;
         sounds.MusicVolume = s.MusicLevel * 0.6f;
         sounds.EffectsVolume = s.EffectsLevel;
-        renderer.ShakeEnabled = s.ScreenShake;
+        renderer.ShakeScale = s.ShakeFactor;
+        renderer.FlashScale = s.FlashFactor;
         if (runtime.TryGetSystem<InterfaceSystem>() is { } ui) ui.InterfaceScale = s.InterfaceFactor;
         if (first || s.Fullscreen != applied.Fullscreen) SetFullscreen(s.Fullscreen);
         if (!timingLocked)

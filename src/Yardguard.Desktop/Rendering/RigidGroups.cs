@@ -119,11 +119,14 @@ internal sealed class RigidGroups : IDisposable
             int level = 0;
             while (level + 1 < Levels.Length && Levels[level + 1] >= pixelsPerUnit) level++;
             var batches = first.Opacity < 0.999f ? look.SeeThrough : look.Opaque;
-            batches[level].Add(world, first.Tint.R / 255f, first.Tint.G / 255f, first.Tint.B / 255f, PackFlashAndOpacity(first.Flash, first.Opacity));
+            batches[level].Add(world, first.Tint.R / 255f, first.Tint.G / 255f, first.Tint.B / 255f, PackFlashAndOpacity(first.Flash * FlashScale, first.Opacity));
         }
     }
 
     /// <summary>The fourth number of a group's instance: the flash in 1/255 steps in its whole part, the opacity in its fraction (the group shader unpacks it).</summary>
+    /// <summary>How strongly flashes are drawn (the reduced-flashes setting).</summary>
+    public float FlashScale { get; set; } = 1f;
+
     private static float PackFlashAndOpacity(float flash, float opacity) =>
         MathF.Floor(Math.Clamp(flash, 0f, 1f) * 255f + 0.5f) + Math.Clamp(opacity, 0f, 1f) * 0.999f;
 

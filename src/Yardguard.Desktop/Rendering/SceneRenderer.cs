@@ -46,11 +46,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Action<ShapeRenderer> addShape;
     private FrameView view;
 
-    public SceneRenderer()
+    /// <param name="shapes">The unit meshes of <see cref="BuildShapes"/>, when made beforehand on another thread.</param>
+    public SceneRenderer(MeshData[]? shapes = null)
     {
-        for (int d = 0; d < Details; d++)
-            for (int k = 0; k < Kinds; k++)
-                meshes[Slot((ShapeKind)k, (Detail)d)] = MeshFactory.Upload(MeshFactory.Shape((ShapeKind)k, (Detail)d));
+        shapes ??= BuildShapes();
+        for (int i = 0; i < meshes.Length; i++) meshes[i] = MeshFactory.Upload(shapes[i]);
         blobMesh = MeshFactory.Upload(MeshFactory.Sphere(rings: 2, segments: 4));
         for (int i = 0; i < opaque.Length; i++) { opaque[i] = new InstanceBatch(); seeThrough[i] = new InstanceBatch(); flat[i] = new InstanceBatch(); }
         shadows = new BlobShadows(Atmosphere.SunDirection);
@@ -58,15 +58,32 @@ internal sealed class SceneRenderer : IDisposable
         addShape = AddShape;
     }
 
-    /// <summary>Whether camera shakes asked for by the game are drawn (a setting).</summary>
-    public bool ShakeEnabled { get; set; } = true;
+    /// <summary>Every kind's unit mesh at every detail, in slot order: plain computing, any thread may run it.</summary>
+    public static MeshData[] BuildShapes()
+    {
+        var shapes = new MeshData[Details * Kinds];
+        for (int d = 0; d < Details; d++)
+            for (int k = 0; k < Kinds; k++)
+                shapes[Slot((ShapeKind)k, (Detail)d)] = MeshFactory.Shape((ShapeKind)k, (Detail)d);
+        return shapes;
+    }
+
+    /// <summary>How strongly flashes (hit flashes, blast fireballs) are drawn, 0..1 (the reduced-flashes setting).</summary>
+    public float FlashScale
+    {
+        get => groups.FlashScale;
+        set => groups.FlashScale = value;
+    }
+
+    /// <summary>How much of the camera shakes asked for by the game is drawn, 0..1 (a setting).</summary>
+    public float ShakeScale { get; set; } = 1f;
 
     /// <summary>The raylib camera for the engine camera, shake included when enabled.</summary>
     public Camera3D ViewOf(EngineCamera camera, double unscaledTime)
     {
         var t = camera.Transform;
         var position = t.Position;
-        if (ShakeEnabled) position += camera.ShakeOffset(unscaledTime);
+        if (ShakeScale > 0f) position += camera.ShakeOffset(unscaledTime) * ShakeScale;
         return new Camera3D(position, position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
     }
 
@@ -121,7 +138,7 @@ internal sealed class SceneRenderer : IDisposable
         var batches = s.Opacity < 0.999f || s.Color.A < 255 || s.Tint.A < 255 ? seeThrough : isFlat ? flat : opaque;
         float depth = MathF.Max(view.Near, Vector3.Dot(centre - view.Eye, view.Forward));
         var detail = isFlat ? Detail.Full : MeshFactory.DetailFor(radius * view.PixelsPerUnit / depth);
-        batches[Slot(s.Shape, detail)].Add(world, s.Color, s.Tint, s.Flash, s.Opacity);
+        batches[Slot(s.Shape, detail)].Add(world, s.Color, s.Tint, s.Flash * FlashScale, s.Opacity);
     }
 
     /// <summary>The meadow under everything, centred below the camera so its rim stays in the haze.</summary>
@@ -189,14 +206,28 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (!p.isPlaying) continue;
             var color = ToColor(p.color);
+            bool flash = p.kind == ParticleKind.Flash;
+            float alphaScale = flash ? FlashScale : 1f;
             var batch = p.kind == ParticleKind.Sparks ? seeThrough[Slot(ShapeKind.Box, Detail.Coarse)] : blobs;
             for (int i = 0; i < p.count; i++)
             {
-                if (!p.TrySample(i, out var sample) || sample.Alpha <= 0.01f) continue;
+                if (!p.TrySample(i, out var sample) || sample.Alpha * alphaScale <= 0.01f) continue;
                 var m = Matrix4x4.CreateScale(sample.Size) * Matrix4x4.CreateTranslation(sample.Position);
-                batch.Add(m, color, p.kind == ParticleKind.Flash ? 0.4f : 0f, sample.Alpha);
+                batch = p.kind == ParticleKind.Sparks ? batch : RoundBatch(sample);
+                batch.Add(m, color, flash ? 0.4f * FlashScale : 0f, sample.Alpha * alphaScale);
             }
         }
+    }
+
+    /// <summary>
+    /// Small particles are eight-faced blobs; a big one (a blast's fireball) a sphere with as
+    /// many faces as its size on screen asks for, so it does not show as a diamond.
+    /// </summary>
+    private InstanceBatch RoundBatch(in ParticleSample sample)
+    {
+        if (sample.Size < 0.5f) return blobs;
+        float depth = MathF.Max(view.Near, Vector3.Dot(sample.Position - view.Eye, view.Forward));
+        return seeThrough[Slot(ShapeKind.Sphere, MeshFactory.DetailFor(sample.Size * 0.5f * view.PixelsPerUnit / depth))];
     }
 
     /// <summary>A line is a thin box stretched between its two points.</summary>

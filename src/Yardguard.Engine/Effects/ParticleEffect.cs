@@ -48,6 +48,8 @@ public sealed class ParticleEffect : Component
     public bool playOnActivate;
     /// <summary>Varies the particle directions between effects of the same kind.</summary>
     public int seed;
+    /// <summary>Effects started and stopped with this one (a blast's fireball, ring and smoke), usually on child objects.</summary>
+    public ParticleEffect[] alsoPlay = Array.Empty<ParticleEffect>();
 
     private bool playing;
     private double startTime;
@@ -69,10 +71,15 @@ public sealed class ParticleEffect : Component
         playing = true;
         startTime = Now;
         PlayCount++;
+        foreach (var e in alsoPlay) if (e != this) e?.Play();
     }
 
     /// <summary>Ends the effect at once; its particles vanish.</summary>
-    public void Stop() => playing = false;
+    public void Stop()
+    {
+        playing = false;
+        foreach (var e in alsoPlay) if (e != this) e?.Stop();
+    }
 
     /// <summary>
     /// The <paramref name="index"/>-th particle now, if it is alive. Particles of a one-shot
@@ -123,7 +130,10 @@ public sealed class ParticleEffect : Component
                 dir = Vector3.Zero;
                 break;
             case ParticleKind.Ring:
+                // Evenly round and all at one speed, so the ring reads as a ring.
+                angle = MathF.Tau * index / Math.Max(1, count);
                 dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+                speedScale = 1f;
                 break;
             default:
             {

@@ -17,7 +17,7 @@ public static class HomeScreen
     public static Button Build(GameObject canvas, MenuManager menu, PanelSwitch shop, PanelSwitch aliens, PanelSwitch quit)
     {
         UiBuilder.Label(canvas, "Title", "YARDGUARD", UiAnchor.Top, new Vector2(0, 44), new Vector2(900, 110), fontSize: 86, color: new UiColor(255, 244, 214));
-        UiBuilder.Label(canvas, "Subtitle", "Defend the house. Spare the civilians.", UiAnchor.Top, new Vector2(0, 140), new Vector2(900, 40), fontSize: 26, color: MenuSkin.Ink);
+        UiBuilder.Label(canvas, "Subtitle", "Let no one through the door. Stopping a neighbour brings an attack.", UiAnchor.Top, new Vector2(0, 140), new Vector2(900, 40), fontSize: 26, color: MenuSkin.Ink);
 
         var column = UiBuilder.Rect(canvas, "Home", UiAnchor.Top, new Vector2(0, 210), new Vector2(400, 434)).GameObject;
         var campaign = MenuSkin.Action(column, "Campaign", "Campaign", UiAnchor.Top, Vector2.Zero, new Vector2(400, 84), MenuSkin.Primary, menu, nameof(MenuManager.loadCampaign), 40);

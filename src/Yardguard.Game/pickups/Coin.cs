@@ -13,6 +13,8 @@ public sealed class Coin : Component
     /// <summary>Degrees per second about the coin's own up axis.</summary>
     public float rotateSpeed = 180f;
     public Collections? collections;
+    /// <summary>Played where the coin is picked up.</summary>
+    public ParticleEffect? sparkle;
 
     protected override void OnFirstTick() => collections = Collections.instance;
 
@@ -34,6 +36,11 @@ public sealed class Coin : Component
         // The touch can come before the coin's first tick (dropped and walked over at once).
         collections ??= Collections.instance;
         collections?.addCoin(value);
+        if (sparkle != null)
+        {
+            sparkle.Transform.Position = Transform.Position;
+            sparkle.Play();
+        }
         GameObject.SetActive(false);
     }
 }

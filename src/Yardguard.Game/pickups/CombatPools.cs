@@ -29,8 +29,8 @@ public static class CombatPools
         bullets.bulletsContainer = scene.CreateObject("Bullets", pools);
 
         var particles = pools.AddComponent<ParticlesPool>();
-        particles.rocketExplosionPrefab = Effect(templates, "RocketExplosion", ParticleKind.Burst, new Vector4(1f, 0.55f, 0.15f, 1f), 0.55f, 0.8f, 30, 5f);
-        particles.freezeExplosionPrefab = Effect(templates, "FreezeExplosion", ParticleKind.Ring, new Vector4(0.6f, 0.9f, 1f, 0.9f), 0.5f, 0.9f, 36, 6f);
+        particles.rocketExplosionPrefab = Blast(templates);
+        particles.freezeExplosionPrefab = FreezeBurst(templates);
         particles.rocketPrefabCount = options.RocketExplosions;
         particles.freezePrefabCount = options.FreezeExplosions;
         particles.particlesContainer = scene.CreateObject("Explosions", pools);
@@ -124,10 +124,48 @@ public static class CombatPools
         return bomb;
     }
 
-    private static ParticleEffect Effect(GameObject templates, string name, ParticleKind kind, Vector4 color, float size, float duration, int count, float speed)
+    /// <summary>The blast of a rocket, a grenade or a kamikaze: flying embers, a fireball, a ring running out along the ground to the blast's reach, and smoke.</summary>
+    private static ParticleEffect Blast(GameObject templates)
     {
-        var o = Template(templates, name, 0);
-        var effect = o.AddComponent<ParticleEffect>();
+        var blast = Effect(templates, "RocketExplosion", ParticleKind.Burst, new Vector4(1f, 0.55f, 0.15f, 1f), 0.7f, 0.9f, 40, 7f);
+        blast.alsoPlay =
+        [
+            Part(blast, "Fireball", ParticleKind.Flash, new Vector4(1f, 0.68f, 0.22f, 0.9f), 1.4f, 0.4f, 3, 0f, endSize: 2f),
+            Part(blast, "Ring", ParticleKind.Ring, new Vector4(1f, 0.62f, 0.25f, 0.95f), 0.6f, 0.45f, 56, BlastReach / 0.45f, endSize: 0.3f),
+            Part(blast, "Smoke", ParticleKind.Smoke, new Vector4(0.35f, 0.33f, 0.3f, 0.55f), 0.9f, 1.4f, 10, 1.6f, endSize: 1.5f),
+        ];
+        return blast;
+    }
+
+    /// <summary>The freeze bomb's burst: an icy ring, a white flash and ice crystals.</summary>
+    private static ParticleEffect FreezeBurst(GameObject templates)
+    {
+        var burst = Effect(templates, "FreezeExplosion", ParticleKind.Ring, new Vector4(0.6f, 0.9f, 1f, 0.9f), 0.55f, 0.6f, 56, BlastReach / 0.6f);
+        burst.alsoPlay =
+        [
+            Part(burst, "Flash", ParticleKind.Flash, new Vector4(0.85f, 0.97f, 1f, 0.85f), 1.8f, 0.3f, 2, 0f, endSize: 2.4f),
+            Part(burst, "Crystals", ParticleKind.Burst, new Vector4(0.82f, 0.95f, 1f, 1f), 0.2f, 0.8f, 30, 5f, endSize: 0.06f),
+        ];
+        return burst;
+    }
+
+    /// <summary>How far a blast's ring runs, about the reach of a grenade.</summary>
+    public const float BlastReach = 3.5f;
+
+    private static ParticleEffect Part(ParticleEffect lead, string name, ParticleKind kind, Vector4 color, float size, float duration, int count, float speed, float endSize)
+    {
+        var o = lead.GameObject.Scene.CreateObject(name, lead.GameObject);
+        var effect = Configure(o.AddComponent<ParticleEffect>(), kind, color, size, duration, count, speed);
+        effect.endSize = endSize;
+        effect.seed = name.Length;
+        return effect;
+    }
+
+    private static ParticleEffect Effect(GameObject templates, string name, ParticleKind kind, Vector4 color, float size, float duration, int count, float speed) =>
+        Configure(Template(templates, name, 0).AddComponent<ParticleEffect>(), kind, color, size, duration, count, speed);
+
+    private static ParticleEffect Configure(ParticleEffect effect, ParticleKind kind, Vector4 color, float size, float duration, int count, float speed)
+    {
         effect.kind = kind;
         effect.color = color;
         effect.size = size;

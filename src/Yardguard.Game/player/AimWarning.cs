@@ -1,6 +1,8 @@
 using System.Numerics;
 using Yardguard.Engine;
+using Yardguard.Game.Looks;
 using Yardguard.Game.Menus;
+using Yardguard.Game.Settings;
 
 namespace Yardguard.Game.Player;
 
@@ -8,15 +10,16 @@ namespace Yardguard.Game.Player;
 /// The aim line: a faint line from the gun along the character's facing to the first thing a
 /// shot would hit (from <see cref="muzzle"/> along its forward, the weapons' layers, the
 /// character itself ignored). When any ray of the gun in hand (the fan shooter's side rays
-/// too) would first hit a civilian (scene tag "Civilian"), the line warns along that ray: it
-/// turns red, breaks into dashes and a cross marks the civilian. Hidden while the character
-/// is dead or the game is paused.
+/// too) would first hit a civilian (scene tag "Civilian"), the line warns along that ray of
+/// what a hit would bring: it turns to the warning colour, breaks into dashes, a "!" stands over
+/// the civilian and the notice says that a hit brings an attack. Hidden while the character is
+/// dead or the game is paused.
 /// </summary>
 public sealed class AimWarning : Component
 {
     public const string CivilianTag = SceneTags.Civilian;
     public const int DashCount = 9;
-    public const float CrossSize = 0.45f;
+    public const string NoticeText = "Hit the neighbour and an attack comes!";
 
     public Shooting? shooting;
     public Transform? muzzle;
@@ -24,18 +27,22 @@ public sealed class AimWarning : Component
     public int rayLayers = LayerMask.All;
     public Vector4 clearColor = new(1f, 1f, 1f, 0.28f);
     public Vector4 warningColor = new(1f, 0.16f, 0.12f, 0.95f);
+    public Vector4 colourBlindWarningColor = ToVector(KindPalette.Warning(colourBlindSafe: true));
 
     public LineRenderer? line;
     public LineRenderer[] dashes = Array.Empty<LineRenderer>();
-    public LineRenderer[] cross = Array.Empty<LineRenderer>();
+    /// <summary>The "!" over the civilian: its bar and its dot.</summary>
+    public LineRenderer[] sign = Array.Empty<LineRenderer>();
+    /// <summary>The words under the day's banner while the warning shows.</summary>
+    public TextLabel? notice;
 
     /// <summary>Whether the first thing in the line of fire is a civilian (as of this frame).</summary>
     public bool CivilianInLine { get; private set; }
     /// <summary>Where the line ends: the first hit, or the end of the range.</summary>
     public Vector3 End { get; private set; }
 
-    /// <summary>Puts the aim line on a character: the component and its line pieces under it.</summary>
-    public static AimWarning AddTo(GameObject player, Shooting shooting, Transform muzzle)
+    /// <summary>Puts the aim line on a character: the component and its line pieces under it, the notice on the HUD canvas.</summary>
+    public static AimWarning AddTo(GameObject player, Shooting shooting, Transform muzzle, GameObject? canvas = null)
     {
         var warning = player.AddComponent<AimWarning>();
         warning.shooting = shooting;
@@ -46,7 +53,13 @@ public sealed class AimWarning : Component
         warning.line = Piece(root, "Line", 0.035f);
         warning.dashes = new LineRenderer[DashCount];
         for (int i = 0; i < DashCount; i++) warning.dashes[i] = Piece(root, "Dash" + i, 0.07f);
-        warning.cross = [Piece(root, "CrossA", 0.08f), Piece(root, "CrossB", 0.08f)];
+        warning.sign = [Piece(root, "SignBar", 0.13f), Piece(root, "SignDot", 0.15f)];
+        if (canvas != null)
+        {
+            warning.notice = UiBuilder.Label(canvas, "AimNotice", "", UiAnchor.Top, new Vector2(0, 250), new Vector2(640, 40), fontSize: 28,
+                color: new UiColor(255, 236, 200));
+            warning.notice.GameObject.SetActive(false);
+        }
         return warning;
     }
 
@@ -96,8 +109,7 @@ public sealed class AimWarning : Component
 
     private void ShowClear(Vector3 from, Vector3 to)
     {
-        for (int i = 0; i < dashes.Length; i++) dashes[i].Hide();
-        for (int i = 0; i < cross.Length; i++) cross[i].Hide();
+        HideWarning();
         if (line == null) return;
         line.color = clearColor;
         line.SetPosition(0, from);
@@ -108,31 +120,33 @@ public sealed class AimWarning : Component
     private void ShowWarning(Vector3 from, Vector3 to)
     {
         line?.Hide();
+        var colour = GameSettings.Load(Runtime.Preferences).ColourBlindPalette ? colourBlindWarningColor : warningColor;
         // Dashes and gaps of equal length from the gun to the civilian.
         for (int i = 0; i < dashes.Length; i++)
         {
             float a = (2f * i) / (2f * dashes.Length - 1f);
             float b = (2f * i + 1f) / (2f * dashes.Length - 1f);
             var dash = dashes[i];
-            dash.color = warningColor;
+            dash.color = colour;
             dash.SetPosition(0, Vector3.Lerp(from, to, a));
             dash.SetPosition(1, Vector3.Lerp(from, to, b));
             dash.Show();
         }
-        if (cross.Length < 2) return;
-        // An upright cross facing back along the line, over the civilian.
-        var along = to - from;
-        along.Y = 0f;
-        var side = along.LengthSquared() > 1e-6f ? Vector3.Normalize(new Vector3(-along.Z, 0f, along.X)) : Vector3.UnitX;
+        if (notice != null)
+        {
+            notice.Text = NoticeText;
+            notice.GameObject.SetActive(true);
+        }
+        if (sign.Length < 2) return;
+        // A warning sign, not a ban: an upright "!" over the civilian's head.
         var up = Vector3.UnitY;
-        float s = CrossSize;
-        SetCross(cross[0], to - side * s - up * s, to + side * s + up * s);
-        SetCross(cross[1], to - side * s + up * s, to + side * s - up * s);
+        SetSign(sign[0], to + up * 1.35f, to + up * 1.9f, colour);
+        SetSign(sign[1], to + up * 1.1f, to + up * 1.22f, colour);
     }
 
-    private void SetCross(LineRenderer piece, Vector3 a, Vector3 b)
+    private static void SetSign(LineRenderer piece, Vector3 a, Vector3 b, Vector4 colour)
     {
-        piece.color = warningColor;
+        piece.color = colour;
         piece.SetPosition(0, a);
         piece.SetPosition(1, b);
         piece.Show();
@@ -141,7 +155,15 @@ public sealed class AimWarning : Component
     private void HideAll()
     {
         line?.Hide();
-        for (int i = 0; i < dashes.Length; i++) dashes[i].Hide();
-        for (int i = 0; i < cross.Length; i++) cross[i].Hide();
+        HideWarning();
     }
+
+    private void HideWarning()
+    {
+        for (int i = 0; i < dashes.Length; i++) dashes[i].Hide();
+        for (int i = 0; i < sign.Length; i++) sign[i].Hide();
+        if (notice != null && notice.GameObject.ActiveSelf) notice.GameObject.SetActive(false);
+    }
+
+    private static Vector4 ToVector(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, 0.95f);
 }

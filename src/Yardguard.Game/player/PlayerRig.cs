@@ -90,7 +90,7 @@ public sealed class PlayerRig
         movement.coinSound = Sound(player, "CoinSound", SoundClips.Coin, 0.7f);
 
         WireWeapons(shooting, player, anim, hud, options);
-        AimWarning.AddTo(player, shooting, shooting.basicShootingPoint!.Transform);
+        AimWarning.AddTo(player, shooting, shooting.basicShootingPoint!.Transform, canvas);
         (input.moveJoy, input.rotateJoy, input.fireJoy) = (hud.MoveJoy, hud.RotateJoy, hud.FireJoy);
         (input.movement, input.shooting, input.inventory) = (movement, shooting, inventory);
 
@@ -99,6 +99,7 @@ public sealed class PlayerRig
         health.waitDieSeconds = options.WaitDieSeconds;
         health.disables = hud.Controls;
         health.shooting = shooting;
+        HitFeedback.AddTo(player, health, hud.HealthFill, canvas);
 
         inventory.gunContainer = rack;
         inventory.shooting = shooting;

@@ -11,8 +11,12 @@ public sealed record PlayerRigOptions
     public Vector3 MoveMax { get; init; } = new(18.5f, 0f, 22f);
     /// <summary>The camera's x and z relative to the character; its height stays as the scene set it.</summary>
     public Vector3 CameraOffset { get; init; } = new(0f, 0f, -11f);
-    public Vector3 CameraMin { get; init; } = new(-9f, 0f, -30f);
-    public Vector3 CameraMax { get; init; } = new(9f, 0f, 6f);
+    /// <summary>
+    /// Sideways the camera follows a little; its depth stays behind the house (the yard is
+    /// framed whole from there), so the house's door never leaves the view.
+    /// </summary>
+    public Vector3 CameraMin { get; init; } = new(-6f, 0f, -40f);
+    public Vector3 CameraMax { get; init; } = new(6f, 0f, -30f);
     public float SmoothSpeed { get; init; } = 0.08f;
     public float FireLimit { get; init; } = 0.5f;
     public float AimLimit { get; init; } = 0.2f;

@@ -18,6 +18,8 @@ public sealed class CampaignDayScene : ISceneBuilder
 {
     public const float WarmUpSeconds = 5f;
     public const int SecondBonusDivide = 2;
+    /// <summary>Shown with the count-down up to the day the neighbours first come.</summary>
+    public const string RulesHint = "Neighbours run for the door too: one inside loses the day, and stopping one brings an attack.";
 
     /// <summary>The character's start, box and camera in this yard.</summary>
     public static readonly PlayerRigOptions PlayerOptions = new() { Start = CampaignYard.PlayerStart };
@@ -59,7 +61,7 @@ public sealed class CampaignDayScene : ISceneBuilder
         var spawner = CampaignAliens.Build(scene, data.Kinds, yard.SpawnPoints);
         yield return 0.75f;
 
-        var canvas = HudBuilder.Build(scene, lm, dialogue, counter);
+        var canvas = HudBuilder.Build(scene, lm, dialogue, counter, ChosenDay(scene) <= data.Kinds[AlienKindTags.Civilian].FirstDay ? RulesHint : null);
         var rig = PlayerRig.Build(scene, canvas.GameObject, cameraObject, data.Shop, PlayerOptions, controls: lm.view.disables);
         lm.player = rig.Player.Transform;
         CombatPools.Build(scene, CombatPoolsOptions.FromContent(data.Shop, data.Kinds));
@@ -68,6 +70,8 @@ public sealed class CampaignDayScene : ISceneBuilder
         AdvertOffer.AddTo(lm, AdvertSettings.Shipped);
         yield return 1f;
     }
+
+    private static int ChosenDay(Scene scene) => scene.Runtime?.FindWithTag(GameManager.Tag)?.GetComponent<CurrentLevelInfo>()?.level ?? 0;
 
     /// <summary>
     /// The day is chosen before this scene loads (menu, next day, command line). Entered without

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Looks;
 
 namespace Yardguard.Game.Scenes;
 
@@ -33,16 +34,25 @@ public static class CampaignYard
         return new Parts(grounds.Yard, grounds.House.AddComponent<GameOver>(), grounds.SpawnPoints);
     }
 
-    /// <summary>The yard that the campaign day and survival share; the scene puts its own trigger component on the house.</summary>
-    /// <summary>The play scenes' main camera, above and behind the yard (the character's camera follow takes it from there).</summary>
+    /// <summary>
+    /// The play scenes' main camera, high behind the house and looking over it at the yard: from
+    /// here the house's front stays at the bottom of the view and the far fence at the top, so
+    /// the door and the character are both in view wherever the character goes (the camera
+    /// follow takes it from there, sideways within its limits).
+    /// </summary>
     public static GameObject BuildCamera(Scene scene)
     {
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.AddComponent<Camera>();
-        cameraObject.Transform.Position = new Vector3(0, 19, -25);
-        cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 44f * MathF.PI / 180f);
+        cameraObject.Transform.Position = new Vector3(0, CameraHeight, -30);
+        cameraObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CameraPitch * MathF.PI / 180f);
         return cameraObject;
     }
+
+    public const float CameraHeight = 20f;
+    public const float CameraPitch = 40f;
+
+    /// <summary>The yard that the campaign day and survival share; the scene puts its own trigger component on the house.</summary>
 
     public static Grounds BuildGrounds(Scene scene)
     {
@@ -80,6 +90,13 @@ public static class CampaignYard
         Hedge(scene, props, surface, new Vector3(6.5f, 0f, -5f), 6f);
         Hedge(scene, props, surface, new Vector3(-4f, 0f, 7f), 5f);
         Woodpile(scene, props, surface, new Vector3(4f, 0f, 15f));
+
+        // What may stand between the camera and the play: the roof (with its chimney), the trees, the shed.
+        var fade = yard.AddComponent<InTheWayFade>();
+        fade.things.Add(house.FindChild("Roof")!);
+        fade.things.Add(house.FindChild("Chimney")!);
+        foreach (var tree in trees.Children) fade.things.Add(tree);
+        fade.things.Add(props.FindChild("Shed")!);
 
         var spawns = scene.CreateObject("SpawnPoints");
         var points = new Transform[SpawnSpots.Length];

@@ -33,7 +33,8 @@ public static class HudBuilder
     /// <c>disables</c>. The panels, the settings and the loading screen lie on a canvas of their
     /// own above it, so whatever is added to the HUD later stays beneath them.
     /// </summary>
-    public static Canvas Build(Scene scene, LevelManager lm, DialogueSystem dialogue, Collections collections)
+    /// <param name="rules">A line on the game's rules shown with the count-down (the first days), or null.</param>
+    public static Canvas Build(Scene scene, LevelManager lm, DialogueSystem dialogue, Collections collections, string? rules = null)
     {
         var canvas = HudCanvas(scene);
         var root = canvas.GameObject;
@@ -50,6 +51,7 @@ public static class HudBuilder
 
         view.startText = CountDown(root);
         ControlsLine(view.startText.GameObject);
+        if (rules != null) RulesLine(view.startText.GameObject, rules);
         // The banners stand in a group of their own, which goes down over the dialogue and the outcome panels.
         view.warningsGroup = UiBuilder.Fill(root, "Warnings").GameObject;
         view.warningsText = new GameObject[WarningLines.Length];
@@ -133,6 +135,16 @@ public static class HudBuilder
         DeviceHint.On(line,
             "{Move} move   ·   mouse aim   ·   left button fire   ·   {ThrowBomb} / right button bomb   ·   {SwitchGun} / wheel switch gun",
             "left stick move   ·   right stick aim, push far to fire   ·   RB bomb   ·   LB switch gun   ·   Start pause");
+    }
+
+    /// <summary>A line on the rules over the count-down's figure (clear of the character below it), shown and hidden with the count-down.</summary>
+    private static void RulesLine(GameObject countDown, string rules)
+    {
+        // Narrow enough to pass between the weapon panel on the left and the pause button.
+        var strip = UiBuilder.Panel(countDown, "Rules", UiAnchor.Top, new Vector2(0, -76), new Vector2(580, 66), MenuSkin.Danger.WithAlpha(215), new BoxStyle(18f));
+        strip.BlocksPointer = false;
+        var text = UiBuilder.Label(strip.GameObject, "Text", rules, UiAnchor.Stretch, Vector2.Zero, new Vector2(-24, -8), 21f, MenuSkin.Ink);
+        text.Wrap = true;
     }
 
     private static GameObject Banner(GameObject root, string name, string text)

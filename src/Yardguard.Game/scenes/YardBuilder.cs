@@ -17,12 +17,11 @@ public static class YardBuilder
         var house = scene.CreateObject("House", yard);
         house.Transform.LocalPosition = new Vector3(0, 0, -HalfDepth + 3f);
         Shape(scene, house, "Walls", ShapeKind.Box, new Vector3(0, 2f, 0), new Vector3(10, 4, 6), Color32.FromHex(0xE8D9B5));
-        var roof = Shape(scene, house, "Roof", ShapeKind.Box, new Vector3(0, 4.6f, 0), new Vector3(11, 0.6f, 7), Color32.FromHex(0xA84632));
+        Roof(scene, house);
         Shape(scene, house, "Door", ShapeKind.Box, new Vector3(0, 1.1f, 3.01f), new Vector3(1.4f, 2.2f, 0.1f), Color32.FromHex(0x6B4226));
         Shape(scene, house, "WindowLeft", ShapeKind.Box, new Vector3(-3, 2.3f, 3.01f), new Vector3(1.6f, 1.2f, 0.1f), Color32.FromHex(0x9FD3F0));
         Shape(scene, house, "WindowRight", ShapeKind.Box, new Vector3(3, 2.3f, 3.01f), new Vector3(1.6f, 1.2f, 0.1f), Color32.FromHex(0x9FD3F0));
-        Shape(scene, house, "Chimney", ShapeKind.Box, new Vector3(3.2f, 5.4f, -1f), new Vector3(0.8f, 1.6f, 0.8f), Color32.FromHex(0x8A3B2B));
-        _ = roof;
+        Shape(scene, house, "Chimney", ShapeKind.Box, new Vector3(3.2f, 5.6f, -1f), new Vector3(0.8f, 1.8f, 0.8f), Color32.FromHex(0x8A3B2B));
 
         var fences = scene.CreateObject("Fences", yard);
         for (float x = -HalfWidth; x <= HalfWidth; x += 2f)
@@ -43,6 +42,24 @@ public static class YardBuilder
         Vector2[] spots = { new(-14, 6), new(13, 2), new(-9, 14), new(16, 16), new(-17, -8), new(6, 12) };
         foreach (var spot in spots) Tree(scene, trees, new Vector3(spot.X, 0, spot.Y));
         return yard;
+    }
+
+    /// <summary>A gabled roof, its ridge along the house, so the house reads as one from above and behind.</summary>
+    private static void Roof(Scene scene, GameObject house)
+    {
+        const float pitch = 30f * MathF.PI / 180f;
+        const float halfDepth = 3.6f;
+        float slope = halfDepth / MathF.Cos(pitch);
+        float rise = halfDepth * MathF.Tan(pitch);
+        var roof = scene.CreateObject("Roof", house);
+        var tiles = Color32.FromHex(0xA84632);
+        foreach (var (name, side) in new[] { ("Front", 1f), ("Back", -1f) })
+        {
+            var half = Shape(scene, roof, name, ShapeKind.Box, new Vector3(0f, 4.1f + rise * 0.5f, side * halfDepth * 0.5f), new Vector3(11f, 0.25f, slope), side > 0 ? tiles : Color32.FromHex(0xB4503A));
+            half.GetComponent<ShapeRenderer>()!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, side * pitch);
+        }
+        Shape(scene, roof, "Ridge", ShapeKind.Cylinder, new Vector3(0f, 4.15f + rise, 0f), new Vector3(0.3f, 11.1f, 0.3f), Color32.FromHex(0x7E3426))
+            .GetComponent<ShapeRenderer>()!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
     }
 
     public static GameObject Tree(Scene scene, GameObject parent, Vector3 at)

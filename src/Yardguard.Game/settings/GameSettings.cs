@@ -19,7 +19,11 @@ public readonly record struct GameSettings
     public const string VsyncKey = "settings.vsync";
     public const string FrameRateCapKey = "settings.frameRateCap";
     public const string InterfaceScaleKey = "settings.interfaceScale";
-    public const string ScreenShakeKey = "settings.screenShake";
+    public const string ShakeStrengthKey = "settings.shakeStrength";
+    public const string ColourBlindKey = "settings.colourBlind";
+    public const string ReducedFlashesKey = "settings.reducedFlashes";
+    /// <summary>The earlier on/off shake switch: a player who turned it off keeps no shake.</summary>
+    private const string ShakeSwitchKey = "settings.screenShake";
     public const string OnScreenControlsKey = "settings.onScreenControls";
     public const string HoldToFireKey = "settings.holdToFire";
 
@@ -36,7 +40,7 @@ public readonly record struct GameSettings
         Vsync = true,
         FrameRateCap = 144,
         InterfaceScale = 100,
-        ScreenShake = true,
+        ShakeStrength = 100,
         OnScreenControls = OnScreenControlsMode.Auto,
         HoldToFire = true,
     };
@@ -51,7 +55,12 @@ public readonly record struct GameSettings
     public int FrameRateCap { get; init; }
     /// <summary>Percent of the laid-out size, <see cref="MinInterfaceScale"/>..<see cref="MaxInterfaceScale"/>.</summary>
     public int InterfaceScale { get; init; }
-    public bool ScreenShake { get; init; }
+    /// <summary>Percent of the full camera shake, 0..100 (0: none).</summary>
+    public int ShakeStrength { get; init; }
+    /// <summary>Kind colours, markers and the aim cue from the colour-blind-safe set.</summary>
+    public bool ColourBlindPalette { get; init; }
+    /// <summary>Hit flashes, the red screen pulse and blast flashes toned down.</summary>
+    public bool ReducedFlashes { get; init; }
     public OnScreenControlsMode OnScreenControls { get; init; }
     /// <summary>Off: the gun fires by itself while the player aims (mouse or right stick), for players who cannot hold a button.</summary>
     public bool HoldToFire { get; init; }
@@ -59,6 +68,9 @@ public readonly record struct GameSettings
     public float MusicLevel => MusicVolume / 100f;
     public float EffectsLevel => EffectsVolume / 100f;
     public float InterfaceFactor => InterfaceScale / 100f;
+    public float ShakeFactor => ShakeStrength / 100f;
+    /// <summary>How strong flashes are drawn: 1, or a third with reduced flashes.</summary>
+    public float FlashFactor => ReducedFlashes ? 0.3f : 1f;
 
     public static GameSettings Load(PreferenceStore store) => new()
     {
@@ -68,7 +80,9 @@ public readonly record struct GameSettings
         Vsync = Flag(store, VsyncKey, Defaults.Vsync),
         FrameRateCap = Cap(store.GetInt(FrameRateCapKey, Defaults.FrameRateCap)),
         InterfaceScale = InRange(store.GetInt(InterfaceScaleKey, Defaults.InterfaceScale), MinInterfaceScale, MaxInterfaceScale, Defaults.InterfaceScale),
-        ScreenShake = Flag(store, ScreenShakeKey, Defaults.ScreenShake),
+        ShakeStrength = Percent(store, ShakeStrengthKey, store.GetInt(ShakeSwitchKey, 1) == 0 ? 0 : Defaults.ShakeStrength),
+        ColourBlindPalette = Flag(store, ColourBlindKey, false),
+        ReducedFlashes = Flag(store, ReducedFlashesKey, false),
         OnScreenControls = (OnScreenControlsMode)InRange(store.GetInt(OnScreenControlsKey, 0), 0, (int)OnScreenControlsMode.Never, 0),
         HoldToFire = Flag(store, HoldToFireKey, Defaults.HoldToFire),
     };
@@ -83,7 +97,9 @@ public readonly record struct GameSettings
         store.SetInt(VsyncKey, v.Vsync ? 1 : 0);
         store.SetInt(FrameRateCapKey, v.FrameRateCap);
         store.SetInt(InterfaceScaleKey, v.InterfaceScale);
-        store.SetInt(ScreenShakeKey, v.ScreenShake ? 1 : 0);
+        store.SetInt(ShakeStrengthKey, v.ShakeStrength);
+        store.SetInt(ColourBlindKey, v.ColourBlindPalette ? 1 : 0);
+        store.SetInt(ReducedFlashesKey, v.ReducedFlashes ? 1 : 0);
         store.SetInt(OnScreenControlsKey, (int)v.OnScreenControls);
         store.SetInt(HoldToFireKey, v.HoldToFire ? 1 : 0);
     }
@@ -95,6 +111,7 @@ public readonly record struct GameSettings
         EffectsVolume = Math.Clamp(EffectsVolume, 0, 100),
         FrameRateCap = Cap(FrameRateCap),
         InterfaceScale = Math.Clamp(InterfaceScale, MinInterfaceScale, MaxInterfaceScale),
+        ShakeStrength = Math.Clamp(ShakeStrength, 0, 100),
         OnScreenControls = OnScreenControls is >= OnScreenControlsMode.Auto and <= OnScreenControlsMode.Never ? OnScreenControls : OnScreenControlsMode.Auto,
     };
 

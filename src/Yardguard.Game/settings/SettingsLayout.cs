@@ -3,13 +3,15 @@ using Yardguard.Engine;
 
 namespace Yardguard.Game.Settings;
 
-/// <summary>Lays out the settings screen: general settings on the left, key bindings on the right.</summary>
+/// <summary>Lays out the settings screen: general and accessibility settings on the left, the controls on the right.</summary>
 internal static class SettingsLayout
 {
-    private const float RowPitch = 50f;
-    private const float Top = -180f;
+    private const float RowPitch = 44f;
+    private const float Top = -212f;
     /// <summary>The settings window; the canvas it lies on must leave room for it.</summary>
-    public static readonly Vector2 WindowSize = new(1040, 660);
+    public static readonly Vector2 WindowSize = new(1040, 700);
+    private static readonly string[] GameRows = { SettingsPanel.MusicRow, SettingsPanel.EffectsRow, SettingsPanel.ScaleRow, SettingsPanel.FullscreenRow, SettingsPanel.VsyncRow, SettingsPanel.FrameRateRow };
+    private static readonly string[] AccessibilityRows = { SettingsPanel.PaletteRow, SettingsPanel.FlashesRow, SettingsPanel.HoldToFireRow, SettingsPanel.ShakeRow };
 
     public static SettingsPanel Build(Canvas canvas)
     {
@@ -19,17 +21,10 @@ internal static class SettingsLayout
         var window = UiBuilder.Panel(root, "Window", UiAnchor.Center, Vector2.Zero, WindowSize, SettingsSkin.Window, SettingsSkin.WindowStyle).GameObject;
         UiBuilder.Label(window, "Title", "Settings", UiAnchor.Top, new Vector2(0, 18), new Vector2(600, 64), 48f, SettingsSkin.Title);
 
-        UiBuilder.Label(window, "General", "Game", UiAnchor.Center, new Vector2(-258, Top - 42), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
-        string[] rows = { SettingsPanel.MusicRow, SettingsPanel.EffectsRow, SettingsPanel.ScaleRow, SettingsPanel.FullscreenRow, SettingsPanel.VsyncRow, SettingsPanel.FrameRateRow, SettingsPanel.ShakeRow,
-            SettingsPanel.TouchRow, SettingsPanel.HoldToFireRow };
-        for (int i = 0; i < rows.Length; i++)
-        {
-            var at = new Vector2(-258, Top + i * RowPitch);
-            bool stepped = rows[i] is SettingsPanel.MusicRow or SettingsPanel.EffectsRow or SettingsPanel.ScaleRow;
-            panel.values[rows[i]] = stepped ? SteppedRow(window, panel, rows[i], at) : ChoiceRow(window, panel, rows[i], at);
-        }
+        float below = Group(window, panel, "General", "Game", -258, GameRows, Top);
+        Group(window, panel, "Accessibility", "Accessibility", -258, AccessibilityRows, below + 40f);
 
-        UiBuilder.Label(window, "Keys", "Keyboard", UiAnchor.Center, new Vector2(258, Top - 42), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
+        UiBuilder.Label(window, "Keys", "Controls", UiAnchor.Center, new Vector2(258, Top - 38), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
         for (var a = (KeyAction)0; a < KeyAction.Count; a++)
         {
             var row = Row(window, a.ToString(), KeyBindings.ActionName(a), new Vector2(258, Top + (int)a * RowPitch));
@@ -37,6 +32,7 @@ internal static class SettingsLayout
             panel.keyButtons[(int)a] = button;
             panel.keyCaptions[(int)a] = button.GameObject.FindChild("Text")?.GetComponent<TextLabel>();
         }
+        panel.values[SettingsPanel.TouchRow] = ChoiceRow(window, panel, SettingsPanel.TouchRow, new Vector2(258, Top + (int)KeyAction.Count * RowPitch + 8f));
 
         SettingsSkin.Style(UiBuilder.Button(window, "Defaults", "Reset to defaults", UiAnchor.Bottom, new Vector2(-320, -22), new Vector2(290, 52), panel, nameof(SettingsPanel.ResetToDefaults), 24f));
         SettingsSkin.Style(UiBuilder.Button(window, "Backups", "Restore an earlier save", UiAnchor.Bottom, new Vector2(0, -22), new Vector2(310, 52), panel, nameof(SettingsPanel.OpenBackups), 24f));
@@ -45,6 +41,19 @@ internal static class SettingsLayout
         panel.backups = BackupsPanel.Build(root);
         root.SetActive(false);
         return panel;
+    }
+
+    /// <summary>A heading and its rows in a column, from <paramref name="top"/>; returns the height after the last row.</summary>
+    private static float Group(GameObject window, SettingsPanel panel, string name, string heading, float x, string[] rows, float top)
+    {
+        UiBuilder.Label(window, name, heading, UiAnchor.Center, new Vector2(x, top - 38), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var at = new Vector2(x, top + i * RowPitch);
+            bool stepped = rows[i] is SettingsPanel.MusicRow or SettingsPanel.EffectsRow or SettingsPanel.ScaleRow or SettingsPanel.ShakeRow;
+            panel.values[rows[i]] = stepped ? SteppedRow(window, panel, rows[i], at) : ChoiceRow(window, panel, rows[i], at);
+        }
+        return top + rows.Length * RowPitch;
     }
 
     private static GameObject Row(GameObject window, string name, string caption, Vector2 at)
@@ -65,10 +74,12 @@ internal static class SettingsLayout
         SettingsPanel.ShakeRow => "Screen shake",
         SettingsPanel.TouchRow => "On-screen sticks",
         SettingsPanel.HoldToFireRow => "Hold to fire",
+        SettingsPanel.PaletteRow => "Colour-blind safe",
+        SettingsPanel.FlashesRow => "Reduced flashes",
         _ => row,
     };
 
-    /// <summary>"-  value  +" for the volumes and the interface size.</summary>
+    /// <summary>"-  value  +" for the volumes, the interface size and the shake.</summary>
     private static TextLabel SteppedRow(GameObject window, SettingsPanel panel, string name, Vector2 at)
     {
         var row = Row(window, name, Caption(name), at);

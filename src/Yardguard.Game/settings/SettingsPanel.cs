@@ -20,11 +20,14 @@ public sealed class SettingsPanel : Component
     public const string VsyncRow = "Vsync";
     public const string FrameRateRow = "FrameRateCap";
     public const string ScaleRow = "InterfaceScale";
-    public const string ShakeRow = "ScreenShake";
+    public const string ShakeRow = "ShakeStrength";
+    public const string PaletteRow = "ColourBlind";
+    public const string FlashesRow = "ReducedFlashes";
     public const string TouchRow = "OnScreenControls";
     public const string HoldToFireRow = "HoldToFire";
     private const int VolumeStep = 10;
     private const int ScaleStep = 10;
+    private const int ShakeStep = 25;
 
     /// <summary>Value labels of the setting rows, by row name.</summary>
     public Dictionary<string, TextLabel> values = new(StringComparer.Ordinal);
@@ -90,7 +93,8 @@ public sealed class SettingsPanel : Component
         {
             FullscreenRow => s with { Fullscreen = !s.Fullscreen },
             VsyncRow => s with { Vsync = !s.Vsync },
-            ShakeRow => s with { ScreenShake = !s.ScreenShake },
+            PaletteRow => s with { ColourBlindPalette = !s.ColourBlindPalette },
+            FlashesRow => s with { ReducedFlashes = !s.ReducedFlashes },
             FrameRateRow => s with { FrameRateCap = GameSettings.NextFrameRateCap(s.FrameRateCap) },
             TouchRow => s with { OnScreenControls = (OnScreenControlsMode)(((int)s.OnScreenControls + 1) % 3) },
             HoldToFireRow => s with { HoldToFire = !s.HoldToFire },
@@ -155,6 +159,7 @@ public sealed class SettingsPanel : Component
             MusicRow => s with { MusicVolume = s.MusicVolume + direction * VolumeStep },
             EffectsRow => s with { EffectsVolume = s.EffectsVolume + direction * VolumeStep },
             ScaleRow => s with { InterfaceScale = s.InterfaceScale + direction * ScaleStep },
+            ShakeRow => s with { ShakeStrength = s.ShakeStrength + direction * ShakeStep },
             _ => s,
         };
         s.Normalized().Save(Runtime.Preferences);
@@ -185,7 +190,9 @@ public sealed class SettingsPanel : Component
         SetValue(VsyncRow, OnOff(s.Vsync));
         SetValue(FrameRateRow, s.FrameRateCap == 0 ? "Unlimited" : s.FrameRateCap + " fps");
         SetValue(ScaleRow, s.InterfaceScale + "%");
-        SetValue(ShakeRow, OnOff(s.ScreenShake));
+        SetValue(ShakeRow, s.ShakeStrength == 0 ? "Off" : s.ShakeStrength + "%");
+        SetValue(PaletteRow, OnOff(s.ColourBlindPalette));
+        SetValue(FlashesRow, OnOff(s.ReducedFlashes));
         SetValue(TouchRow, s.OnScreenControls.ToString());
         SetValue(HoldToFireRow, OnOff(s.HoldToFire));
         var keys = Keys;
@@ -203,5 +210,5 @@ public sealed class SettingsPanel : Component
         if (values.TryGetValue(row, out var label)) label.Text = text;
     }
 
-    internal static Vector2 RowSize => new(440, 44);
+    internal static Vector2 RowSize => new(440, 42);
 }

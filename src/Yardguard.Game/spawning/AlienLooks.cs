@@ -5,52 +5,83 @@ using Yardguard.Game.Scenes;
 
 namespace Yardguard.Game.Spawning;
 
+/// <summary>One shape of a look, in the model's space (about 1.8 high, facing +Z).</summary>
+public readonly record struct LookPart(string Name, ShapeKind Kind, Vector3 At, Vector3 Size, Color32 Color, Quaternion Turn);
+
 /// <summary>
 /// Low-poly bodies made of lit shapes, one look per kind: each kind differs by colour and
-/// silhouette (helmets, bats, gloves, a bomb on the back, a gun, a civilian's clothes).
-/// Everything hangs under the body's "Model" child, about 1.8 high, facing +Z: the parts that
-/// never move against each other under its "Trunk" (drawn merged, see <see cref="RigidShapes"/>),
-/// the legs, and the arms of kinds whose hands are free, on hip and shoulder joints of their
-/// own so that the walk can swing them.
+/// silhouette (helmets, bats, gloves, a bomb on the back, a gun, a civilian's clothes). A look
+/// is plain data (<see cref="Parts"/>), from which both the bodies in the yard and the
+/// encyclopedia's pictures are made. In the yard everything hangs under the body's "Model"
+/// child: the parts that never move against each other under its "Trunk" (drawn merged, see
+/// <see cref="RigidShapes"/>), the legs, and the arms of kinds whose hands are free, on hip and
+/// shoulder joints of their own so that the walk can swing them.
 /// </summary>
 public static class AlienLooks
 {
     /// <summary>The joints the walk swings; the arms are null when the kind holds something or has none.</summary>
     public sealed record Limbs(Transform LegLeft, Transform LegRight, Transform? ArmLeft, Transform? ArmRight);
 
+    private static readonly Dictionary<string, LookPart[]> Looks = new(StringComparer.Ordinal);
+
+    /// <summary>The shapes of a kind's look.</summary>
+    public static IReadOnlyList<LookPart> Parts(string kindTag)
+    {
+        lock (Looks)
+        {
+            if (!Looks.TryGetValue(kindTag, out var parts))
+            {
+                var b = new Look();
+                Build(b, kindTag);
+                Looks[kindTag] = parts = b.Parts.ToArray();
+            }
+            return parts;
+        }
+    }
+
+    /// <summary>Whether the kind's hands are free (its arms swing as it walks); the others hold a bat or a gun.</summary>
+    public static bool HandsFree(string kindTag) => kindTag is not (AlienKindTags.Basebat or AlienKindTags.HelmetBasebat or AlienKindTags.Shooter);
+
     /// <summary>Builds the kind's look under <paramref name="model"/> and returns the joints its walk swings.</summary>
     public static Limbs Build(Scene scene, GameObject model, string kindTag)
     {
         var trunk = scene.CreateObject("Trunk", model);
         trunk.AddComponent<RigidShapes>();
-        bool handsFree = kindTag is not (AlienKindTags.Basebat or AlienKindTags.HelmetBasebat or AlienKindTags.Shooter);
-        var b = new Look(scene, model, trunk, handsFree);
-        Build(b, kindTag);
-        return b.Finish();
+        bool handsFree = HandsFree(kindTag);
+        var joints = new Dictionary<string, Transform>();
+        foreach (var part in Parts(kindTag))
+        {
+            bool leg = part.Name.StartsWith("Leg", StringComparison.Ordinal);
+            bool arm = handsFree && part.Name.StartsWith("Arm", StringComparison.Ordinal);
+            if (!leg && !arm)
+            {
+                Turn(YardBuilder.Shape(scene, trunk, part.Name, part.Kind, part.At, part.Size, part.Color), part.Turn);
+                continue;
+            }
+            // Legs turn at their top (the hip), arms a little below theirs (the shoulder).
+            float pivot = part.At.Y + part.Size.Y * 0.5f - (leg ? 0f : 0.06f);
+            var joint = scene.CreateObject(leg ? "Hip" + part.Name[3..] : "Shoulder" + part.Name[3..], model);
+            joint.Transform.LocalPosition = new Vector3(part.At.X, pivot, part.At.Z);
+            joints[part.Name] = joint.Transform;
+            var shape = YardBuilder.Shape(scene, joint, part.Name, part.Kind, new Vector3(0f, part.At.Y - pivot, 0f), part.Size, part.Color);
+            // The trunk's one soft shadow reaches down to the feet and covers the limbs'.
+            shape.GetComponent<ShapeRenderer>()!.CastsShadow = false;
+        }
+        return new Limbs(joints["LegLeft"], joints["LegRight"], joints.GetValueOrDefault("ArmLeft"), joints.GetValueOrDefault("ArmRight"));
     }
 
-    /// <summary>Where a look's parts go: limbs on joints under the model, everything else on the trunk.</summary>
-    private sealed class Look(Scene scene, GameObject model, GameObject trunk, bool handsFree)
+    private static void Turn(GameObject shape, Quaternion turn)
     {
-        private readonly Dictionary<string, Transform> joints = new();
+        if (turn != Quaternion.Identity) shape.GetComponent<ShapeRenderer>()!.LocalRotation = turn;
+    }
 
-        public GameObject Part(string name, ShapeKind kind, Vector3 at, Vector3 size, Color32 color)
-        {
-            bool leg = name.StartsWith("Leg", StringComparison.Ordinal);
-            bool arm = handsFree && name.StartsWith("Arm", StringComparison.Ordinal);
-            if (!leg && !arm) return YardBuilder.Shape(scene, trunk, name, kind, at, size, color);
-            // Legs turn at their top (the hip), arms a little below theirs (the shoulder).
-            float pivot = at.Y + size.Y * 0.5f - (leg ? 0f : 0.06f);
-            var joint = scene.CreateObject(leg ? "Hip" + name[3..] : "Shoulder" + name[3..], model);
-            joint.Transform.LocalPosition = new Vector3(at.X, pivot, at.Z);
-            joints[name] = joint.Transform;
-            var part = YardBuilder.Shape(scene, joint, name, kind, new Vector3(0f, at.Y - pivot, 0f), size, color);
-            // The trunk's one soft shadow reaches down to the feet and covers the limbs'.
-            part.GetComponent<ShapeRenderer>()!.CastsShadow = false;
-            return part;
-        }
+    /// <summary>Collects a look's parts.</summary>
+    private sealed class Look
+    {
+        public readonly List<LookPart> Parts = new();
 
-        public Limbs Finish() => new(joints["LegLeft"], joints["LegRight"], joints.GetValueOrDefault("ArmLeft"), joints.GetValueOrDefault("ArmRight"));
+        public void Part(string name, ShapeKind kind, Vector3 at, Vector3 size, Color32 color, Quaternion? turn = null) =>
+            Parts.Add(new LookPart(name, kind, at, size, color, turn ?? Quaternion.Identity));
     }
 
     private static readonly Color32 Eye = Color32.FromHex(0x111111);
@@ -105,8 +136,7 @@ public static class AlienLooks
 
     private static void BaseballBat(Look b)
     {
-        var bat = b.Part("Bat", ShapeKind.Cylinder, new(0.5f, 1.15f, 0.25f), new(0.12f, 0.9f, 0.12f), Bat);
-        bat.GetComponent<ShapeRenderer>()!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f);
+        b.Part("Bat", ShapeKind.Cylinder, new(0.5f, 1.15f, 0.25f), new(0.12f, 0.9f, 0.12f), Bat, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f));
     }
 
     private static void Gun(Look b)

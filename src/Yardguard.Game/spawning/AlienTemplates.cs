@@ -2,6 +2,7 @@ using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Enemies;
+using Yardguard.Game.Looks;
 
 namespace Yardguard.Game.Spawning;
 
@@ -9,7 +10,7 @@ namespace Yardguard.Game.Spawning;
 /// The template of each alien kind, as the spawners clone it: the kind's look, an
 /// <see cref="Enemy"/> with the kind's health, freeze and death delays, a navigation agent at
 /// the kind's speed with its walker, an animator, a collider on the enemy layer, and the spawn
-/// effect. One factory per kind; the fighting kinds walk after the character and carry
+/// effect, and its edge marker. One factory per kind; the fighting kinds walk after the character and carry
 /// their behaviour (<see cref="FightingBodies"/>).
 /// Templates are made inactive, so cloning them fires no hooks until a body is released.
 /// </summary>
@@ -136,6 +137,8 @@ public static class AlienTemplates
         var rigidbody = body.AddComponent<Rigidbody>();
         rigidbody.MotionType = MotionType.Kinematic;
         rigidbody.UseGravity = false;
+
+        body.AddComponent<EdgeMarker>().kind = KindPalette.For(kind.Behaviour);
 
         var pose = body.AddComponent<AlienPose>();
         pose.anim = anim;

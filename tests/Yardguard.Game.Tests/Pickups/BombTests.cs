@@ -79,6 +79,22 @@ public class BombTests
         Assert.False(grenade.ActiveSelf);
     }
 
+    /// <summary>The blast shows with all its parts, and its ring runs out to the blast's reach along the ground.</summary>
+    private static void AssertBlastLook(PlayerWorld w, ParticleEffect blast)
+    {
+        Assert.NotEmpty(blast.alsoPlay);
+        Assert.All(blast.alsoPlay, e => Assert.True(e.isPlaying, e.GameObject.Name));
+        var ring = blast.kind == ParticleKind.Ring ? blast : blast.alsoPlay.Single(e => e.kind == ParticleKind.Ring);
+        w.RunSeconds(ring.Lifetime * 0.9f);
+        for (int i = 0; i < ring.count; i++)
+        {
+            Assert.True(ring.TrySample(i, out var p));
+            var flat = p.Position - ring.Transform.Position;
+            Assert.InRange(flat.Length(), CombatPools.BlastReach * 0.8f, CombatPools.BlastReach);
+            Assert.Equal(0f, flat.Y, 3);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -104,11 +120,13 @@ public class BombTests
             Assert.Equal(0.625f, two!.GetComponent<NavMeshAgent>()!.speed, 3);
             Assert.Equal((1000f, 1000f), (one.health, two.health)); // a freeze hurts nobody
             Assert.True(w.Pools.Particles.freezeExplosions![0].isPlaying);
+            AssertBlastLook(w, w.Pools.Particles.freezeExplosions[0]);
             Assert.Equal(1, w.Pools.Particles.freezeSound!.PlayCount);
         }
         else
         {
             Assert.Equal((920f, 840f), (one!.health, two!.health));
+            AssertBlastLook(w, w.Pools.Particles.rocketExplosions![0]);
             Assert.Equal(1, w.Pools.Particles.grenadeSound!.PlayCount);
         }
     }

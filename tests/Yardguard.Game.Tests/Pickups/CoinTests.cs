@@ -89,6 +89,9 @@ public sealed class CoinTests
         day.Runtime.Input.SetKey(Key.W, false);
 
         Assert.False(coin.ActiveSelf);
+        var sparkle = coin.GetComponent<Coin>()!.sparkle!;
+        Assert.True(sparkle.isPlaying && sparkle.alsoPlay.All(e => e.isPlaying), "a sparkle where the coin was picked up");
+        Assert.True(Vector3.Distance(sparkle.Transform.Position, coin.Transform.Position) < 0.01f);
         Assert.Equal(CampaignPickups.GoldValue, day.Counter.coins);
         Assert.Equal(CampaignPickups.GoldValue.ToString(), day.Counter.coinsText!.Text);
         random.Next.Enqueue(25);

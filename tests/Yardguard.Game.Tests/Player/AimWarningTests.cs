@@ -1,6 +1,7 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Player;
+using Yardguard.Game.Settings;
 
 namespace Yardguard.Game.Tests.Player;
 
@@ -21,7 +22,7 @@ public class AimWarningTests
     [InlineData("Civilian", true)]
     [InlineData("Enemy", false)]
     [InlineData("SelfDestructor", false)]
-    public void The_line_turns_red_and_dashed_with_a_cross_only_when_a_civilian_is_the_first_thing_in_the_line_of_fire(string tag, bool warns)
+    public void The_line_turns_red_and_dashed_with_a_warning_sign_only_when_a_civilian_is_the_first_thing_in_the_line_of_fire(string tag, bool warns)
     {
         using var w = World(scene => PlayerWorld.Dummy(scene, new Vector3(0f, 0f, 6f), tag: tag));
         var warning = Warning(w);
@@ -29,9 +30,15 @@ public class AimWarningTests
         Assert.InRange(warning.End.Z, 5f, 6f); // the line stops at the body either way
         Assert.Equal(!warns, warning.line!.IsShown);
         Assert.All(warning.dashes, d => Assert.Equal(warns, d.IsShown));
-        Assert.All(warning.cross, c => Assert.Equal(warns, c.IsShown));
+        Assert.All(warning.sign, c => Assert.Equal(warns, c.IsShown));
+        Assert.Equal(warns, warning.notice!.GameObject.ActiveSelf);
         if (!warns) return;
+        Assert.Contains("attack", warning.notice.Text);
         Assert.Equal(warning.warningColor, warning.dashes[0].color);
+        (GameSettings.Load(w.Runtime.Preferences) with { ColourBlindPalette = true }).Save(w.Runtime.Preferences);
+        w.Run();
+        Assert.Equal(warning.colourBlindWarningColor, warning.dashes[0].color);
+        Assert.Equal(warning.colourBlindWarningColor, warning.sign[0].color);
         // Dashes with gaps between them, from the gun to the civilian.
         Assert.True(Vector3.Distance(warning.dashes[0].GetPosition(1), warning.dashes[1].GetPosition(0)) > 0.1f);
         Assert.Equal(warning.End.Z, warning.dashes[^1].GetPosition(1).Z, 3);

@@ -25,10 +25,13 @@ public sealed class PlayerWorld : IDisposable
         int sceneIndex = SceneIndex)
     {
         var builder = new Builder(this, gun1 ?? new Slot(0, 20f, 0.25f), gun2 ?? Slot.Empty(),
-            bomb ?? Slot.Empty(), options ?? new PlayerRigOptions { Start = Vector3.Zero }, pools ?? new CombatPoolsOptions(), extra);
+            bomb ?? Slot.Empty(), options ?? SmallWorld, pools ?? new CombatPoolsOptions(), extra);
         game.Runtime.Scenes.Register(sceneIndex, builder);
         game.Runtime.LoadSceneNow(sceneIndex);
     }
+
+    /// <summary>The character at the origin, the camera following it close (as it does not in the yard, which it frames whole).</summary>
+    public static readonly PlayerRigOptions SmallWorld = new() { Start = Vector3.Zero, CameraMin = new(-9f, 0f, -30f), CameraMax = new(9f, 0f, 6f) };
 
     public GameRuntime Runtime => game.Runtime;
     public Scene Scene => game.Scene;

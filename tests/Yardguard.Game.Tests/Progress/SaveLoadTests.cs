@@ -169,14 +169,14 @@ public class SaveLoadTests
         int saves = 0;
         menu.Manager.Writer.AfterStep = s => { if (s == AtomicWriteStep.Renamed) saves++; };
 
-        GameSetup.Closing(); // nothing changed since the load
+        GameSetup.Closing(menu.Runtime); // nothing changed since the load
         Assert.Equal(0, saves);
 
         menu.Player.coins += 7; // credited without a save (a developer's gift, a replayed day before the fix)
-        GameSetup.Closing();
+        GameSetup.Closing(menu.Runtime);
         Assert.Equal((1, Stocks.Complete().coins + 7), (saves, menu.ReadFile().coins));
 
-        GameSetup.Closing(); // saved already
+        GameSetup.Closing(menu.Runtime); // saved already
         Assert.Equal(1, saves);
     }
 

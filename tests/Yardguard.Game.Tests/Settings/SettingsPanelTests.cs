@@ -38,7 +38,9 @@ public class SettingsPanelTests : IDisposable
     {
         Press(SettingsPanel.MusicRow, "Less");
         Press(SettingsPanel.ScaleRow, "More");
-        Press(SettingsPanel.ShakeRow, "Choice");
+        Press(SettingsPanel.ShakeRow, "Less");
+        Press(SettingsPanel.PaletteRow, "Choice");
+        Press(SettingsPanel.FlashesRow, "Choice");
         Press(SettingsPanel.FrameRateRow, "Choice");
         Press(SettingsPanel.TouchRow, "Choice");
         Press(SettingsPanel.HoldToFireRow, "Choice");
@@ -51,10 +53,12 @@ public class SettingsPanelTests : IDisposable
         Assert.Equal("Auto", Value(SettingsPanel.TouchRow)); // Never, then round to Auto
         Assert.Equal(GameSettings.Defaults.MusicVolume - 10, s.MusicVolume);
         Assert.Equal(110, s.InterfaceScale);
-        Assert.False(s.ScreenShake);
+        Assert.Equal(75, s.ShakeStrength);
+        Assert.True(s.ColourBlindPalette && s.ReducedFlashes);
         Assert.Equal(GameSettings.NextFrameRateCap(GameSettings.Defaults.FrameRateCap), s.FrameRateCap);
         Assert.Equal("50%", Value(SettingsPanel.MusicRow));
-        Assert.Equal("Off", Value(SettingsPanel.ShakeRow));
+        Assert.Equal("75%", Value(SettingsPanel.ShakeRow));
+        Assert.Equal("On", Value(SettingsPanel.PaletteRow));
     }
 
     [Fact]

@@ -15,7 +15,9 @@ public class SettingsStoreTests : IDisposable
         var s = GameSettings.Load(Store());
         Assert.Equal(GameSettings.Defaults, s);
         Assert.True(s.Vsync);
-        Assert.True(s.ScreenShake);
+        Assert.Equal(100, s.ShakeStrength);
+        Assert.False(s.ColourBlindPalette);
+        Assert.False(s.ReducedFlashes);
         Assert.False(s.Fullscreen);
         Assert.Equal(100, s.InterfaceScale);
         Assert.Equal(OnScreenControlsMode.Auto, s.OnScreenControls);
@@ -28,7 +30,7 @@ public class SettingsStoreTests : IDisposable
         var changed = new GameSettings
         {
             MusicVolume = 20, EffectsVolume = 0, Fullscreen = true, Vsync = false,
-            FrameRateCap = 0, InterfaceScale = 130, ScreenShake = false,
+            FrameRateCap = 0, InterfaceScale = 130, ShakeStrength = 25, ColourBlindPalette = true, ReducedFlashes = true,
             OnScreenControls = OnScreenControlsMode.Never, HoldToFire = false,
         };
         changed.Save(Store());
@@ -41,7 +43,8 @@ public class SettingsStoreTests : IDisposable
     [InlineData(GameSettings.FullscreenKey, 2)]
     [InlineData(GameSettings.FrameRateCapKey, 75)]
     [InlineData(GameSettings.InterfaceScaleKey, 10)]
-    [InlineData(GameSettings.ScreenShakeKey, -1)]
+    [InlineData(GameSettings.ShakeStrengthKey, -1)]
+    [InlineData(GameSettings.ColourBlindKey, 3)]
     [InlineData(GameSettings.OnScreenControlsKey, 3)]
     [InlineData(GameSettings.HoldToFireKey, 7)]
     public void A_damaged_stored_value_reads_as_its_default(string key, int stored)
@@ -49,6 +52,16 @@ public class SettingsStoreTests : IDisposable
         var store = Store();
         store.SetInt(key, stored);
         Assert.Equal(GameSettings.Defaults, GameSettings.Load(store));
+    }
+
+    [Fact]
+    public void A_shake_switched_off_before_strengths_existed_stays_off()
+    {
+        var store = Store();
+        store.SetInt("settings.screenShake", 0);
+        Assert.Equal(0, GameSettings.Load(store).ShakeStrength);
+        store.SetInt(GameSettings.ShakeStrengthKey, 50);
+        Assert.Equal(50, GameSettings.Load(store).ShakeStrength);
     }
 
     [Fact]
