@@ -14,6 +14,8 @@ public sealed class Button : UiWidget
     private Action? action;
 
     public bool Interactable { get; set; } = true;
+    /// <summary>False for a button meant for the pointer only: keys and the D-pad never focus or press it.</summary>
+    public bool Navigable { get; set; } = true;
     public UiColor NormalColor { get; set; } = new(70, 110, 170);
     public UiColor HoverColor { get; set; } = new(95, 140, 205);
     public UiColor PressedColor { get; set; } = new(50, 80, 130);

@@ -257,7 +257,7 @@ public sealed class InterfaceSystem : IFrameSystem
         if (drawListStale) RebuildDrawList();
 
         var current = CurrentSelected?.GetComponent<Button>();
-        if (current != null && !IsReachable(current)) current = null;
+        if (current != null && (!current.Navigable || !IsReachable(current))) current = null;
         if (direction != Vector2.Zero || current == null)
         {
             var next = MenuNavigation.Next(this, drawList, current, direction);

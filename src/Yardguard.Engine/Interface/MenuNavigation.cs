@@ -18,7 +18,7 @@ internal static class MenuNavigation
         var from = current?.ScreenRect.Center ?? Vector2.Zero;
         for (int i = 0; i < drawList.Count; i++)
         {
-            if (drawList[i] is not Button b || b == current || !system.IsReachable(b)) continue;
+            if (drawList[i] is not Button b || b == current || !b.Navigable || !system.IsReachable(b)) continue;
             var centre = b.ScreenRect.Center;
             if (current == null)
             {

@@ -38,6 +38,11 @@ public sealed class DayView
     public GameObject? disables;
     public GameObject? UnlockPanel;
     public UiImage? unlockImage;
+    /// <summary>Under the unlock picture: what it shows, and where or when it comes.</summary>
+    public TextLabel? unlockName;
+    public TextLabel? unlockLine;
+    /// <summary>By picture name, the words shown under it.</summary>
+    public IReadOnlyDictionary<string, (string Name, string Line)> unlockCaptions = new Dictionary<string, (string, string)>();
     /// <summary>The settings screen opened from the pause panel.</summary>
     public SettingsPanel? settingsPanel;
 
@@ -110,5 +115,8 @@ public sealed class DayView
     {
         UnlockPanel?.SetActive(true);
         if (unlockImage != null) unlockImage.Picture = picture;
+        var (name, line) = unlockCaptions.TryGetValue(picture, out var words) ? words : ("", "");
+        if (unlockName != null) unlockName.Text = name;
+        if (unlockLine != null) unlockLine.Text = line;
     }
 }

@@ -14,6 +14,8 @@ public sealed class Dictionary : Component
     public GameObject? previousButton;
     public GameObject? nextButton;
     private int levelsUnlocked;
+    // Pages removed on the first tick still count as children until the frame ends.
+    private readonly HashSet<GameObject> removed = new();
     /// <summary>For page i, the day from which it is shown.</summary>
     public int[] unlockLevel = Array.Empty<int>();
 
@@ -23,7 +25,11 @@ public sealed class Dictionary : Component
         if (aliens == null) return;
         // Removed pages go at the end of the frame; until then they keep their positions.
         for (int i = 0; i < aliens.ChildCount; i++)
-            if (i < unlockLevel.Length && unlockLevel[i] > levelsUnlocked) aliens.GetChild(i).Destroy();
+            if (i < unlockLevel.Length && unlockLevel[i] > levelsUnlocked)
+            {
+                removed.Add(aliens.GetChild(i));
+                aliens.GetChild(i).Destroy();
+            }
         for (int i = 0; i < aliens.ChildCount; i++) aliens.GetChild(i).SetActive(i == 0);
         ShowArrows();
     }
@@ -52,7 +58,7 @@ public sealed class Dictionary : Component
         bool before = false, after = false;
         for (int i = 0; shown >= 0 && i < aliens!.ChildCount; i++)
         {
-            if (aliens.GetChild(i).IsDestroyed || i == shown) continue;
+            if (Gone(aliens.GetChild(i)) || i == shown) continue;
             if (i < shown) before = true;
             else after = true;
         }
@@ -64,7 +70,9 @@ public sealed class Dictionary : Component
     {
         if (aliens == null) return -1;
         for (int i = from; i < aliens.ChildCount; i++)
-            if (aliens.GetChild(i).ActiveSelf && !aliens.GetChild(i).IsDestroyed) return i;
+            if (aliens.GetChild(i).ActiveSelf && !Gone(aliens.GetChild(i))) return i;
         return -1;
     }
+
+    private bool Gone(GameObject page) => page.IsDestroyed || removed.Contains(page);
 }

@@ -70,6 +70,8 @@ public static class MenuSkin
     {
         var button = Action(card, name, "×", UiAnchor.TopRight, new Vector2(-18, 18), new Vector2(52, 52), Neutral, target, operation, 34f);
         button.Style = new BoxStyle(CornerRadius: 26f);
+        // The close button is the panel's default, and the panel hands the focus back when it closes.
+        if (card.Parent != null) Hints.PanelFocus.On(card.Parent, button);
         return button;
     }
 

@@ -36,6 +36,8 @@ public sealed record PlayerHud(GameObject Controls, Joystick MoveJoy, Joystick R
         MenuSkin.Paint(bomb, MenuSkin.Danger.WithAlpha(225));
         var swap = UiBuilder.Button(touch, "SwitchButton", "Switch (Q)", UiAnchor.BottomRight, new Vector2(-200, -290), new Vector2(150, 64), fontSize: 24);
         MenuSkin.Paint(swap, MenuSkin.Secondary.WithAlpha(225));
+        // For the pointer and touch: the keys and the pad throw and switch by their own binds.
+        bomb.Navigable = swap.Navigable = false;
         // The captions name the key or pad button of the device in use.
         DeviceHint.On(Caption(bomb), "Bomb ({ThrowBomb})", "Bomb (RB)");
         DeviceHint.On(Caption(swap), "Switch ({SwitchGun})", "Switch (LB)");

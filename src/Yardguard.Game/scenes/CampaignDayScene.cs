@@ -62,6 +62,7 @@ public sealed class CampaignDayScene : ISceneBuilder
         yield return 0.75f;
 
         var canvas = HudBuilder.Build(scene, lm, dialogue, counter, ChosenDay(scene) <= data.Kinds[AlienKindTags.Civilian].FirstDay ? RulesHint : null);
+        lm.view.unlockCaptions = UnlockCaptions.From(data);
         var rig = PlayerRig.Build(scene, canvas.GameObject, cameraObject, data.Shop, PlayerOptions, controls: lm.view.disables);
         lm.player = rig.Player.Transform;
         CombatPools.Build(scene, CombatPoolsOptions.FromContent(data.Shop, data.Kinds));

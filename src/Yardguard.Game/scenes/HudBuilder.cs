@@ -121,6 +121,7 @@ public static class HudBuilder
     {
         var button = MenuSkin.Action(controls, "PauseButton", "II", UiAnchor.TopRight, new Vector2(-14, 10), new Vector2(60, 60), MenuSkin.Neutral, target, operation, 28f);
         button.Style = new BoxStyle(30f, 2f, MenuSkin.TileEdge);
+        button.Navigable = false; // the keys and the pad have their own pause
         var key = UiBuilder.Label(controls, "PauseKey", "", UiAnchor.TopRight, new Vector2(-4, 72), new Vector2(80, 24), 18f, MenuSkin.MutedInk);
         DeviceHint.On(key, "Esc", "Start");
         return button;
@@ -219,7 +220,8 @@ public static class HudBuilder
     private static void BuildCompleted(GameObject root, LevelManager lm)
     {
         var panel = Overlay(root, "CompletedPanel", "All thirty days won!", out var box);
-        UiBuilder.Label(box, "Note", "The aliens have given up on our house.", UiAnchor.Top, new Vector2(0, 132), new Vector2(600, 40), 26f, MenuSkin.MutedInk);
+        // Under the credits, where the won panel has its advert offer.
+        UiBuilder.Label(box, "Note", "The aliens have given up on our house.", UiAnchor.Top, new Vector2(0, 272), new Vector2(600, 40), 26f, MenuSkin.MutedInk);
         var (coins, bonus) = CreditLines(box);
         Mirror(panel, lm.view.dayCoins, coins);
         Mirror(panel, lm.view.finishBonus, bonus);
@@ -227,18 +229,25 @@ public static class HudBuilder
         lm.view.gameCompletedPanel = panel;
     }
 
+    /// <summary>
+    /// The picture of what the win opened, on its own card over the won panel (beside it, it
+    /// would not fit every window); its OK takes the focus and puts it away.
+    /// </summary>
     private static void BuildUnlock(GameObject root, LevelManager lm)
     {
-        var panel = UiBuilder.Panel(root, "UnlockPanel", UiAnchor.Right, new Vector2(-30, 0), new Vector2(300, 340), MenuSkin.Card, new BoxStyle(22f, 2f, MenuSkin.Accent));
-        MenuSkin.PopIn(panel.GameObject);
-        UiBuilder.Label(panel.GameObject, "Title", "New!", UiAnchor.Top, new Vector2(0, 14), new Vector2(260, 44), fontSize: 38, color: MenuSkin.Accent);
-        var tile = UiBuilder.Panel(panel.GameObject, "Tile", UiAnchor.Top, new Vector2(0, 64), new Vector2(200, 190), MenuSkin.Tile, MenuSkin.TileStyle);
+        var (layer, card) = MenuSkin.Modal(root, "UnlockPanel", new Vector2(320, 410));
+        card.GetRequiredComponent<Panel>().Style = new BoxStyle(22f, 2f, MenuSkin.Accent);
+        UiBuilder.Label(card, "Title", "New!", UiAnchor.Top, new Vector2(0, 14), new Vector2(260, 44), fontSize: 38, color: MenuSkin.Accent);
+        var tile = UiBuilder.Panel(card, "Tile", UiAnchor.Top, new Vector2(0, 64), new Vector2(200, 190), MenuSkin.Tile, MenuSkin.TileStyle);
         tile.BlocksPointer = false;
         lm.view.unlockImage = UiBuilder.Image(tile.GameObject, "Picture", "", UiAnchor.Center, Vector2.Zero, new Vector2(170, 170));
-        var closer = panel.GameObject.AddComponent<HudPanelCloser>();
-        closer.panel = panel.GameObject;
-        MenuSkin.Action(panel.GameObject, "UnlockOk", "OK", UiAnchor.Bottom, new Vector2(0, -16), new Vector2(150, 54), MenuSkin.Primary, closer, nameof(HudPanelCloser.Close), 28f);
-        lm.view.UnlockPanel = panel.GameObject;
+        lm.view.unlockName = UiBuilder.Label(card, "Name", "", UiAnchor.Top, new Vector2(0, 262), new Vector2(300, 36), fontSize: 28, color: MenuSkin.Ink);
+        lm.view.unlockLine = UiBuilder.Label(card, "Line", "", UiAnchor.Top, new Vector2(0, 298), new Vector2(300, 28), fontSize: 22, color: MenuSkin.MutedInk);
+        var closer = card.AddComponent<HudPanelCloser>();
+        closer.panel = layer;
+        var ok = MenuSkin.Action(card, "UnlockOk", "OK", UiAnchor.Bottom, new Vector2(0, -16), new Vector2(150, 54), MenuSkin.Primary, closer, nameof(HudPanelCloser.Close), 28f);
+        PanelFocus.On(layer, ok);
+        lm.view.UnlockPanel = layer;
     }
 
     /// <summary>A dimmed full-screen layer with a card that pops in and its title; starts hidden.</summary>

@@ -41,8 +41,40 @@ public sealed class DayOutcomeTests
         Assert.Equal(8, day.Player.levelsUnlocked);
         Assert.True(day.Level.view.UnlockPanel!.ActiveSelf);
         Assert.Equal("unlock/helmetbasebat", day.Level.view.unlockImage!.Picture);
+        Assert.Equal(("Helmet Batter", "From day 8"), (day.Level.view.unlockName!.Text, day.Level.view.unlockLine!.Text));
         Assert.True(saved);
         Assert.Equal(before + 53, SavedCoins(day));
+
+        // The picture comes first, over the won panel: one Enter puts it away, the next goes on.
+        day.Game.Run();
+        Assert.Equal("UnlockOk", day.Game.Interface.CurrentSelected?.Name);
+        TapEnter(day);
+        Assert.False(day.Level.view.UnlockPanel.ActiveSelf);
+        Assert.True(day.Level.view.gameWonPanel.ActiveSelf);
+        day.Game.Run();
+        Assert.Equal("WonNextDay", day.Game.Interface.CurrentSelected?.Name);
+    }
+
+    private static void TapEnter(DayFixture day)
+    {
+        foreach (bool down in new[] { true, false })
+        {
+            day.Runtime.Input.BeginSnapshot();
+            day.Runtime.Input.SetKey(Key.Enter, down);
+            day.Runtime.Tick(GameTestRuntime.Frame);
+        }
+    }
+
+    [Theory]
+    [InlineData("unlock/gun1", "Twin Blaster", "In the shop")]
+    [InlineData("unlock/freezebomb", "Freeze Bomb", "In the shop")]
+    [InlineData("unlock/civilian", "Neighbour", "From day 2")]
+    public void Each_unlock_picture_has_its_name_and_where_or_when_it_comes(string picture, string name, string line)
+    {
+        var captions = Yardguard.Game.Scenes.UnlockCaptions.From(Yardguard.Game.Scenes.CampaignContent.Shipped);
+        Assert.Equal((name, line), captions[picture]);
+        using var day = new DayFixture().StartCustom(7, stream: 1, civilians: 0, finalAttack: 0, civilianAttack: 0);
+        Assert.All(day.Level.unlockScript!.unlockables, u => Assert.True(day.Level.view.unlockCaptions.ContainsKey(u.objectImage), u.objectImage));
     }
 
     [Fact]

@@ -26,6 +26,16 @@ public class EncyclopediaTests
             Assert.Equal("alien/" + page.Name, page.FindChild("Frame")!.FindChild("Picture")!.GetComponent<UiImage>()!.Picture);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_next_arrow_shows_on_opening_only_when_a_second_page_is_there(int days, bool next)
+    {
+        using var game = days == 1 ? MenuGame.Start() : MenuGame.Start(MenuGame.Save(days));
+        game.Press("Aliens");
+        Assert.Equal((false, next), (game.Find("MenuCanvas/AliensPanel/Card/PreviousAlien").ActiveSelf, game.Find("MenuCanvas/AliensPanel/Card/NextAlien").ActiveSelf));
+    }
+
     [Fact]
     public void Paging_stops_at_either_end_where_its_arrow_is_not_shown()
     {

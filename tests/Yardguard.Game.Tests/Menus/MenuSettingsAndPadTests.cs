@@ -56,8 +56,30 @@ public sealed class MenuSettingsAndPadTests
         Assert.False(note.ActiveSelf);
 
         game.Run();
+        Assert.Equal("Survival", game.Interface.CurrentSelected?.Name); // back on the button that opened it
+        game.Interface.CurrentSelected = null;
+        game.Run();
         Tap(game, Key.Enter); // the home's default: the campaign
         Assert.NotNull(game.Runtime.PendingLoad);
+    }
+
+    [Theory]
+    [InlineData("Shop", "MenuCanvas/ShopPanel")]
+    [InlineData("Aliens", "MenuCanvas/AliensPanel")]
+    [InlineData("Days", "MenuCanvas/LevelsPanel")]
+    [InlineData("Survival", "MenuCanvas/SurvivalPanel")]
+    [InlineData("Quit", "MenuCanvas/QuitPanel")]
+    public void A_panel_opened_with_the_keyboard_gives_the_focus_back_to_its_button_when_closed(string opener, string panel)
+    {
+        using var game = MenuGame.Start(MenuGame.Save(levelsUnlocked: 3));
+        game.Interface.CurrentSelected = game.Find("MenuCanvas/Home/" + opener);
+        Tap(game, Key.Enter);
+        Assert.True(game.Find(panel).ActiveSelf);
+        game.Run();
+        game.PressKey(Key.Escape);
+        Assert.False(game.Find(panel).ActiveSelf);
+        game.Run(2);
+        Assert.Equal(opener, game.Interface.CurrentSelected?.Name);
     }
 
     [Fact]

@@ -109,6 +109,30 @@ public sealed class PlayStateTests
         Assert.Equal(shown, s.Controls.ActiveSelf);
     }
 
+    public static TheoryData<Mode, Setup> InPlayTable =>
+        new() { { Mode.Campaign, Setup.CountDown }, { Mode.Campaign, Setup.Playing }, { Mode.Survival, Setup.CountDown }, { Mode.Survival, Setup.Playing } };
+
+    [Theory]
+    [MemberData(nameof(InPlayTable))]
+    public void Menu_keys_in_play_neither_focus_nor_press_the_on_screen_buttons(Mode mode, Setup setup)
+    {
+        using var s = PlayScene.Enter(mode, setup);
+        int bombs = s.Bombs;
+        string gun = s.Shooting.GunName;
+        foreach (var key in new[] { Key.Enter, Key.Down, Key.Enter, Key.Up, Key.Left, Key.Enter, Key.Right, Key.Enter })
+        {
+            s.Game.PressKey(key);
+            s.Frame(i => i.ReleaseAll());
+        }
+        s.Frame(i => i.SetGamepadButton(GamepadButton.South, true));
+        s.Frame(i => i.ReleaseAll());
+
+        Assert.Equal(setup == Setup.CountDown ? PlayState.CountDown : PlayState.Playing, s.Director.State);
+        Assert.False(s.PausePanel.ActiveInHierarchy);
+        Assert.Equal((bombs, gun), (s.Bombs, s.Shooting.GunName));
+        Assert.False(s.Game.Interface.FocusVisible);
+    }
+
     [Theory]
     [MemberData(nameof(DeadTable))]
     public void A_fallen_character_never_gets_its_controls_back_whatever_is_pressed_or_paused(Mode mode, Setup setup, Press press)

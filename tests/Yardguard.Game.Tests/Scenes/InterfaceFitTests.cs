@@ -65,6 +65,32 @@ public sealed class InterfaceFitTests
         Assert.True(clashes.Count == 0, "overlapping: " + string.Join(", ", clashes));
     }
 
+    [Theory]
+    [InlineData("WonPanel")]
+    [InlineData("LostPanel")]
+    [InlineData("CompletedPanel")]
+    [InlineData("PausePanel")]
+    [InlineData("UnlockPanel")]
+    public void The_parts_of_an_outcome_or_pause_card_keep_apart(string panel)
+    {
+        using var day = new DayFixture().StartCustom(4, stream: 3, civilians: 0, finalAttack: 0, civilianAttack: 0);
+        var view = day.Level.view;
+        var layer = panel switch
+        {
+            "WonPanel" => view.gameWonPanel, "LostPanel" => view.gameLostPanel, "CompletedPanel" => view.gameCompletedPanel,
+            "PausePanel" => view.gamePausedPanel, _ => view.UnlockPanel,
+        };
+        var card = (layer!.FindChild("Box") ?? layer.FindChild("Card"))!;
+        card.GetRequiredComponent<UiRect>().LocalScale = Vector2.One; // as when popped in
+        day.Game.Run();
+        var parts = card.Children.Select(c => (c.Name, c.GetRequiredComponent<UiRect>().ScreenRect)).ToList();
+        var clashes = new List<string>();
+        for (int i = 0; i < parts.Count; i++)
+            for (int j = i + 1; j < parts.Count; j++)
+                if (Overlap(parts[i].Item2, parts[j].Item2)) clashes.Add(parts[i].Item1 + " / " + parts[j].Item1);
+        Assert.True(clashes.Count == 0, "overlapping: " + string.Join(", ", clashes));
+    }
+
     private static (GameTestRuntime, IDisposable) Start(string scene)
     {
         switch (scene)
