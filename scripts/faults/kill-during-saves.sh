@@ -10,12 +10,7 @@ cd "$(dirname "$0")/../.."
 
 kills="${KILLS:-200}"
 lanes="${LANES:-4}"
-if [ $# -ge 1 ]; then
-  bin="$1"
-else
-  bin=src/Yardguard.Desktop/bin/Release/net10.0/Yardguard
-  dotnet build src/Yardguard.Desktop -c Release -v q --nologo >/dev/null || { echo "kill during saves: the build failed"; exit 1; }
-fi
+source scripts/faults/game-bin.sh "${1:-}" "kill during saves"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
@@ -41,6 +36,11 @@ lane() {
     sleep "$(printf '0.%03d' $((RANDOM % 40)))"
     kill -KILL "$pid" 2>/dev/null || true
     wait "$pid" 2>/dev/null || true
+    # A kill between creating the temporary file and renaming it leaves that file behind;
+    # the next copy to hold the folder (save-info below) clears it.
+    local left
+    left=$(find "$dir" -maxdepth 1 -name '.gameinfo.vaar.*.tmp' | wc -l)
+    temps=$((temps + left))
 
     loaded="$(sed -n 's/^loaded coins=//p' "$out")"
     [ "$loaded" = "$expected" ] || { echo "lane $id run $k: loaded coins=$loaded but the file held $expected"; return 1; }
@@ -60,11 +60,9 @@ lane() {
     else echo "lane $id run $k: the file holds coins=$coins, neither the last save ($last) nor the next"; return 1
     fi
     [ "$(without_coins <<<"$json")" = "$reference" ] || { echo "lane $id run $k: the rest of the progress changed: $json"; return 1; }
-    # A kill between creating the temporary file and renaming it leaves that file behind.
-    local left
-    left=$(find "$dir" -maxdepth 1 -name '.gameinfo.vaar.tmp*' | wc -l)
-    temps=$((temps + left))
-    find "$dir" -maxdepth 1 -name '.gameinfo.vaar.tmp*' -delete
+    if [ "$(find "$dir" -maxdepth 1 -name '.gameinfo.vaar.*.tmp' | wc -l)" -ne 0 ]; then
+      echo "lane $id run $k: a temporary file left by the kill was not cleared by the next start"; return 1
+    fi
     expected="$coins"
   done
   echo "$runs $saves $before $after $temps" >"$work/result-$id"
@@ -86,4 +84,4 @@ for f in "$work"/result-*; do
   read -r r s b a t <"$f"
   runs=$((runs + r)); saves=$((saves + s)); before=$((before + b)); after=$((after + a)); temps=$((temps + t))
 done
-echo "kill during saves: passed: $runs kills over $saves saves in $((($(date +%s) - start)))s; the file held the last reported save $before times and the save in flight $after times; $temps kills fell inside a write (temporary file left); never torn"
+echo "kill during saves: passed: $runs kills over $saves saves in $((($(date +%s) - start)))s; the file held the last reported save $before times and the save in flight $after times; $temps kills fell inside a write (temporary file left, cleared by the next start); never torn"

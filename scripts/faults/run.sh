@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # The fault checks, one line each: the fault tests (data folder read-only, removed while
 # playing, on a full tmpfs; odd and damaged saves, the save reader fuzz at its full count of
-# FUZZ_FILES) and the kill-during-saves loop. Exit code 1 when any of them fails.
+# FUZZ_FILES; links, folders, pipes, huge and in-use files at the game's file names; bad
+# options; a held data folder), the kill-during-saves loop and two copies on one folder.
+# Exit code 1 when any of them fails.
 #
 #   scripts/faults/run.sh           (env: FUZZ_FILES=100000 KILLS=200 LANES=5)
 set -uo pipefail
@@ -40,4 +42,5 @@ fi
 [ -s "$work/fuzz.txt" ] && cat "$work/fuzz.txt"
 
 LANES="${LANES:-5}" scripts/faults/kill-during-saves.sh || status=1
+scripts/faults/two-copies.sh || status=1
 exit "$status"

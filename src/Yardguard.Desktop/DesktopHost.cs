@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Yardguard.Desktop.Audio;
+using Yardguard.Desktop.CommandLine;
 using Yardguard.Desktop.Interface;
 using Yardguard.Desktop.Platform;
 using Yardguard.Desktop.Rendering;
@@ -38,6 +39,9 @@ internal sealed class DesktopHost
             return 2;
         }
 
+        // A replay plays on a folder of its own, so it may run beside the game on the same data folder.
+        if (DataFolderGuard.Open(options.DataDir, readOnlyWhenBusy: options.Replay != null, Console.Error) is not var (data, held)) return OptionRules.UsageError;
+        using var folderLock = held;
         NativeTuning.Apply();
         ReplayData? replay = null;
         if (options.Replay != null)
@@ -50,7 +54,7 @@ internal sealed class DesktopHost
             }
         }
         var fontFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
-        var early = EarlyStart.Begin(options, replay, Benching, fontFolder);
+        var early = EarlyStart.Begin(options, data, replay, Benching, fontFolder);
 
         // The sound device closes after the window: a sound system slow to let go of its
         // device must not keep a closed game on screen.
@@ -122,6 +126,7 @@ internal sealed class DesktopHost
         TimeMarks.Closing();
         if (Benching) Console.WriteLine(times.Summary());
         game.Recorder?.Flush(); // a day left by closing the window is kept as far as it went
+        GameSetup.Closing(runtime); // and the progress in play, if it changed since the last save
         return 0;
     }
 

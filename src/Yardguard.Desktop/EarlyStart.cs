@@ -1,4 +1,5 @@
 using Yardguard.Desktop.Interface;
+using Yardguard.Desktop.Platform;
 using Yardguard.Desktop.Rendering;
 using Yardguard.Engine;
 using Yardguard.Game;
@@ -33,18 +34,19 @@ internal sealed class EarlyStart
     /// </summary>
     /// <param name="replay">The replay to play, or null to play.</param>
     /// <param name="benching">A timed run: nothing is recorded.</param>
-    public static EarlyStart Begin(DesktopOptions options, ReplayData? replay, bool benching, string fontFolder)
+    /// <param name="data">The player's data folder (held by this copy, or read-only beside it for a replay).</param>
+    public static EarlyStart Begin(DesktopOptions options, DataDirectory data, ReplayData? replay, bool benching, string fontFolder)
     {
         var early = new EarlyStart();
-        new Thread(() => early.Work(options, replay, benching, fontFolder)) { IsBackground = true, Name = "early start" }.Start();
+        new Thread(() => early.Work(options, data, replay, benching, fontFolder)) { IsBackground = true, Name = "early start" }.Start();
         return early;
     }
 
-    private void Work(DesktopOptions options, ReplayData? replay, bool benching, string fontFolder)
+    private void Work(DesktopOptions options, DataDirectory data, ReplayData? replay, bool benching, string fontFolder)
     {
         glyphs.SetResult(FontSet.Rasterize(fontFolder));
         Complete(shapes, SceneRenderer.BuildShapes);
-        Complete(game, () => replay != null ? StartReplay(options, replay) : StartPlay(options, benching));
+        Complete(game, () => replay != null ? StartReplay(options, data, replay) : StartPlay(options, data, benching));
     }
 
     /// <summary>Sets the result, or the exception, thrown on the window's thread when it takes the result.</summary>
@@ -60,16 +62,13 @@ internal sealed class EarlyStart
         }
     }
 
-    private static DataDirectory PlayerData(DesktopOptions options) =>
-        options.DataDir != null ? new DataDirectory(options.DataDir) : DataDirectory.Default();
-
-    private static StartedGame StartPlay(DesktopOptions options, bool benching)
+    private static StartedGame StartPlay(DesktopOptions options, DataDirectory data, bool benching)
     {
-        var data = PlayerData(options);
         var log = new Log(data.TryEnsureExists() ? data : null, freshFile: true);
         log.Info(AppVersion.LogLine);
-        var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, Log = log });
+        var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, Log = log, GiveBackMemoryOnLoad = true });
         GameSetup.Install(runtime);
+        MemoryTrace.Attach(runtime);
         Yardguard.Game.Scenes.DeveloperMode.On = options.Developer;
         if (options.Autoplay) Yardguard.Game.Bot.AutoplayBot.Install(runtime, options.Day > 0 ? Yardguard.Game.Bot.AutoplayPlan.OneDay
             : options.StartScene == SceneIndex.Survival ? Yardguard.Game.Bot.AutoplayPlan.Survival : Yardguard.Game.Bot.AutoplayPlan.Campaign, retries: int.MaxValue, profile: options.BotProfile, seed: options.Seed ?? 0);
@@ -81,9 +80,9 @@ internal sealed class EarlyStart
     }
 
     /// <summary>A replay plays on a folder of its own: the player's save is never written.</summary>
-    private static StartedGame StartReplay(DesktopOptions options, ReplayData replay)
+    private static StartedGame StartReplay(DesktopOptions options, DataDirectory data, ReplayData replay)
     {
-        var sandbox = ReplaySandbox.Create(replay.Header, preferencesFrom: PlayerData(options));
+        var sandbox = ReplaySandbox.Create(replay.Header, preferencesFrom: data);
         var runtime = ReplayRunner.CreateRuntime(sandbox, headless: false);
         runtime.Log.Info(AppVersion.LogLine);
         Yardguard.Game.Scenes.DeveloperMode.On = options.Developer;

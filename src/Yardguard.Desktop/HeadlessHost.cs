@@ -16,11 +16,12 @@ internal sealed class HeadlessHost
 
     public HeadlessHost(DesktopOptions options) => this.options = options;
 
-    public GameRuntime CreateRuntime()
+    public GameRuntime CreateRuntime(DataDirectory data) => CreateRuntime(data, options.Seed);
+
+    public static GameRuntime CreateRuntime(DataDirectory data, int? seed)
     {
-        var data = options.DataDir != null ? new DataDirectory(options.DataDir) : DataDirectory.Default();
         // One loading step a frame, whatever the machine's speed: a seed replays frame for frame.
-        var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, Headless = true, LoadBudgetSeconds = 0f });
+        var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = seed, Headless = true, LoadBudgetSeconds = 0f, GiveBackMemoryOnLoad = true });
         GameSetup.Install(runtime);
         return runtime;
     }

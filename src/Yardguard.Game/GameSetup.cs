@@ -15,6 +15,17 @@ public static class SceneIndex
 /// <summary>Puts the game's scenes into a runtime; the front end then loads scene 0.</summary>
 public static class GameSetup
 {
+    /// <summary>The build indexes <see cref="Install"/> registers.</summary>
+    public static readonly int[] SceneIndexes =
+        [SceneIndex.MainMenu, SceneIndex.CampaignDay, SceneIndex.Survival, ServicesDemoScene.Index, SurvivalBenchScene.Index, CrowdBenchScene.Index];
+
+    /// <summary>The game is closing: the progress in play is saved if it changed since the last save.</summary>
+    public static void Closing(GameRuntime runtime)
+    {
+        runtime.Enter();
+        Progress.SaveLoadManager.instance?.SaveIfChanged();
+    }
+
     public static void Install(GameRuntime runtime)
     {
         runtime.Scenes.Register(SceneIndex.MainMenu, new MainMenuScene());

@@ -60,6 +60,22 @@ public class MergedLooksTests
         }
     }
 
+    [Theory]
+    // An antenna: thin on two sides, so gone from far cuts, kept near (and whichever way it is turned).
+    [InlineData(0.04f, 0.3f, 0.04f, 0f, 6f, false)]
+    [InlineData(0.04f, 0.3f, 0.04f, 60f, 6f, false)]
+    [InlineData(0.04f, 0.3f, 0.04f, 0f, 96f, true)]
+    // An eye is small but not thin: it stays a pixel.
+    [InlineData(0.15f, 0.15f, 0.15f, 0f, 6f, true)]
+    // A hat's brim is thin on one side only.
+    [InlineData(0.5f, 0.02f, 0.5f, 0f, 6f, true)]
+    public void Far_cuts_leave_out_only_parts_thinner_than_a_pixel_on_two_sides(float x, float y, float z, float turnDegrees, float pixelsPerUnit, bool shows)
+    {
+        var placement = Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateRotationZ(turnDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(0.2f, 1f, 0f);
+
+        Assert.Equal(shows, RigidGroups.ShowsAt(placement, pixelsPerUnit));
+    }
+
     private sealed class Shadows : IClusterShadows
     {
         public int Clusters;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Progress.SaveFormat;
@@ -7,20 +6,7 @@ namespace Yardguard.Desktop.Tests;
 
 public class SaveInfoCommandTests
 {
-    private static (int code, string stdout, string stderr) SaveInfo(string dataDir)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Yardguard.dll"));
-        info.ArgumentList.Add("save-info");
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dataDir);
-        info.Environment["DISPLAY"] = ""; // a command that prints needs no window
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000)) { p.Kill(true); throw new TimeoutException("save-info did not exit"); }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static (int code, string stdout, string stderr) SaveInfo(string dataDir) => GameProcess.Run("save-info", "--data-dir", dataDir);
 
     [Theory]
     [InlineData("none")]
@@ -59,10 +45,10 @@ public class SaveInfoCommandTests
                 new ShopObject("Yard Pistol", 0, true, true, 20f, 0.45f),
                 new ShopObject("Twin \"Blaster\"", 300, true, false, 18.5f, 0.1f),
                 new ShopObject("Fan Shooter", 800, true, true, 16f, 0.6f),
-                new ShopObject("Buzz Gun", 1500, false, false, float.NaN, float.PositiveInfinity),
+                new ShopObject("Buzz Gun", 1500, false, false, 10f, 0.1f),
                 new ShopObject("Lawn Launcher", 3000, false, false, 100f, 1.4f),
             ],
-            [new ShopObject("Grenade", 200, true, true, 80f, 5f), new ShopObject("Freeze Bomb", 400, false, false, 10f, 6f)],
+            [new ShopObject("Grenade", 200, true, true, 80f, 5f), new ShopObject("Freeze Bomb", 400, false, false, float.NaN, float.PositiveInfinity)],
             [new EquipmentComponenets(0, 20f, 0.45f), new EquipmentComponenets(2, 16f, 0.6f)],
             new EquipmentComponenets(1, 80f, 5f));
         var bytes = SaveFileWriter.Write(saved);

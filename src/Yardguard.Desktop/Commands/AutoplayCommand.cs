@@ -1,3 +1,4 @@
+using Yardguard.Desktop.CommandLine;
 using Yardguard.Engine;
 using Yardguard.Game;
 using Yardguard.Game.Bot;
@@ -24,8 +25,9 @@ internal static class AutoplayCommand
 
     public static int Run(DesktopOptions options, TextWriter output)
     {
-        var host = new HeadlessHost(options);
-        using var runtime = host.CreateRuntime();
+        if (DataFolderGuard.Open(options.DataDir, readOnlyWhenBusy: false, Console.Error) is not var (data, held)) return OptionRules.UsageError;
+        using var folderLock = held;
+        using var runtime = new HeadlessHost(options).CreateRuntime(data);
         var plan = options.Day > 0 ? AutoplayPlan.OneDay
             : options.StartScene == SceneIndex.Survival ? AutoplayPlan.Survival : AutoplayPlan.Campaign;
         var bot = AutoplayBot.Install(runtime, plan, plan == AutoplayPlan.Campaign ? Math.Max(0, options.Retries) : 0, options.BotProfile, options.Seed ?? 0);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Text.Json;
 using Yardguard.Engine;
+using Yardguard.Desktop.CommandLine;
 using Yardguard.Game;
 using Yardguard.Game.Progress;
 
@@ -15,7 +16,7 @@ internal static class SaveInfoCommand
 {
     public static Command Create()
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save file (default: the user's application data folder)." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save file (default: the user's application data folder)." }.Folder();
         var command = new Command("save-info", "Print the player's progress as one line of JSON (a missing or unreadable save makes a new player, as the game does).");
         var backups = new Option<bool>("--backups") { Description = "List the save backups instead, one JSON line each (newest first); reads only, makes no new player." };
         command.Options.Add(dataDir);
@@ -53,7 +54,10 @@ internal static class SaveInfoCommand
 
     public static int Run(string? dataDir, TextWriter output)
     {
-        using var runtime = new HeadlessHost(new DesktopOptions { DataDir = dataDir }).CreateRuntime();
+        // Reading needs no lock: while the game runs there, this reads and saves nothing.
+        if (DataFolderGuard.Open(dataDir, readOnlyWhenBusy: true, Console.Error) is not var (data, held)) return OptionRules.UsageError;
+        using var folderLock = held;
+        using var runtime = HeadlessHost.CreateRuntime(data, seed: null);
         runtime.LoadSceneNow(SceneIndex.MainMenu);
         HeadlessHost.Run(runtime, () => false, maxFrames: 1, speed: 0);
         var record = PlayerData.instance ?? throw new InvalidOperationException("The main menu registered no progress record.");

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Yardguard.Desktop.CommandLine;
 using Yardguard.Game;
 using Yardguard.Game.Progress;
 
@@ -15,8 +16,8 @@ internal static class SaveStressCommand
 {
     public static Command Create()
     {
-        var dataDir = new Option<string>("--data-dir") { Description = "Folder of the save file.", Required = true };
-        var count = new Option<int>("--count") { Description = "How many saves to make.", DefaultValueFactory = _ => 1000 };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save file.", Required = true }.Folder();
+        var count = new Option<int>("--count") { Description = "How many saves to make.", DefaultValueFactory = _ => 1000 }.Within(0, int.MaxValue);
         var command = new Command("save-stress", "Save the progress over and over, one coin more each time (for crash tests).");
         command.Options.Add(dataDir);
         command.Options.Add(count);
@@ -26,7 +27,9 @@ internal static class SaveStressCommand
 
     public static int Run(string dataDir, int count, TextWriter output)
     {
-        using var runtime = new HeadlessHost(new DesktopOptions { DataDir = dataDir }).CreateRuntime();
+        if (DataFolderGuard.Open(dataDir, readOnlyWhenBusy: false, Console.Error) is not var (data, held)) return OptionRules.UsageError;
+        using var folderLock = held;
+        using var runtime = HeadlessHost.CreateRuntime(data, seed: null);
         runtime.LoadSceneNow(SceneIndex.MainMenu);
         HeadlessHost.Run(runtime, () => false, maxFrames: 1, speed: 0);
         var record = PlayerData.instance ?? throw new InvalidOperationException("The main menu registered no progress record.");

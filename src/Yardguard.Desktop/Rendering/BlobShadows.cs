@@ -15,7 +15,7 @@ namespace Yardguard.Desktop.Rendering;
 /// </summary>
 internal sealed class BlobShadows : IClusterShadows, IDisposable
 {
-    public const int MapSize = 512;
+    public const int MapSize = 256;
     /// <summary>Metres of ground the map covers on a side.</summary>
     public const float Area = 80f;
     private const float GlMin = 0x8007;

@@ -18,6 +18,9 @@ internal sealed class RigidGroups : IDisposable
     /// <summary>Pixels per unit of the look's space each cut is made for; the first takes every part at full detail.</summary>
     private static readonly float[] Levels = { float.PositiveInfinity, 96f, 72f, 54f, 40f, 30f, 22f, 16f, 12f, 9f, 6f };
 
+    /// <summary>A part narrower than this many pixels across both of its thinner sides is left out of a cut.</summary>
+    private const float MinPartPixels = 0.5f;
+
     private readonly List<Group> groups = new();
     private readonly HashSet<ShapeRenderer> claimed = new();
     private readonly Dictionary<Part[], Look> looks = new(new PartsComparer());
@@ -158,6 +161,20 @@ internal sealed class RigidGroups : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether a part placed so (in the look's space) still shows in a cut made for this many
+    /// pixels per unit: one thinner than half a pixel on two sides (an antenna far off) would
+    /// only flicker in a pixel here and there, and its faces cost as much as a big part's.
+    /// </summary>
+    internal static bool ShowsAt(in Matrix4x4 placement, float pixelsPerUnit)
+    {
+        float x = new Vector3(placement.M11, placement.M12, placement.M13).Length();
+        float y = new Vector3(placement.M21, placement.M22, placement.M23).Length();
+        float z = new Vector3(placement.M31, placement.M32, placement.M33).Length();
+        float middle = MathF.Max(MathF.Min(x, y), MathF.Min(MathF.Max(x, y), z));
+        return middle * pixelsPerUnit >= MinPartPixels;
+    }
+
     public void Dispose()
     {
         foreach (var look in looks.Values) look.Dispose();
@@ -234,7 +251,8 @@ internal sealed class RigidGroups : IDisposable
             if (uploaded[level]) return meshes[level];
             pieces.Clear();
             foreach (var p in parts)
-                pieces.Add(new MeshMerger.Piece(MeshFactory.Shape(p.Kind, MeshFactory.DetailFor(p.Radius * Levels[level])), p.Placement, p.Color));
+                if (level == 0 || ShowsAt(p.Placement, Levels[level]))
+                    pieces.Add(new MeshMerger.Piece(MeshFactory.Shape(p.Kind, MeshFactory.DetailFor(p.Radius * Levels[level])), p.Placement, p.Color));
             var data = MeshMerger.Merge(pieces, out var colors);
             meshes[level] = MeshFactory.Upload(data, colors);
             uploaded[level] = true;

@@ -8,7 +8,7 @@ namespace Yardguard.Desktop.Rendering;
 
 /// <summary>
 /// Draws every visible <see cref="ShapeRenderer"/> with one instanced call per shape
-/// kind (the ground with its blob shadows first, then upright things, then see-through
+/// kind (the ground with its blob shadows first, the meadow beyond it with a plainer shader, then upright things, then see-through
 /// shapes, particles and lines). Bodies marked <see cref="RigidShapes"/> are merged into one mesh per look and
 /// drawn as one instance each. Shapes outside the view are dropped before batching; shapes
 /// small on screen (far parts, eyes, particles) use a coarser mesh of their kind, since the
@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Round particles: many, small, soft and see-through; eight faces are plenty.</summary>
     private readonly Mesh blobMesh;
     private readonly InstanceBatch blobs = new();
+    private readonly InstanceBatch meadow = new();
     private readonly List<ShapeRenderer> shapes = new();
     private readonly List<ParticleEffect> particles = new();
     private readonly List<LineRenderer> lines = new();
@@ -37,6 +38,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BlobShadows shadows;
     /// <summary>The ground layers: lit per vertex, shadowed, striped and fogged per pixel.</summary>
     private readonly LitProgram ground = new(Shaders.InstancedVertex, Shaders.LitFragment);
+    /// <summary>The meadow beyond the yard: as <see cref="ground"/>, without stripes or shadows.</summary>
+    private readonly LitProgram meadowProgram = new(Shaders.InstancedVertex, Shaders.MeadowFragment);
     /// <summary>Everything else: light and fog per vertex.</summary>
     private readonly LitProgram objects = new(Shaders.ObjectVertex, Shaders.ObjectFragment);
     /// <summary>Merged bodies: as <see cref="objects"/>, with the colours in the mesh.</summary>
@@ -104,6 +107,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in seeThrough) b.Clear();
         foreach (var b in flat) b.Clear();
         blobs.Clear();
+        meadow.Clear();
 
         var t = camera.Transform;
         var eye = t.Position;
@@ -146,7 +150,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var m = Matrix4x4.CreateScale(Atmosphere.MeadowRadius * 2f, 0.02f, Atmosphere.MeadowRadius * 2f) *
             Matrix4x4.CreateTranslation(eye.X, -0.12f, eye.Z);
-        flat[Slot(ShapeKind.Cylinder, Detail.Full)].Add(m, Atmosphere.Meadow, 0f, 1f);
+        meadow.Add(m, Atmosphere.Meadow, 0f, 1f);
     }
 
     /// <summary>Where the view's centre meets the ground (or the point below the camera when it looks up).</summary>
@@ -170,11 +174,13 @@ internal sealed class SceneRenderer : IDisposable
         ground.Begin(camera, shadows.Texture, shadows.TextureCentre);
         objects.Begin(camera, shadows.Texture, shadows.TextureCentre);
         merged.Begin(camera, shadows.Texture, shadows.TextureCentre);
+        meadowProgram.Begin(camera, shadows.Texture, shadows.TextureCentre);
 
         // The ground layers first, from the top down (a layer hides the ones under it before
         // they are shaded), and handed to the rasterizer at once: the screen-filling ground is
         // its heaviest work, and its threads shade it while the bodies are handed over.
         for (int k = 0; k < flat.Length; k++) flat[k].Draw(meshes[k], ground.Material);
+        meadow.Draw(meshes[Slot(ShapeKind.Cylinder, Detail.Full)], meadowProgram.Material);
         Rlgl.DrawRenderBatchActive();
         GlFlush.Flush();
         groups.DrawOpaque(merged.Material);
@@ -264,6 +270,7 @@ internal sealed class SceneRenderer : IDisposable
         groups.Dispose();
         shadows.Dispose();
         ground.Dispose();
+        meadowProgram.Dispose();
         objects.Dispose();
         merged.Dispose();
     }

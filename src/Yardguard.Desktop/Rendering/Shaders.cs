@@ -34,7 +34,7 @@ internal static class Shaders
             fragColor = vec4(albedo.rgb * (ambient + sunColor * sun), albedo.a);
             fragDepth = dot(world.xyz - viewPosition, viewForward);
             shadowUv = vec2(0.5 - (world.x - shadowArea.x) * shadowArea.z, 0.5 + (world.z - shadowArea.y) * shadowArea.z);
-            // Only the top faces of the scene's ground take the blob shadows (not the meadow beyond).
+            // Only the top faces at the lawn's height take the stripes and the blob shadows.
             receives = (n.y > 0.5 && world.y < 0.08 && world.y > -0.08) ? 1.0 : 0.0;
             stripe = world.x * 0.25;
             gl_Position = mvp * world;
@@ -115,6 +115,11 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The scene's ground: stripes, blob shadows and fog per pixel, without branches (the
+    /// software rasterizer runs both sides of one anyway). Off the shadow map's area the
+    /// lookup is masked out.
+    /// </summary>
     public const string LitFragment = """
         #version 330
         in vec4 fragColor;
@@ -128,15 +133,28 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec3 lit = fragColor.rgb;
-            if (receives > 0.5)
-            {
-                // Mowing stripes, two metres wide, so the lawn reads as ground and shows motion.
-                lit *= fract(stripe) < 0.5 ? 1.022 : 0.978;
-                if (shadowUv.x > 0.0 && shadowUv.x < 1.0 && shadowUv.y > 0.0 && shadowUv.y < 1.0) lit *= texture(texture0, shadowUv).r;
-            }
+            // Mowing stripes, two metres wide, so the lawn reads as ground and shows motion.
+            float mow = receives * (step(0.5, fract(stripe)) * -0.044 + 0.022) + 1.0;
+            vec2 inside = step(vec2(0.0), shadowUv) * step(shadowUv, vec2(1.0));
+            float shade = mix(1.0, texture(texture0, shadowUv).r, receives * inside.x * inside.y);
+            vec3 lit = fragColor.rgb * (mow * shade);
             float fog = clamp((fragDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragColor.a);
+        }
+        """;
+
+    /// <summary>The meadow beyond the yard, which takes no stripes nor shadows: light per vertex, fog per pixel.</summary>
+    public const string MeadowFragment = """
+        #version 330
+        in vec4 fragColor;
+        in float fragDepth;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            float fog = clamp((fragDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragColor.a);
         }
         """;
 
@@ -165,9 +183,9 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec2 a = abs(local);
-            float roundness = length(local);
-            float square = pow(pow(a.x, 4.0) + pow(a.y, 4.0), 0.25);
+            vec2 a2 = local * local;
+            float roundness = sqrt(a2.x + a2.y);
+            float square = sqrt(sqrt(a2.x * a2.x + a2.y * a2.y));
             float r = mix(roundness, square, blob.y);
             float darkness = blob.x * (1.0 - smoothstep(0.25, 1.0, r));
             finalColor = vec4(vec3(1.0 - darkness), 1.0);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.InteropServices;
 
 namespace Yardguard.Engine;
@@ -33,7 +34,8 @@ public sealed class GameRuntime : IDisposable
         options ??= new RuntimeOptions();
         Data = options.DataDirectory ?? DataDirectory.Default();
         Headless = options.Headless;
-        Log = options.Log ?? new Log(Data.TryEnsureExists() ? Data : null);
+        // A copy that may not write to the folder keeps its log to standard error.
+        Log = options.Log ?? new Log(Data.SavingOff == null && Data.TryEnsureExists() ? Data : null);
         Random = options.Random ?? new SeededRandom(options.Seed);
         Preferences = new PreferenceStore(Data, Log);
         Clock = new Clock();
@@ -42,6 +44,7 @@ public sealed class GameRuntime : IDisposable
         Input = new InputState();
         Scenes = new SceneRegistry();
         LoadBudgetSeconds = options.LoadBudgetSeconds;
+        GiveBackMemoryOnLoad = options.GiveBackMemoryOnLoad;
         kept = new Scene("kept", -1, this) { IsRunning = true };
         CurrentScene = new Scene("empty", -1, this) { IsRunning = true };
         AddStandardSystems();
@@ -90,6 +93,9 @@ public sealed class GameRuntime : IDisposable
     public SceneLoad? PendingLoad => load;
     /// <summary>Real seconds a background load may use per frame; at least one step always runs. 0: one step per frame.</summary>
     public float LoadBudgetSeconds { get; set; }
+    /// <summary>See <see cref="RuntimeOptions.GiveBackMemoryOnLoad"/>.</summary>
+    public bool GiveBackMemoryOnLoad { get; set; }
+
     /// <summary>Set when the game asks to end (a Quit button); the front end closes at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -242,6 +248,7 @@ public sealed class GameRuntime : IDisposable
         old.IsRunning = false;
         pendingDestroy.RemoveAll(o => o.IsDestroyed);
         cameras.RemoveAll(c => c.GameObjectOrNull?.Scene == old);
+        if (GiveBackMemoryOnLoad) GiveBackMemory();
 
         var scene = request.Scene;
         CurrentScene = scene;
@@ -255,6 +262,17 @@ public sealed class GameRuntime : IDisposable
         }
         request.IsDone = true;
         SceneChanged?.Invoke(scene);
+    }
+
+    /// <summary>
+    /// The old scene is gone and the new one not yet running (the loading screen is still up):
+    /// a full compacting collection here lets the collector return the old scene's space,
+    /// which it otherwise keeps committed and grows a little at every reload.
+    /// </summary>
+    private void GiveBackMemory()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     internal void KeepAcrossLoads(GameObject root)
@@ -323,4 +341,6 @@ public sealed class RuntimeOptions
     public int? Seed { get; init; }
     public bool Headless { get; init; }
     public float LoadBudgetSeconds { get; init; } = 0.008f;
+    /// <summary>Compact the heap and hand free memory back to the system each time a scene replaces another.</summary>
+    public bool GiveBackMemoryOnLoad { get; init; }
 }

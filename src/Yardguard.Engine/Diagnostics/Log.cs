@@ -56,14 +56,8 @@ public sealed class Log : IDisposable
         if (path == null || fileFailed) return;
         try
         {
-            if (file == null)
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                var mode = fresh && SetPreviousAside() ? FileMode.Create : FileMode.Append;
-                fresh = false;
-                file = new StreamWriter(new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            }
-            file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
+            if (file == null && !OpenFile()) return;
+            file!.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -72,6 +66,32 @@ public sealed class Log : IDisposable
             catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             file = null;
         }
+    }
+
+    // Only a regular file (or none) is appended to: a link at the name would carry the log
+    // into another file, and a pipe would hold the game until someone reads it.
+    private bool OpenFile()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var kind = FileKinds.Of(path!);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+        {
+            fileFailed = true;
+            if (EchoToStderr) (stderr ?? Console.Error).WriteLine($"warning: {path} is {FileKinds.Describe(kind)}, not a regular file; the log is not written to it.");
+            return false;
+        }
+        // A fresh log keeps the last run's file as the previous one.
+        if (fresh && kind == FileKind.Regular && SetPreviousAside()) kind = FileKind.Missing;
+        fresh = false;
+        var stream = new FileStream(path!, kind == FileKind.Missing ? FileMode.CreateNew : FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        if (!stream.CanSeek)
+        {
+            stream.Dispose();
+            fileFailed = true;
+            return false;
+        }
+        file = new StreamWriter(stream) { AutoFlush = true };
+        return true;
     }
 
     /// <summary>Moves the last run's file aside; false when it cannot be (another run has it open): the new lines are then added to it.</summary>

@@ -7,6 +7,12 @@ public sealed class DataDirectory
 
     public string Path { get; }
 
+    /// <summary>
+    /// Why nothing may be written to this folder in this session (another copy of the game
+    /// holds it, or the save's name holds something that cannot be moved); null while writing is allowed.
+    /// </summary>
+    public string? SavingOff { get; set; }
+
     /// <summary>"Yardguard" under the user's application data folder.</summary>
     public static DataDirectory Default()
     {

@@ -11,12 +11,17 @@ namespace Yardguard.Engine;
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.txt";
+    /// <summary>A few hundred keys at most; a larger file is not ours and is set aside unread.</summary>
+    public const int MaxBytes = 64 * 1024;
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly string path;
     private readonly Log? log;
 
+    private readonly DataDirectory directory;
+
     public PreferenceStore(DataDirectory directory, Log? log = null, AtomicFile? writer = null)
     {
+        this.directory = directory;
         path = directory.File(FileName);
         this.log = log;
         Writer = writer ?? new AtomicFile();
@@ -47,8 +52,18 @@ public sealed class PreferenceStore
         string text;
         try
         {
-            if (!File.Exists(path)) return;
-            text = File.ReadAllText(path, Encoding.UTF8);
+            var read = SafeFile.ReadRegular(path, MaxBytes);
+            switch (read.Outcome)
+            {
+                case ReadOutcome.Missing: return;
+                case ReadOutcome.NotRegular:
+                    log?.Warn($"Preferences: {path} is {FileKinds.Describe(read.Kind)}, not a regular file; defaults are used.");
+                    return;
+                case ReadOutcome.TooLarge:
+                    SetAside($"it has {read.Length} bytes, more than the {MaxBytes} preferences may hold");
+                    return;
+            }
+            text = Encoding.UTF8.GetString(read.Bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -64,8 +79,27 @@ public sealed class PreferenceStore
         }
     }
 
+    private void SetAside(string reason)
+    {
+        if (directory.SavingOff != null)
+        {
+            log?.Warn($"Preferences: {path} is not read: {reason}; defaults are used.");
+            return;
+        }
+        try
+        {
+            var aside = SafeFile.SetAside(path, DateTime.UtcNow);
+            log?.Warn($"Preferences: {path} is not read: {reason}. It was kept as {aside}; defaults are used.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warn($"Preferences: {path} is not read: {reason}, and could not be kept aside ({e.Message}); defaults are used.");
+        }
+    }
+
     private void Save()
     {
+        if (directory.SavingOff != null) return; // said once when saving was turned off
         var sb = new StringBuilder();
         foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
             sb.Append(k).Append('=').Append(v.ToString(CultureInfo.InvariantCulture)).Append('\n');

@@ -51,7 +51,7 @@ public sealed partial class LevelManager
             int coins = collections?.coins ?? 0;
             CreditDayCoins();
             view.ShowWon(completed: true, coins, bonus);
-            if (pd != null) pd.coins += bonus;
+            pd?.AddCoins(bonus);
             SaveGame();
             if (levelUnlocked == level) KeepBackup();
         }
@@ -66,7 +66,7 @@ public sealed partial class LevelManager
         }
     }
 
-    /// <summary>Shows the won panel and pays; the furthest unlocked day also unlocks the next and saves.</summary>
+    /// <summary>Shows the won panel and pays; the furthest unlocked day also unlocks the next; then saves.</summary>
     public void Won()
     {
         if (wonShown || (DayDecided && !winUnderWay)) return;
@@ -77,14 +77,15 @@ public sealed partial class LevelManager
         int coins = collections?.coins ?? 0;
         CreditDayCoins();
         view.ShowWon(completed: false, coins, bonus);
-        if (pd != null) pd.coins += bonus;
-        if (levelUnlocked == level)
+        pd?.AddCoins(bonus);
+        bool firstWin = levelUnlocked == level;
+        if (firstWin)
         {
             if (pd != null) pd.levelsUnlocked = levelUnlocked + 1;
             checkUnlockables();
-            SaveGame();
-            KeepBackup();
         }
+        SaveGame(); // a replayed day's coins and bonus too: quitting from the panel must not lose them
+        if (firstWin) KeepBackup();
     }
 
     /// <summary>A day won for the first time: a copy of the save as it now stands goes to the backups (not after a failed save).</summary>
@@ -112,7 +113,7 @@ public sealed partial class LevelManager
     {
         bonusRewards++;
         view.ShowBonus((1 + bonusRewards) * bonus);
-        if (pd != null) pd.coins += bonus;
+        pd?.AddCoins(bonus);
         SaveGame();
     }
 

@@ -172,7 +172,7 @@ public sealed class PlayDirector : Component
     {
         if (coinsCredited) return;
         coinsCredited = true;
-        if (pd != null) pd.coins += collections?.coins ?? 0;
+        pd?.AddCoins(collections?.coins ?? 0);
     }
 
     /// <summary>Credits the coins when asked, saves, and leaves by <paramref name="loading"/> at full speed.</summary>

@@ -16,6 +16,8 @@ public sealed class WeaponHud : Component
 {
     public const string NoBombText = "No bomb";
     public const float NoBombSeconds = 1.2f;
+    /// <summary>Under an empty bomb slot, so the dim ring does not read as a bomb cooling down.</summary>
+    public const string EmptyBombText = "none";
 
     public Inventory? inventory;
     public Shooting? shooting;
@@ -69,7 +71,7 @@ public sealed class WeaponHud : Component
                 bombIcon.GameObject.SetActive(bomb > 0);
                 if (bomb > 0) bombIcon.Picture = "bomb/" + bomb;
             }
-            if (bombKey != null) bombKey.Text = bomb > 0 ? (pad ? "RB" : KeyBindings.KeyName(shownBombKey)) : "";
+            if (bombKey != null) bombKey.Text = bomb > 0 ? (pad ? "RB" : KeyBindings.KeyName(shownBombKey)) : EmptyBombText;
         }
         if (bombRing != null)
         {

@@ -22,6 +22,9 @@ public sealed class PlayerData : Component, IRuntimeInstance
     public static PlayerData? instance => Instance<PlayerData>.Find;
     private Equipments? equipments;
 
+    /// <summary>Credits <paramref name="amount"/> coins, stopping at the largest balance and never going below 0.</summary>
+    public void AddCoins(int amount) => coins = (int)Math.Clamp((long)coins + amount, 0, int.MaxValue);
+
     protected override void OnLoad()
     {
         guns = new ShopObject?[GunSlots];

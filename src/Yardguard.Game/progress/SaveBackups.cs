@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Yardguard.Engine;
 using Yardguard.Game.Progress.SaveFormat;
 
 namespace Yardguard.Game.Progress;
@@ -76,13 +77,7 @@ public static partial class SaveBackups
         var bytes = ReadBounded(backup.Path);
         if (bytes == null || TryDecode(bytes) == null) throw new InvalidDataException($"The backup {backup.Path} cannot be read as a save.");
         string? aside = null;
-        if (File.Exists(location.FilePath))
-        {
-            var stamp = location.UtcNow().ToString(Stamp, CultureInfo.InvariantCulture);
-            aside = location.FilePath + ReplacedMarker + stamp;
-            for (int n = 2; File.Exists(aside); n++) aside = location.FilePath + ReplacedMarker + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-            File.Move(location.FilePath, aside);
-        }
+        if (FileKinds.Of(location.FilePath) != FileKind.Missing) aside = SafeFile.SetAside(location.FilePath, location.UtcNow(), ReplacedMarker);
         location.Writer.Write(location.FilePath, bytes);
         location.Log.Info($"The save was restored from {backup.Path}" + (aside != null ? $"; the file it replaced was kept as {aside}." : "."));
         return aside;
@@ -126,16 +121,10 @@ public static partial class SaveBackups
         catch (SaveFormatException) { return null; }
     }
 
-    /// <summary>A regular file's bytes, no more than a save can hold; null for a link, a folder or an oversized file.</summary>
+    /// <summary>A regular file's bytes, no more than a save can hold; null for a link, a folder, a pipe, an empty or oversized file.</summary>
     private static byte[]? ReadBounded(string path)
     {
-        var info = new FileInfo(path);
-        // A pipe or device has no length: left unopened, as a read from it could wait for ever.
-        if (!info.Exists || info.LinkTarget != null || info.Length == 0 || info.Length > SaveFileLimits.MaxFileBytes) return null;
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > SaveFileLimits.MaxFileBytes) return null;
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
+        var read = SafeFile.ReadRegular(path, SaveFileLimits.MaxFileBytes);
+        return read.Outcome == ReadOutcome.Read && read.Length > 0 ? read.Bytes : null;
     }
 }

@@ -1,4 +1,5 @@
 using Yardguard.Engine;
+using Yardguard.Game.Progress.SaveFormat;
 
 namespace Yardguard.Game.Progress;
 
@@ -12,6 +13,7 @@ public sealed class SaveLoadManager : Component, IRuntimeInstance
     public static SaveLoadManager? instance => Instance<SaveLoadManager>.Find;
     private SaveLocation? location;
     private AtomicFile writer = new();
+    private bool loaded;
 
     /// <summary>Replaces the file atomically; tests hook its steps.</summary>
     public AtomicFile Writer
@@ -47,19 +49,23 @@ public sealed class SaveLoadManager : Component, IRuntimeInstance
     {
         savesHeld = false;
         var record = pd ?? PlayerData.instance ?? throw new InvalidOperationException("The save manager has no progress record to fill.");
-        if (Location.LastFailure != null)
+        if (loaded && (Location.LastFailure != null || Location.SavingOff != null))
         {
-            // The last save of this session failed, so the file is older than the record in play:
-            // reading it back would throw away what the player won since.
-            Runtime.Log.Warn("The last save failed; the progress in play is kept instead of the older file.");
+            // The file is older than the record in play (the last save failed, or nothing is saved
+            // this session): reading it back would throw away what the player won since. The new
+            // scene's shop still shows the record in play, exactly as after a load.
+            if (Location.LastFailure != null) Runtime.Log.Warn("The last save failed; the progress in play is kept instead of the older file.");
+            record.LoadData(record.coins, record.levelsUnlocked, record.guns, record.bombs, record.gunsEquipped, record.bombEquipped);
             return;
         }
+        loaded = true;
         bool there = File.Exists(Location.FilePath);
         var snapshot = SaveSystem.LoadGame(Location);
         if (snapshot == null)
         {
             // An unreadable save (now set aside): offer the newest readable backup before a new player.
-            if (there && SaveBackups.NewestReadable(Location) is { Snapshot: { } backup } offer)
+            // Not while saving is off (the file is in use, or another copy holds the folder): nothing may replace it.
+            if (there && Location.SavingOff == null && SaveBackups.NewestReadable(Location) is { Snapshot: { } backup } offer)
             {
                 OfferedBackup = offer;
                 Fill(record, backup);
@@ -111,5 +117,17 @@ public sealed class SaveLoadManager : Component, IRuntimeInstance
         if (repairs.Count > 0)
             Runtime.Log.Warn($"The save file {Location.FilePath} lacked parts the game needs; repaired: {string.Join("; ", repairs)}.");
         record.LoadData(snapshot.coins, snapshot.levelsUnlocked, snapshot.guns!, snapshot.bombs!, snapshot.gunsEquipped!, snapshot.bombEquipped);
+        Location.LastSaved = SaveFileWriter.Write(new SaveData(record));
+    }
+
+    /// <summary>Saves the record in play when it differs from what was last loaded or saved (the game is closing).</summary>
+    public void SaveIfChanged()
+    {
+        var data = PlayerData.instance;
+        if (data == null || data.bombEquipped == null) return; // nothing was loaded yet
+        if (OfferedBackup != null || savesHeld) return; // a file waits to be read or chosen: never overwritten
+        var bytes = SaveFileWriter.Write(new SaveData(data));
+        if (Location.LastSaved != null && bytes.AsSpan().SequenceEqual(Location.LastSaved)) return;
+        SaveSystem.Save(bytes, Location);
     }
 }

@@ -8,7 +8,9 @@ namespace Yardguard.Game.Progress;
 /// padded to its size, a missing equipped record counts as the empty record, and an empty
 /// stock slot that has a shop entry is filled from that entry as a new player's stock holds
 /// it (the starting gun owned), with its equipped flag taken from the loaded loadout; an
-/// equipped record naming a gun or bomb kind that does not exist is emptied.
+/// equipped record naming a gun or bomb kind that does not exist is emptied; days unlocked
+/// are kept within 1 to 30, a negative balance becomes 0, and a gun's damage or rate that is not
+/// a positive number is taken from the shop.
 /// </summary>
 public static class SaveRepair
 {
@@ -33,8 +35,53 @@ public static class SaveRepair
         EmptyUnknownItems(data, repairs);
         FillGuns(data, shop?.GunsList, repairs);
         FillBombs(data, shop?.BombsList, repairs);
+        RepairNumbers(data, shop?.GunsList, repairs);
         return repairs;
     }
+
+    // Values the game never writes: no day unlocked would win day 1 for ever and unlock nothing,
+    // a negative balance never comes from the shop, and a gun of no damage or rate cannot be fought with.
+    private static void RepairNumbers(SaveData data, GameObject? gunsList, List<string> repairs)
+    {
+        int days = Math.Clamp(data.levelsUnlocked, 1, Campaign.LevelManager.LastDay);
+        if (days != data.levelsUnlocked)
+        {
+            repairs.Add($"levelsUnlocked was {data.levelsUnlocked} and is now {days}");
+            data.levelsUnlocked = days;
+        }
+        if (data.coins < 0)
+        {
+            repairs.Add($"coins were {data.coins} and are now 0");
+            data.coins = 0;
+        }
+        var guns = data.guns!;
+        for (int i = 0; i < guns.Length; i++)
+        {
+            if (guns[i] is not { } gun || CatalogueRefresh.EntryAt<GunObject>(gunsList, i) is not { } entry) continue;
+            if (TakeFromCatalogue(ref gun.damage, entry.damage, ref gun.fireRate, entry.fireRate))
+                repairs.Add($"guns[{i}] had no usable damage or rate; the shop's are taken");
+        }
+        var slots = data.gunsEquipped!;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var slot = slots[i]!;
+            if (!slot.HoldsGun || CatalogueRefresh.EntryAt<GunObject>(gunsList, slot.index) is not { } entry) continue;
+            float damage = slot.damage, rate = slot.fireRate;
+            if (!TakeFromCatalogue(ref damage, entry.damage, ref rate, entry.fireRate)) continue;
+            slots[i] = new EquipmentComponenets(slot.index, damage, rate);
+            repairs.Add($"gunsEquipped[{i}] had no usable damage or rate; the shop's are taken");
+        }
+    }
+
+    private static bool TakeFromCatalogue(ref float damage, float shopDamage, ref float rate, float shopRate)
+    {
+        bool mended = false;
+        if (!IsPositive(damage)) { damage = shopDamage; mended = true; }
+        if (!IsPositive(rate)) { rate = shopRate; mended = true; }
+        return mended;
+    }
+
+    private static bool IsPositive(float value) => float.IsFinite(value) && value > 0f;
 
     // The play scene takes an equipped gun's number as a position in its gun rack and a
     // bomb's kind as one of the kinds; a number outside them (a flipped bit, an edited

@@ -7,20 +7,36 @@ namespace Yardguard.Game.Progress;
 /// <summary>Where the save file lives, where its problems are logged, and how it is replaced.</summary>
 public sealed class SaveLocation
 {
-    public SaveLocation(string dataDirectoryPath, Log log, AtomicFile? writer = null)
+    public SaveLocation(string dataDirectoryPath, Log log, AtomicFile? writer = null, DataDirectory? folder = null)
     {
         FilePath = SaveSystem.FilePathIn(dataDirectoryPath);
+        Folder = folder;
         Log = log;
         Writer = writer ?? new AtomicFile();
     }
 
-    public static SaveLocation For(GameRuntime runtime, AtomicFile? writer = null) => new(runtime.Data.Path, runtime.Log, writer);
+    public static SaveLocation For(GameRuntime runtime, AtomicFile? writer = null) => new(runtime.Data.Path, runtime.Log, writer, runtime.Data);
 
     public string FilePath { get; }
     public Log Log { get; }
     public AtomicFile Writer { get; }
     /// <summary>The clock that stamps a set-aside file's name (tests fix it).</summary>
     public Func<DateTime> UtcNow { get; init; } = () => DateTime.UtcNow;
+
+    /// <summary>The data folder, whose <see cref="DataDirectory.SavingOff"/> this location shares (null: a location of its own).</summary>
+    public DataDirectory? Folder { get; }
+
+    private string? savingOff;
+
+    /// <summary>Why nothing is saved this session (null while saving is on); turning it off here turns it off for the whole folder.</summary>
+    public string? SavingOff
+    {
+        get => Folder?.SavingOff ?? savingOff;
+        set { savingOff = value; if (Folder != null) Folder.SavingOff = value; }
+    }
+
+    /// <summary>The bytes of the last save that reached the disk, or of the last load (null before either).</summary>
+    public byte[]? LastSaved { get; internal set; }
 
     /// <summary>What made the last save fail (null after a save that worked), so a run of alike failures is logged once.</summary>
     public string? LastFailure { get; internal set; }
@@ -37,7 +53,7 @@ public static class SaveSystem
 {
     /// <summary>Appended to the data directory's path as text.</summary>
     public const string FileNameSuffix = "/gameinfo.vaar";
-    public const string UnreadableMarker = ".unreadable-";
+    public const string UnreadableMarker = SafeFile.SetAsideMarker;
 
     /// <summary>The data directory's path followed by "/gameinfo.vaar"; a trailing separator of the path is not doubled.</summary>
     public static string FilePathIn(string dataDirectoryPath)
@@ -50,11 +66,15 @@ public static class SaveSystem
     /// <summary>Writes <paramref name="_data"/>; false (logged) when the file could not be replaced.</summary>
     public static bool SaveGame(PlayerData _data, SaveLocation location) => Save(new SaveData(_data), location);
 
-    public static bool Save(SaveData snapshot, SaveLocation location)
+    public static bool Save(SaveData snapshot, SaveLocation location) => Save(SaveFileWriter.Write(snapshot), location);
+
+    /// <summary>Writes an encoded snapshot; false (logged once for a run of alike failures) when the file could not be replaced.</summary>
+    public static bool Save(byte[] bytes, SaveLocation location)
     {
+        if (location.SavingOff != null) return false; // said once, when it was turned off
         try
         {
-            location.Writer.Write(location.FilePath, SaveFileWriter.Write(snapshot));
+            location.Writer.Write(location.FilePath, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -69,30 +89,47 @@ public static class SaveSystem
             location.Log.Info($"The progress is saved to {location.FilePath} again.");
             location.LastFailure = null;
         }
+        location.LastSaved = bytes;
         return true;
     }
 
-    /// <summary>The snapshot in the save file; null when there is none or it cannot be read (the file is then set aside).</summary>
+    /// <summary>Tries of a read that fails with an I/O error, a passing fault being the likeliest.</summary>
+    public const int ReadAttempts = 3;
+
+    /// <summary>
+    /// The snapshot in the save file; null when there is none or it cannot be used. A file read
+    /// whole that does not decode, or one too large to be a save, is set aside. Anything at the
+    /// name that is not a regular file is not opened: it is set aside when it can be moved, else
+    /// saving is turned off. A file that cannot be read (in use, no permission) is left as it is
+    /// and saving is turned off, so the new player in memory never replaces it.
+    /// </summary>
     public static SaveData? LoadGame(SaveLocation location)
     {
         var path = location.FilePath;
-        byte[] bytes;
+        BoundedRead read;
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                read = SafeFile.ReadRegular(path, SaveFileLimits.MaxFileBytes);
+                break;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (attempt < ReadAttempts && e is not UnauthorizedAccessException) { Thread.Sleep(20 * attempt); continue; }
+                TurnSavingOff(location, $"The save file {path} could not be read ({e.Message}); it is left as it is, a new player plays in memory and nothing is saved this session.");
+                return null;
+            }
+        }
+        switch (read.Outcome)
+        {
+            case ReadOutcome.Missing: return null;
+            case ReadOutcome.NotRegular: return SetAside(location, $"it is {FileKinds.Describe(read.Kind)}, not a regular file");
+            case ReadOutcome.TooLarge: return SetAside(location, $"it has {read.Length} bytes, more than a save can hold");
+        }
         try
         {
-            if (!File.Exists(path)) return null;
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > SaveFileLimits.MaxFileBytes)
-                return SetAside(location, $"it has {stream.Length} bytes, more than a save can hold");
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return SetAside(location, $"it could not be read ({e.Message})");
-        }
-        try
-        {
-            return SaveFileReader.Read(bytes);
+            return SaveFileReader.Read(read.Bytes);
         }
         catch (SaveFormatException e)
         {
@@ -103,18 +140,27 @@ public static class SaveSystem
     private static SaveData? SetAside(SaveLocation location, string reason)
     {
         var path = location.FilePath;
-        var stamp = location.UtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = path + UnreadableMarker + stamp;
-        for (int n = 2; File.Exists(aside); n++) aside = path + UnreadableMarker + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        if (location.SavingOff != null)
+        {
+            // Another copy holds the folder: what is there is its business.
+            location.Log.Warn($"The save file {path} is not a readable save: {reason}. It is left as it is; a new player plays in memory.");
+            return null;
+        }
         try
         {
-            File.Move(path, aside);
+            var aside = SafeFile.SetAside(path, location.UtcNow());
             location.Log.Warn($"The save file {path} is not a readable save: {reason}. It was kept as {aside}; a new player starts.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            location.Log.Error($"The save file {path} is not a readable save: {reason}. It could not be kept aside ({e.Message}); a new player starts and its save replaces it.");
+            TurnSavingOff(location, $"The save file {path} is not a readable save: {reason}. It could not be kept aside ({e.Message}); a new player plays in memory and nothing is saved this session.");
         }
         return null;
+    }
+
+    private static void TurnSavingOff(SaveLocation location, string line)
+    {
+        location.SavingOff = line;
+        location.Log.Error(line);
     }
 }

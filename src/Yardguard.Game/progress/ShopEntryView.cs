@@ -42,7 +42,8 @@ internal static class ShopEntryView
             stock[slot] = makeFromEntry();
             return;
         }
-        item.bought = bought;
+        // An item once owned stays owned: an entry showing stale flags must not take it away.
+        item.bought = item.bought || bought;
         item.equipped = equipped;
     }
 

@@ -60,7 +60,7 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
     public void BuyGun()
     {
         var entry = PressedEntry<GunObject>();
-        if (entry == null || pd == null) return;
+        if (entry == null || pd == null || entry.bought) return; // owned already: never charged twice
         if (coins < entry.cost)
         {
             Warning(GunTooDearWarning);
@@ -110,7 +110,7 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
     public void BuyBomb()
     {
         var entry = PressedEntry<BombObject>();
-        if (entry == null || pd == null) return;
+        if (entry == null || pd == null || entry.bought) return; // owned already: never charged twice
         if (coins < entry.cost)
         {
             bombWarning?.SetActive(true);
@@ -148,9 +148,9 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
     public void TestCoins()
     {
         if (pd == null) return;
-        coins += TestCoinsAmount;
+        pd.AddCoins(TestCoinsAmount);
+        coins = pd.coins;
         ShowCoins();
-        pd.coins = coins;
     }
 
     /// <summary>Takes the balance from the progress record again, shows it and saves.</summary>

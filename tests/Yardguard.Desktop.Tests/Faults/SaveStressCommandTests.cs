@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Progress.SaveFormat;
 
@@ -9,15 +8,8 @@ public class SaveStressCommandTests
 {
     private static (int code, string[] lines, string stderr) SaveStress(string dataDir, int count)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Yardguard.dll"));
-        foreach (var a in new[] { "save-stress", "--data-dir", dataDir, "--count", count.ToString() }) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = "";
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000)) { p.Kill(true); throw new TimeoutException("save-stress did not exit"); }
-        return (p.ExitCode, stdout.Result.TrimEnd('\n').Split('\n'), stderr.Result);
+        var (code, stdout, stderr) = GameProcess.Run("save-stress", "--data-dir", dataDir, "--count", count.ToString());
+        return (code, stdout.TrimEnd('\n').Split('\n'), stderr);
     }
 
     [Fact]

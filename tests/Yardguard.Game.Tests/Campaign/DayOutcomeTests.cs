@@ -78,7 +78,7 @@ public sealed class DayOutcomeTests
     }
 
     [Fact]
-    public void Winning_a_day_won_before_pays_the_divided_bonus_without_saving_and_the_advert_pays_it_again_and_saves()
+    public void Winning_a_day_won_before_pays_the_divided_bonus_and_saves_it_and_the_advert_pays_it_again_and_saves()
     {
         using var day = new DayFixture().StartCustom(3, stream: 1, civilians: 0, finalAttack: 0, civilianAttack: 0, finishCoins: 25, levelsUnlocked: 8);
         day.Counter.addCoin(5);
@@ -86,9 +86,10 @@ public sealed class DayOutcomeTests
 
         bool saved = SaveWrittenBy(day, () => WinByClearingTheYard(day));
 
-        Assert.False(saved);
+        Assert.True(saved); // quitting from the won panel keeps the coins and the bonus
         Assert.Equal("12", day.Level.view.finishBonus!.Text);
         Assert.Equal(before + 5 + 12, day.Player.coins);
+        Assert.Equal(before + 5 + 12, SavedCoins(day));
         Assert.Equal(8, day.Player.levelsUnlocked);
         Assert.False(day.Level.view.UnlockPanel!.ActiveSelf);
 
@@ -96,6 +97,21 @@ public sealed class DayOutcomeTests
         Assert.True(saved);
         Assert.Equal("24", day.Level.view.finishBonus.Text);
         Assert.Equal(before + 5 + 24, day.Player.coins);
+    }
+
+    [Fact]
+    public void Coins_near_the_largest_balance_stop_there_when_a_win_and_the_advert_pay()
+    {
+        using var day = new DayFixture();
+        day.Player.coins = int.MaxValue - 20;
+        day.StartCustom(7, stream: 1, civilians: 0, finalAttack: 0, civilianAttack: 0, finishCoins: 40, levelsUnlocked: 7);
+        day.Counter.addCoin(13);
+
+        WinByClearingTheYard(day);
+        day.Level.DoubleBonus();
+
+        Assert.Equal(int.MaxValue, day.Player.coins);
+        Assert.Equal(int.MaxValue, SavedCoins(day));
     }
 
     [Fact]

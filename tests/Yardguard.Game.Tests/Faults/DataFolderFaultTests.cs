@@ -96,4 +96,47 @@ public sealed class DataFolderFaultTests
         Assert.Contains(game.Runtime.Log.Recent, line => line.Contains("is saved to") && line.Contains("again"));
         Assert.Equal(1, SaveFailuresLogged(game));
     }
+
+    [Fact]
+    public void After_failed_saves_the_next_menus_shop_shows_the_progress_in_play_as_after_a_good_save_and_takes_nothing_away()
+    {
+        using var failing = StartMenu(WrittenSaveFolder());
+        Yardguard.Game.Progress.SaveLoadManager.instance!.Writer.AfterStep = step => { if (step == Engine.AtomicWriteStep.TempWritten) throw new IOException("simulated failing disk"); };
+        BuyGun1(failing);
+        StartDay(failing);
+        WinDay(failing);
+        BackToMenu(failing);
+        failing.Press("Shop");
+        failing.Run();
+        var inPlay = Yardguard.Game.Progress.SaveFormat.SaveFileWriter.Write(new Yardguard.Game.Progress.SaveData(Player));
+        var shown = ShopShows(failing);
+
+        failing.Press("UnequipGun0"); // the only gun in hand: refused, nothing changes
+        failing.Run();
+        Assert.True(Player.guns[0]!.bought && Player.guns[1]!.bought);
+        Assert.Equal(DayBonus, Player.coins);
+        failing.Dispose();
+
+        var good = Directory.CreateTempSubdirectory("yg-good-").FullName;
+        File.WriteAllBytes(Yardguard.Game.Progress.SaveSystem.FilePathIn(good), inPlay);
+        using var fresh = StartMenu(good);
+        fresh.Press("Shop");
+        fresh.Run();
+        Assert.Equal(ShopShows(fresh), shown);
+    }
+
+    private static string WrittenSaveFolder()
+    {
+        var folder = Directory.CreateTempSubdirectory("yg-failing-").FullName;
+        WriteSave(folder);
+        return folder;
+    }
+
+    /// <summary>Each shop entry's buttons and lock, as the player sees them.</summary>
+    private static List<string> ShopShows(GameTestRuntime game)
+    {
+        var entries = new List<Yardguard.Game.Progress.ShopEntry>();
+        game.Runtime.FindObjectsOfType(entries, includeInactive: true);
+        return entries.Select(e => $"{e.objectName}: buy {e.buyButton?.ActiveSelf} equip {e.equipButton?.ActiveSelf} unequip {e.unequipButton?.ActiveSelf} locked {e.Locked?.ActiveSelf}").ToList();
+    }
 }

@@ -66,6 +66,7 @@ public class WeaponHudTests
         w.Run(2);
         var cue = w.Rig.Hud.Weapons.noBomb!;
         Assert.False(cue.ActiveSelf);
+        Assert.Equal(WeaponHud.EmptyBombText, w.Rig.Hud.Weapons.bombKey!.Text);
         Press(w, Key.G);
         w.Run();
         Assert.True(cue.ActiveSelf);

@@ -66,6 +66,64 @@ public class RepairAndShopEntryTests
     private static EquipmentComponenets?[] MergeRecords(EquipmentComponenets?[]? stored, EquipmentComponenets?[] now) =>
         now.Select((item, i) => stored != null && i < stored.Length && stored[i] != null ? stored[i] : item).ToArray();
 
+    /// <summary>A value the game never writes, and what the player gets after the load.</summary>
+    public static TheoryData<string> OutOfRange => new()
+    {
+        "no day unlocked", "negative days", "days past the last", "days far past the last", "negative coins",
+        "not-a-number gun damage", "negative gun rate", "zero gun damage", "equipped gun with not-a-number damage", "equipped gun with negative rate",
+    };
+
+    private static SaveData WithOutOfRange(string row)
+    {
+        var s = Stocks.Complete();
+        var first = s.gunsEquipped![0]!;
+        switch (row)
+        {
+            case "no day unlocked": s.levelsUnlocked = 0; break;
+            case "negative days": s.levelsUnlocked = int.MinValue; break;
+            case "days past the last": s.levelsUnlocked = 31; break;
+            case "days far past the last": s.levelsUnlocked = int.MaxValue; break;
+            case "negative coins": s.coins = -500; break;
+            case "not-a-number gun damage": s.guns![1]!.damage = float.NaN; break;
+            case "negative gun rate": s.guns![2]!.fireRate = -0.5f; break;
+            case "zero gun damage": s.guns![3]!.damage = 0f; break;
+            case "equipped gun with not-a-number damage": s.gunsEquipped[0] = new EquipmentComponenets(first.index, float.NaN, first.fireRate); break;
+            case "equipped gun with negative rate": s.gunsEquipped[0] = new EquipmentComponenets(first.index, first.damage, -1f); break;
+        }
+        return s;
+    }
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void AValueOutOfRangeIsRepairedAndLoggedKeepingTheRest(string row)
+    {
+        using var menu = new MenuFixture();
+        File.WriteAllBytes(menu.SavePath, SaveFileWriter.Write(WithOutOfRange(row)));
+        menu.Start();
+
+        var pd = menu.Player;
+        var expected = Stocks.Complete();
+        var guns = expected.guns!;
+        var shop = menu.Guns;
+        var gun1 = expected.gunsEquipped![0]!;
+        ShopObject FromShop(int i, bool damage, bool rate) =>
+            new(guns[i]!.objectName, guns[i]!.cost, guns[i]!.bought, guns[i]!.equipped, damage ? shop[i].damage : guns[i]!.damage, rate ? shop[i].fireRate : guns[i]!.fireRate);
+        switch (row)
+        {
+            case "no day unlocked" or "negative days": expected.levelsUnlocked = 1; break;
+            case "days past the last" or "days far past the last": expected.levelsUnlocked = 30; break;
+            case "negative coins": expected.coins = 0; break;
+            case "not-a-number gun damage": guns[1] = FromShop(1, damage: true, rate: false); break;
+            case "negative gun rate": guns[2] = FromShop(2, damage: false, rate: true); break;
+            case "zero gun damage": guns[3] = FromShop(3, damage: true, rate: false); break;
+            case "equipped gun with not-a-number damage": expected.gunsEquipped[0] = new EquipmentComponenets(gun1.index, shop[gun1.index].damage, gun1.fireRate); break;
+            case "equipped gun with negative rate": expected.gunsEquipped[0] = new EquipmentComponenets(gun1.index, gun1.damage, shop[gun1.index].fireRate); break;
+        }
+        Stocks.AssertSame(expected, new SaveData(pd));
+        Assert.Contains(menu.Log.Recent, line => line.Contains("repaired"));
+        Assert.Same(pd.gunsEquipped[0], menu.Loadout.gun1);
+    }
+
     [Fact]
     public void AFilledSlotIsTheShopEntryAsANewPlayerHoldsItAndAMissingRecordIsEmpty()
     {

@@ -161,6 +161,26 @@ public class SaveLoadTests
     }
 
     [Fact]
+    public void ClosingTheGameSavesTheProgressInPlayOnlyWhenItChangedSinceTheLastSave()
+    {
+        using var menu = new MenuFixture();
+        File.WriteAllBytes(menu.SavePath, SaveFileWriter.Write(Stocks.Complete()));
+        menu.Start();
+        int saves = 0;
+        menu.Manager.Writer.AfterStep = s => { if (s == AtomicWriteStep.Renamed) saves++; };
+
+        GameSetup.Closing(menu.Runtime); // nothing changed since the load
+        Assert.Equal(0, saves);
+
+        menu.Player.coins += 7; // credited without a save (a developer's gift, a replayed day before the fix)
+        GameSetup.Closing(menu.Runtime);
+        Assert.Equal((1, Stocks.Complete().coins + 7), (saves, menu.ReadFile().coins));
+
+        GameSetup.Closing(menu.Runtime); // saved already
+        Assert.Equal(1, saves);
+    }
+
+    [Fact]
     public void DestroyedComponentsLeaveNoInstanceBehind()
     {
         using var menu = new MenuFixture();

@@ -1,0 +1,133 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Yardguard.Desktop.CommandLine;
+
+/// <summary>
+/// What each command-line option accepts. Values are read here, in words a player
+/// understands, so a bad one ends in one line naming the option and what it wants (never a
+/// type name); <see cref="Run"/> prints that line with a pointer to --help and exits 2.
+/// A new option takes its rule from here where it is declared.
+/// </summary>
+internal static class OptionRules
+{
+    public const int UsageError = 2;
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public static Option<int> Within(this Option<int> option, int min, int max)
+    {
+        option.CustomParser = result => ParseInt(result, option.Name, n => n >= min && n <= max, RangeWords(min, max));
+        return option;
+    }
+
+    /// <summary>A whole number that is one of <paramref name="allowed"/>.</summary>
+    public static Option<int?> OneOf(this Option<int?> option, IReadOnlyCollection<int> allowed)
+    {
+        option.CustomParser = result => ParseInt(result, option.Name, allowed.Contains, "one of " + string.Join(", ", allowed.Order()));
+        return option;
+    }
+
+    /// <summary>Any whole number.</summary>
+    public static Option<int?> AnyWhole(this Option<int?> option)
+    {
+        option.CustomParser = result => ParseInt(result, option.Name, _ => true, "a whole number");
+        return option;
+    }
+
+    /// <summary>0, or a number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public static Option<float> ZeroOrWithin(this Option<float> option, float min, float max)
+    {
+        option.CustomParser = result =>
+        {
+            var text = Token(result);
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && (v == 0f || (v >= min && v <= max)))
+                return v;
+            result.AddError(string.Create(CultureInfo.InvariantCulture, $"{option.Name} wants 0 or a number from {min} to {max}, not '{text}'."));
+            return 0f;
+        };
+        return option;
+    }
+
+    /// <summary>A folder: not empty.</summary>
+    public static Option<string?> Folder(this Option<string?> option) => NotEmpty(option, "a folder");
+
+    /// <summary>A file to read: not empty (whether it is there and readable is the reader's to say).</summary>
+    public static Option<string?> FileToRead(this Option<string?> option) => NotEmpty(option, "a file name");
+
+    /// <summary>A file to write with the given extension, whose folder is (or can be made) a folder.</summary>
+    public static Option<string?> FileToWrite(this Option<string?> option, string extension)
+    {
+        option.CustomParser = result =>
+        {
+            var text = Folder(result, option.Name, "a file name");
+            if (text == null) return null;
+            if (!text.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
+            {
+                result.AddError($"{option.Name} writes a {extension[1..].ToUpperInvariant()} file: give a name ending in {extension}, not '{text}'.");
+                return null;
+            }
+            var blocker = FileInTheWay(text);
+            if (blocker != null)
+            {
+                result.AddError($"{option.Name} cannot write '{text}': '{blocker}' is a file, not a folder.");
+                return null;
+            }
+            return text;
+        };
+        return option;
+    }
+
+    /// <summary>Parses <paramref name="args"/>; a parse error is one line on standard error and exit code 2.</summary>
+    public static int Run(RootCommand root, string[] args, TextWriter error)
+    {
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            var message = parsed.Errors[0].Message.TrimEnd();
+            error.WriteLine($"{message}{(message.EndsWith('.') ? "" : ".")} See --help for the options.");
+            return UsageError;
+        }
+        return parsed.Invoke();
+    }
+
+    private static Option<string?> NotEmpty(Option<string?> option, string what)
+    {
+        option.CustomParser = result => Folder(result, option.Name, what);
+        return option;
+    }
+
+    private static string? Folder(ArgumentResult result, string name, string what = "a folder")
+    {
+        var text = Token(result);
+        if (!string.IsNullOrWhiteSpace(text) && text.IndexOf('\0') < 0) return text;
+        result.AddError($"{name} wants {what}, not an empty name.");
+        return null;
+    }
+
+    private static int ParseInt(ArgumentResult result, string name, Func<int, bool> accepts, string words)
+    {
+        var text = Token(result);
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && accepts(n)) return n;
+        result.AddError($"{name} wants {words}, not '{text}'.");
+        return 0;
+    }
+
+    private static string RangeWords(int min, int max) =>
+        max == int.MaxValue ? $"a whole number of at least {min}" : $"a whole number from {min} to {max}";
+
+    private static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+
+    /// <summary>The nearest existing part of the path's folder when it is a file (so the folder can never be made).</summary>
+    private static string? FileInTheWay(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        while (!string.IsNullOrEmpty(dir))
+        {
+            if (Directory.Exists(dir)) return null;
+            if (File.Exists(dir)) return dir;
+            dir = Path.GetDirectoryName(dir);
+        }
+        return null;
+    }
+}

@@ -1,0 +1,86 @@
+using Yardguard.Engine;
+using Yardguard.Game.Progress;
+using Yardguard.Game.Progress.SaveFormat;
+
+namespace Yardguard.Desktop.Tests.Faults;
+
+/// <summary>The executable given bad options, or started on a data folder another copy holds.</summary>
+public class CommandLineTests
+{
+    private static (int Code, string Stdout, string Stderr) Yardguard(params string[] args) => GameProcess.Run(args);
+
+    public static TheoryData<string[], string> BadOptions => new()
+    {
+        { ["--day", "31"], "--day wants a whole number from 1 to 30" },
+        { ["--day", "0"], "--day wants a whole number from 1 to 30" },
+        { ["--day", "-1"], "--day wants a whole number from 1 to 30" },
+        { ["--scene", "999"], "--scene wants one of 0, 1, 2, 9, 10, 11" },
+        { ["--scene", "-1"], "--scene wants one of" },
+        { ["--scene", "3"], "--scene wants one of" },
+        { ["--speed", "1e-30"], "--speed wants 0 or a number from 0.01 to 10000" },
+        { ["--seed", "many"], "--seed wants a whole number, not 'many'" },
+        { ["--frames", "-5"], "--frames wants a whole number of at least 0" },
+        { ["--data-dir", ""], "--data-dir wants a folder" },
+        { ["--screenshot", ""], "--screenshot wants a file name" },
+        { ["--screenshot", "shot.txt"], "--screenshot writes a PNG file" },
+        { ["--screenshot", "UNDER-A-FILE/shot.png"], "is a file, not a folder" },
+        { ["--gun", "9"], "--gun wants one of 0, 1, 2, 3, 4" },
+        { ["--runs", "-1"], "--runs wants a whole number of at least 0" },
+        { ["--replay", ""], "--replay wants a file name" },
+        { ["--no-such-option"], "--no-such-option" },
+        { ["save-info", "--data-dir", ""], "--data-dir wants a folder" },
+        { ["save-stress", "--data-dir", "/tmp", "--count", "-1"], "--count wants a whole number of at least 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadOptions))]
+    public void A_bad_option_ends_in_one_line_pointing_to_help_and_exit_code_2(string[] args, string says)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (code, stdout, stderr) = Yardguard(args.Select(a => a.Replace("UNDER-A-FILE", file)).ToArray());
+
+            Assert.Equal(2, code);
+            Assert.Equal("", stdout);
+            var line = Assert.Single(stderr.TrimEnd('\n').Split('\n'));
+            Assert.Contains(says, line);
+            Assert.EndsWith("See --help for the options.", line);
+            Assert.DoesNotContain("System.", line);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_second_copy_on_a_held_folder_exits_saying_so_and_save_info_reads_without_saving()
+    {
+        var dir = Directory.CreateTempSubdirectory("yg-held-").FullName;
+        try
+        {
+            var save = Path.Combine(dir, "gameinfo.vaar");
+            var bytes = SaveFileWriter.Write(new SaveData(77, 3, new ShopObject?[5], new ShopObject?[2], [EquipmentComponenets.Empty(), EquipmentComponenets.Empty()], EquipmentComponenets.Empty()));
+            File.WriteAllBytes(save, bytes);
+            using var first = DataFolderLock.Take(new DataDirectory(dir));
+            Assert.Equal(LockOutcome.Held, first.Outcome);
+
+            var (code, stdout, stderr) = Yardguard("save-stress", "--data-dir", dir, "--count", "3");
+            Assert.Equal(2, code);
+            Assert.Equal("", stdout);
+            Assert.Equal($"Yardguard is already running with the data folder {dir}; close that copy first.", stderr.TrimEnd('\n'));
+
+            (code, stdout, stderr) = Yardguard("save-info", "--data-dir", dir);
+            Assert.True(code == 0, stderr);
+            Assert.Contains("\"coins\":77", stdout);
+            Assert.Contains("this copy saves nothing", stderr);
+            Assert.Equal(bytes, File.ReadAllBytes(save));
+            Assert.Equal(["gameinfo.vaar", DataFolderLock.FileName], Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
