@@ -64,8 +64,19 @@ public static partial class SaveBackups
         return list;
     }
 
-    /// <summary>The newest backup that reads as a save, or null.</summary>
-    public static SaveBackup? NewestReadable(SaveLocation location) => List(location).FirstOrDefault(b => b.Readable);
+    /// <summary>The newest backup that reads as a save, or null; older copies are not read once one is found.</summary>
+    public static SaveBackup? NewestReadable(SaveLocation location)
+    {
+        var folder = FolderOf(location);
+        if (!Directory.Exists(folder)) return null;
+        var named = Named(folder);
+        for (int i = named.Count - 1; i >= 0; i--)
+        {
+            var (path, day, utc) = named[i];
+            if (TryRead(path) is { } snapshot) return new SaveBackup(path, day, utc, snapshot);
+        }
+        return null;
+    }
 
     /// <summary>
     /// Puts a readable backup in place of the save file, setting the current file aside first;

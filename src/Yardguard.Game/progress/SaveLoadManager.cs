@@ -39,12 +39,12 @@ public sealed class SaveLoadManager : Component, IRuntimeInstance
         SaveSystem.SaveGame(data, Location);
     }
 
-    /// <summary>Fills <see cref="pd"/> from the save file (mending missing parts), or makes and saves a new player.</summary>
     /// <summary>A save file was put in place from outside (a restored backup): no save until the next load reads it.</summary>
     public void HoldSavesUntilLoad() => savesHeld = true;
 
     private bool savesHeld;
 
+    /// <summary>Fills <see cref="pd"/> from the save file (mending missing parts), or makes and saves a new player.</summary>
     public void LoadGame()
     {
         savesHeld = false;
