@@ -126,10 +126,10 @@ internal sealed class RigidGroups : IDisposable
         }
     }
 
-    /// <summary>The fourth number of a group's instance: the flash in 1/255 steps in its whole part, the opacity in its fraction (the group shader unpacks it).</summary>
     /// <summary>How strongly flashes are drawn (the reduced-flashes setting).</summary>
     public float FlashScale { get; set; } = 1f;
 
+    /// <summary>The fourth number of a group's instance: the flash in 1/255 steps in its whole part, the opacity in its fraction (the group shader unpacks it).</summary>
     private static float PackFlashAndOpacity(float flash, float opacity) =>
         MathF.Floor(Math.Clamp(flash, 0f, 1f) * 255f + 0.5f) + Math.Clamp(opacity, 0f, 1f) * 0.999f;
 

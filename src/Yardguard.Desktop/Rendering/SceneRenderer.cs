@@ -214,12 +214,12 @@ internal sealed class SceneRenderer : IDisposable
             var color = ToColor(p.color);
             bool flash = p.kind == ParticleKind.Flash;
             float alphaScale = flash ? FlashScale : 1f;
-            var batch = p.kind == ParticleKind.Sparks ? seeThrough[Slot(ShapeKind.Box, Detail.Coarse)] : blobs;
+            var sparks = p.kind == ParticleKind.Sparks ? seeThrough[Slot(ShapeKind.Box, Detail.Coarse)] : null;
             for (int i = 0; i < p.count; i++)
             {
                 if (!p.TrySample(i, out var sample) || sample.Alpha * alphaScale <= 0.01f) continue;
                 var m = Matrix4x4.CreateScale(sample.Size) * Matrix4x4.CreateTranslation(sample.Position);
-                batch = p.kind == ParticleKind.Sparks ? batch : RoundBatch(sample);
+                var batch = sparks ?? RoundBatch(sample);
                 batch.Add(m, color, flash ? 0.4f * FlashScale : 0f, sample.Alpha * alphaScale);
             }
         }

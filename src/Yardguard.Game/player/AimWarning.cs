@@ -56,7 +56,7 @@ public sealed class AimWarning : Component
         warning.sign = [Piece(root, "SignBar", 0.13f), Piece(root, "SignDot", 0.15f)];
         if (canvas != null)
         {
-            warning.notice = UiBuilder.Label(canvas, "AimNotice", "", UiAnchor.Top, new Vector2(0, 250), new Vector2(640, 40), fontSize: 28,
+            warning.notice = UiBuilder.Label(canvas, "AimNotice", NoticeText, UiAnchor.Top, new Vector2(0, 250), new Vector2(640, 40), fontSize: 28,
                 color: new UiColor(255, 236, 200));
             warning.notice.GameObject.SetActive(false);
         }
@@ -132,11 +132,7 @@ public sealed class AimWarning : Component
             dash.SetPosition(1, Vector3.Lerp(from, to, b));
             dash.Show();
         }
-        if (notice != null)
-        {
-            notice.Text = NoticeText;
-            notice.GameObject.SetActive(true);
-        }
+        if (notice != null && !notice.GameObject.ActiveSelf) notice.GameObject.SetActive(true);
         if (sign.Length < 2) return;
         // A warning sign, not a ban: an upright "!" over the civilian's head.
         var up = Vector3.UnitY;

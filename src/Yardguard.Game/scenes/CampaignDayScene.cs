@@ -33,7 +33,7 @@ public sealed class CampaignDayScene : ISceneBuilder
     public IEnumerable<float> Build(Scene scene)
     {
         var data = content ?? CampaignContent.Shipped;
-        EnsureChosenDay(scene);
+        int day = EnsureChosenDay(scene);
         var cameraObject = CampaignYard.BuildCamera(scene);
         yield return 0.1f;
 
@@ -61,7 +61,7 @@ public sealed class CampaignDayScene : ISceneBuilder
         var spawner = CampaignAliens.Build(scene, data.Kinds, yard.SpawnPoints);
         yield return 0.75f;
 
-        var canvas = HudBuilder.Build(scene, lm, dialogue, counter, ChosenDay(scene) <= data.Kinds[AlienKindTags.Civilian].FirstDay ? RulesHint : null);
+        var canvas = HudBuilder.Build(scene, lm, dialogue, counter, day <= data.Kinds[AlienKindTags.Civilian].FirstDay ? RulesHint : null);
         lm.view.unlockCaptions = UnlockCaptions.From(data);
         var rig = PlayerRig.Build(scene, canvas.GameObject, cameraObject, data.Shop, PlayerOptions, controls: lm.view.disables);
         lm.player = rig.Player.Transform;
@@ -72,18 +72,17 @@ public sealed class CampaignDayScene : ISceneBuilder
         yield return 1f;
     }
 
-    private static int ChosenDay(Scene scene) => scene.Runtime?.FindWithTag(GameManager.Tag)?.GetComponent<CurrentLevelInfo>()?.level ?? 0;
-
     /// <summary>
     /// The day is chosen before this scene loads (menu, next day, command line). Entered without
     /// one, the scene sets up what the menu would and plays the furthest unlocked day.
+    /// Returns the day to be played.
     /// </summary>
-    private static void EnsureChosenDay(Scene scene)
+    private static int EnsureChosenDay(Scene scene)
     {
         var runtime = scene.Runtime ?? throw new InvalidOperationException("The day scene is built outside a runtime.");
-        if (runtime.FindWithTag(GameManager.Tag)?.GetComponent<CurrentLevelInfo>() is { level: > 0 }) return;
+        if (runtime.FindWithTag(GameManager.Tag)?.GetComponent<CurrentLevelInfo>() is { level: > 0 } chosen) return chosen.level;
         DayLauncher.EnsurePersistentObject(runtime);
         int furthest = Math.Clamp(Instance<Progress.PlayerData>.Required.levelsUnlocked, 1, LevelManager.LastDay);
-        DayLauncher.ChooseDay(runtime, furthest);
+        return DayLauncher.ChooseDay(runtime, furthest).level;
     }
 }

@@ -61,7 +61,6 @@ public static class CampaignYard
     public const float CameraDepth = -30.5f;
 
     /// <summary>The yard that the campaign day and survival share; the scene puts its own trigger component on the house.</summary>
-
     public static Grounds BuildGrounds(Scene scene)
     {
         var yard = YardBuilder.Build(scene);

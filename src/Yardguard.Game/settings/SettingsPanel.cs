@@ -96,7 +96,7 @@ public sealed class SettingsPanel : Component
             PaletteRow => s with { ColourBlindPalette = !s.ColourBlindPalette },
             FlashesRow => s with { ReducedFlashes = !s.ReducedFlashes },
             FrameRateRow => s with { FrameRateCap = GameSettings.NextFrameRateCap(s.FrameRateCap) },
-            TouchRow => s with { OnScreenControls = (OnScreenControlsMode)(((int)s.OnScreenControls + 1) % 3) },
+            TouchRow => s with { OnScreenControls = (OnScreenControlsMode)(((int)s.OnScreenControls + 1) % ((int)OnScreenControlsMode.Never + 1)) },
             HoldToFireRow => s with { HoldToFire = !s.HoldToFire },
             _ => s,
         };
