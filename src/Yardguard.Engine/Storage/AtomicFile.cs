@@ -76,7 +76,7 @@ public sealed class AtomicFile
                 // CreateNew is O_CREAT | O_EXCL: it fails on anything at the name, a dangling link included.
                 return (temp, new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None));
             }
-            catch (IOException) when (attempt < Attempts && Path.Exists(temp) || attempt < Attempts && new FileInfo(temp).LinkTarget != null)
+            catch (IOException) when (attempt < Attempts && (Path.Exists(temp) || new FileInfo(temp).LinkTarget != null))
             {
                 // Sixteen random hex digits taken already: draw again.
             }
