@@ -16,14 +16,33 @@ internal sealed record MeshData(Vector3[] Positions, Vector3[] Normals, ushort[]
 /// </summary>
 internal static class MeshFactory
 {
-    /// <summary>A shape whose bounding radius covers fewer pixels than this is drawn coarse.</summary>
-    private const float CoarseBelowPixels = 24f;
+    /// <summary>A shape whose round outline has a radius of fewer pixels than this is drawn coarse.</summary>
+    private const float CoarseBelowPixels = 14f;
     /// <summary>Below this the shape is a few pixels across (eyes, antennae far off): the fewest faces do.</summary>
-    private const float TinyBelowPixels = 7f;
+    private const float TinyBelowPixels = 4.5f;
 
-    /// <summary>The detail for a shape whose bounding radius covers this many pixels.</summary>
+    /// <summary>The detail for a shape placed so (scale, turn and place), where one unit covers this many pixels.</summary>
+    public static Detail DetailOf(ShapeKind kind, in Matrix4x4 placement, float pixelsPerUnit) =>
+        DetailFor(OutlineRadius(kind, placement) * pixelsPerUnit);
+
+    /// <summary>The detail for a round shape whose outline has a radius of this many pixels.</summary>
     public static Detail DetailFor(float radiusPixels) =>
         radiusPixels < TinyBelowPixels ? Detail.Tiny : radiusPixels < CoarseBelowPixels ? Detail.Coarse : Detail.Full;
+
+    /// <summary>
+    /// The radius of a placed shape's round outline, where its facets show: a sphere's widest
+    /// axis, a cylinder's or cone's wider cross axis. A cylinder's length adds no facets, so a
+    /// long thin leg, stalk or bat is cut as coarsely as its width allows, while a wide flat brim
+    /// keeps the sides its rim needs. A box has one mesh; its widest side is given.
+    /// </summary>
+    private static float OutlineRadius(ShapeKind kind, in Matrix4x4 placement)
+    {
+        float x = new Vector3(placement.M11, placement.M12, placement.M13).Length();
+        float y = new Vector3(placement.M21, placement.M22, placement.M23).Length();
+        float z = new Vector3(placement.M31, placement.M32, placement.M33).Length();
+        float widest = kind is ShapeKind.Cylinder or ShapeKind.Cone ? MathF.Max(x, z) : MathF.Max(x, MathF.Max(y, z));
+        return 0.5f * widest;
+    }
 
     /// <summary>The unit mesh of a shape kind at a detail.</summary>
     public static MeshData Shape(ShapeKind kind, Detail detail) => kind switch

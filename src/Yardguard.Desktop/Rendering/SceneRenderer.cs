@@ -141,7 +141,8 @@ internal sealed class SceneRenderer : IDisposable
         if (!view.Frustum.Sees(centre, radius)) return;
         var batches = s.Opacity < 0.999f || s.Color.A < 255 || s.Tint.A < 255 ? seeThrough : isFlat ? flat : opaque;
         float depth = MathF.Max(view.Near, Vector3.Dot(centre - view.Eye, view.Forward));
-        var detail = isFlat ? Detail.Full : MeshFactory.DetailFor(radius * view.PixelsPerUnit / depth);
+        // A box has one mesh whatever its size: one batch for all of them.
+        var detail = isFlat || s.Shape == ShapeKind.Box ? Detail.Full : MeshFactory.DetailOf(s.Shape, world, view.PixelsPerUnit / depth);
         batches[Slot(s.Shape, detail)].Add(world, s.Color, s.Tint, s.Flash * FlashScale, s.Opacity);
     }
 
