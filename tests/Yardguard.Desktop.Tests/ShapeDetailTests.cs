@@ -9,10 +9,11 @@ public class ShapeDetailTests
 {
     [Theory]
     // A leg, an arm and a bat are long but thin: their width sets their facets, whichever way they are turned.
-    [InlineData(ShapeKind.Cylinder, 0.18f, 0.6f, 0.18f, 0f, 30f, "Tiny")]
-    [InlineData(ShapeKind.Cylinder, 0.13f, 0.6f, 0.13f, 0f, 30f, "Tiny")]
-    [InlineData(ShapeKind.Cylinder, 0.12f, 0.9f, 0.12f, 35f, 30f, "Tiny")]
-    [InlineData(ShapeKind.Cylinder, 0.12f, 0.9f, 0.12f, 90f, 30f, "Tiny")]
+    [InlineData(ShapeKind.Cylinder, 0.18f, 0.6f, 0.18f, 0f, 30f, "Speck")]
+    [InlineData(ShapeKind.Cylinder, 0.13f, 0.6f, 0.13f, 0f, 30f, "Speck")]
+    [InlineData(ShapeKind.Cylinder, 0.12f, 0.9f, 0.12f, 35f, 30f, "Speck")]
+    [InlineData(ShapeKind.Cylinder, 0.12f, 0.9f, 0.12f, 90f, 30f, "Speck")]
+    [InlineData(ShapeKind.Cylinder, 0.18f, 0.6f, 0.18f, 0f, 40f, "Tiny")]
     [InlineData(ShapeKind.Cylinder, 0.18f, 0.6f, 0.18f, 0f, 80f, "Coarse")]
     // A wide flat brim keeps the sides its rim needs.
     [InlineData(ShapeKind.Cylinder, 0.82f, 0.05f, 0.82f, 0f, 30f, "Coarse")]
@@ -23,16 +24,47 @@ public class ShapeDetailTests
     [InlineData(ShapeKind.Sphere, 0.62f, 0.55f, 0.58f, 0f, 30f, "Coarse")]
     [InlineData(ShapeKind.Sphere, 0.62f, 0.55f, 0.58f, 0f, 54f, "Full")]
     // A sphere's widest axis sets its outline: a squashed eye is as coarse as a small ball,
-    // a tall one as fine as a big ball.
+    // a tall one as fine as a big ball. Spheres and cones go no plainer than tiny.
     [InlineData(ShapeKind.Sphere, 0.15f, 0.2f, 0.08f, 0f, 30f, "Tiny")]
+    [InlineData(ShapeKind.Sphere, 0.15f, 0.2f, 0.08f, 0f, 10f, "Tiny")]
     [InlineData(ShapeKind.Sphere, 0.2f, 0.8f, 0.2f, 0f, 40f, "Full")]
     [InlineData(ShapeKind.Sphere, 0.2f, 0.8f, 0.2f, 90f, 40f, "Full")]
     // A cone's length adds no facets either.
     [InlineData(ShapeKind.Cone, 0.1f, 2f, 0.1f, 0f, 40f, "Tiny")]
+    [InlineData(ShapeKind.Cone, 1.2f, 2f, 1.2f, 0f, 30f, "Full")]
     public void A_round_shape_is_cut_by_the_size_of_its_round_outline(ShapeKind kind, float x, float y, float z, float turnDegrees, float pixelsPerUnit, string detail)
     {
         var placement = Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateRotationX(turnDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(3f, 1f, -2f);
 
         Assert.Equal(detail, MeshFactory.DetailOf(kind, placement, pixelsPerUnit).ToString());
+    }
+
+    [Fact]
+    public void A_three_sided_limb_is_as_wide_on_screen_as_a_four_sided_one()
+    {
+        // The width across the prism's rim seen from each way round, averaged.
+        static float MeanWidth(MeshData prism)
+        {
+            float sum = 0f;
+            const int ways = 360;
+            for (int i = 0; i < ways; i++)
+            {
+                var across = new Vector3(MathF.Cos(i * MathF.Tau / ways), 0f, MathF.Sin(i * MathF.Tau / ways));
+                float min = float.MaxValue, max = float.MinValue;
+                foreach (var p in prism.Positions)
+                {
+                    min = MathF.Min(min, Vector3.Dot(p, across));
+                    max = MathF.Max(max, Vector3.Dot(p, across));
+                }
+                sum += max - min;
+            }
+            return sum / ways;
+        }
+
+        var speck = MeshFactory.Shape(ShapeKind.Cylinder, Detail.Speck);
+        var tiny = MeshFactory.Shape(ShapeKind.Cylinder, Detail.Tiny);
+
+        Assert.Equal(8, speck.Indices.Length / 3);
+        Assert.Equal(MeanWidth(tiny), MeanWidth(speck), 0.005f);
     }
 }

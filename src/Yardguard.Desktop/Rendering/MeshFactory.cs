@@ -5,7 +5,7 @@ using Yardguard.Engine;
 namespace Yardguard.Desktop.Rendering;
 
 /// <summary>How finely a shape is cut: bodies far away or tiny on screen take fewer faces.</summary>
-internal enum Detail { Full, Coarse, Tiny, Count }
+internal enum Detail { Full, Coarse, Tiny, Speck, Count }
 
 /// <summary>A mesh still in memory: positions, normals and 16-bit triangle indices.</summary>
 internal sealed record MeshData(Vector3[] Positions, Vector3[] Normals, ushort[] Indices);
@@ -20,14 +20,21 @@ internal static class MeshFactory
     private const float CoarseBelowPixels = 14f;
     /// <summary>Below this the shape is a few pixels across (eyes, antennae far off): the fewest faces do.</summary>
     private const float TinyBelowPixels = 4.5f;
+    /// <summary>Below this a stalk or limb is a line a few pixels wide: three sides show as round as four.</summary>
+    private const float SpeckBelowPixels = 3f;
 
     /// <summary>The detail for a shape placed so (scale, turn and place), where one unit covers this many pixels.</summary>
     public static Detail DetailOf(ShapeKind kind, in Matrix4x4 placement, float pixelsPerUnit) =>
-        DetailFor(OutlineRadius(kind, placement) * pixelsPerUnit);
+        DetailFor(kind, OutlineRadius(kind, placement) * pixelsPerUnit);
 
     /// <summary>The detail for a round shape whose outline has a radius of this many pixels.</summary>
-    public static Detail DetailFor(float radiusPixels) =>
-        radiusPixels < TinyBelowPixels ? Detail.Tiny : radiusPixels < CoarseBelowPixels ? Detail.Coarse : Detail.Full;
+    public static Detail DetailFor(ShapeKind kind, float radiusPixels)
+    {
+        if (radiusPixels >= CoarseBelowPixels) return Detail.Full;
+        if (radiusPixels >= TinyBelowPixels) return Detail.Coarse;
+        // Only a prism has a cut below the tiny one: a sphere or cone is already as plain as it can be.
+        return radiusPixels < SpeckBelowPixels && kind == ShapeKind.Cylinder ? Detail.Speck : Detail.Tiny;
+    }
 
     /// <summary>
     /// The radius of a placed shape's round outline, where its facets show: a sphere's widest
@@ -49,7 +56,7 @@ internal static class MeshFactory
     {
         ShapeKind.Box => Cube(),
         ShapeKind.Sphere => detail switch { Detail.Full => Sphere(), Detail.Coarse => Sphere(rings: 3, segments: 6), _ => Sphere(rings: 2, segments: 4) },
-        ShapeKind.Cylinder => Cylinder(detail switch { Detail.Full => 8, Detail.Coarse => 5, _ => 4 }),
+        ShapeKind.Cylinder => Cylinder(detail switch { Detail.Full => 8, Detail.Coarse => 5, Detail.Tiny => 4, _ => 3 }),
         ShapeKind.Cone => Cone(detail switch { Detail.Full => 8, Detail.Coarse => 5, _ => 3 }),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
@@ -87,16 +94,22 @@ internal static class MeshFactory
         return b.Finish();
     }
 
-    /// <summary>An upright prism of radius 0.5 and height 1, flat-shaded sides and caps.</summary>
+    /// <summary>
+    /// An upright prism of radius 0.5 and height 1, flat-shaded sides and caps. A three-sided
+    /// one (a limb a few pixels wide) is widened to look as wide, on average over the ways it
+    /// is turned, as the four-sided one it stands in for, so a limb keeps its width on screen.
+    /// </summary>
     public static MeshData Cylinder(int sides = 8)
     {
         var b = new MeshBuilder();
         var half = new Vector3(0, 0.5f, 0);
+        // A convex outline's mean width is its perimeter over pi.
+        float radius = sides == 3 ? 0.5f * (4f * MathF.Sin(MathF.PI / 4f)) / (3f * MathF.Sin(MathF.PI / 3f)) : 0.5f;
         Span<Vector3> rim = stackalloc Vector3[sides];
         for (int i = 0; i < sides; i++)
         {
             float a = i * MathF.Tau / sides;
-            rim[i] = new Vector3(MathF.Sin(a) * 0.5f, 0, MathF.Cos(a) * 0.5f);
+            rim[i] = new Vector3(MathF.Sin(a) * radius, 0, MathF.Cos(a) * radius);
         }
         for (int i = 0; i < sides; i++)
         {

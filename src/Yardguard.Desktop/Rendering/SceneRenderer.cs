@@ -234,7 +234,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (sample.Size < 0.5f) return blobs;
         float depth = MathF.Max(view.Near, Vector3.Dot(sample.Position - view.Eye, view.Forward));
-        return seeThrough[Slot(ShapeKind.Sphere, MeshFactory.DetailFor(sample.Size * 0.5f * view.PixelsPerUnit / depth))];
+        return seeThrough[Slot(ShapeKind.Sphere, MeshFactory.DetailFor(ShapeKind.Sphere, sample.Size * 0.5f * view.PixelsPerUnit / depth))];
     }
 
     /// <summary>A line is a thin box stretched between its two points.</summary>
