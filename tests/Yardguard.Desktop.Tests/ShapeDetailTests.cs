@@ -67,4 +67,28 @@ public class ShapeDetailTests
         Assert.Equal(8, speck.Indices.Length / 3);
         Assert.Equal(MeanWidth(tiny), MeanWidth(speck), 0.005f);
     }
+
+    [Fact]
+    public void Every_unit_mesh_is_closed_and_faces_outwards_with_outward_normals()
+    {
+        for (var kind = (ShapeKind)0; kind < ShapeKind.Count; kind++)
+            for (var detail = (Detail)0; detail < Detail.Count; detail++)
+            {
+                var mesh = MeshFactory.Shape(kind, detail);
+                var sum = Vector3.Zero;
+                for (int k = 0; k < mesh.Indices.Length; k += 3)
+                {
+                    var a = mesh.Positions[mesh.Indices[k]];
+                    var b = mesh.Positions[mesh.Indices[k + 1]];
+                    var c = mesh.Positions[mesh.Indices[k + 2]];
+                    var face = Vector3.Cross(b - a, c - a);
+                    Assert.True(Vector3.Dot(face, (a + b + c) / 3f) > 0f, $"{kind} {detail}: face {k / 3} points inwards");
+                    foreach (int i in mesh.Indices.AsSpan(k, 3))
+                        Assert.True(Vector3.Dot(mesh.Normals[i], face) > 0f, $"{kind} {detail}: a normal of face {k / 3} points inwards");
+                    sum += face;
+                }
+                // The faces of a closed surface add up to nothing.
+                Assert.True(sum.Length() < 1e-4f, $"{kind} {detail} has a hole");
+            }
+    }
 }

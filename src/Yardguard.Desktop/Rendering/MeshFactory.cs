@@ -55,7 +55,7 @@ internal static class MeshFactory
     public static MeshData Shape(ShapeKind kind, Detail detail) => kind switch
     {
         ShapeKind.Box => Cube(),
-        ShapeKind.Sphere => detail switch { Detail.Full => Sphere(), Detail.Coarse => Sphere(rings: 3, segments: 6), _ => Sphere(rings: 2, segments: 4) },
+        ShapeKind.Sphere => detail switch { Detail.Full => Sphere(), Detail.Coarse => Sphere(rings: 3, segments: 5, staggered: true), _ => Sphere(rings: 2, segments: 4) },
         ShapeKind.Cylinder => Cylinder(detail switch { Detail.Full => 8, Detail.Coarse => 5, Detail.Tiny => 4, _ => 3 }),
         ShapeKind.Cone => Cone(detail switch { Detail.Full => 8, Detail.Coarse => 5, _ => 3 }),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
@@ -148,20 +148,26 @@ internal static class MeshFactory
     /// <summary>
     /// A smooth low-poly sphere of radius 0.5: fans at the poles and quads between, 48
     /// triangles. Spheres are the most repeated part (heads, shots, particles), and the
-    /// software rasterizer's cost follows the triangle count.
+    /// software rasterizer's cost follows the triangle count. With <paramref name="staggered"/>,
+    /// each ring is turned half a segment from the one above, its quads split into triangles
+    /// that point up and down in turn: three rings of five make an icosahedron, rounder in
+    /// 20 faces than three rings of six in 24.
     /// </summary>
-    public static MeshData Sphere(int rings = 4, int segments = 8)
+    public static MeshData Sphere(int rings = 4, int segments = 8, bool staggered = false)
     {
         var b = new MeshBuilder();
         int top = b.Vertex(new Vector3(0, 0.5f, 0), Vector3.UnitY);
         int bottom = b.Vertex(new Vector3(0, -0.5f, 0), -Vector3.UnitY);
         int first = 2;
+        // An icosahedron's rings lie at arctan 2 from its poles, where every edge is as long.
+        bool icosahedron = staggered && rings == 3 && segments == 5;
         for (int r = 1; r < rings; r++)
         {
-            float phi = MathF.PI * r / rings;
+            float phi = icosahedron ? (r == 1 ? MathF.Atan(2f) : MathF.PI - MathF.Atan(2f)) : MathF.PI * r / rings;
+            float twist = staggered ? (r - 1) * MathF.PI / segments : 0f;
             for (int s = 0; s < segments; s++)
             {
-                float theta = MathF.Tau * s / segments;
+                float theta = MathF.Tau * s / segments + twist;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(theta));
                 b.Vertex(n * 0.5f, n);
             }
