@@ -24,12 +24,13 @@ public class ShapeDetailTests
     [InlineData(ShapeKind.Sphere, 0.62f, 0.55f, 0.58f, 0f, 30f, "Coarse")]
     [InlineData(ShapeKind.Sphere, 0.62f, 0.55f, 0.58f, 0f, 54f, "Full")]
     // A sphere's widest axis sets its outline: a squashed eye is as coarse as a small ball,
-    // a tall one as fine as a big ball. Spheres and cones go no plainer than tiny.
+    // a tall one as fine as a big ball; only a dot (an antenna's tip) takes the fewest faces.
     [InlineData(ShapeKind.Sphere, 0.15f, 0.2f, 0.08f, 0f, 30f, "Tiny")]
-    [InlineData(ShapeKind.Sphere, 0.15f, 0.2f, 0.08f, 0f, 10f, "Tiny")]
+    [InlineData(ShapeKind.Sphere, 0.15f, 0.2f, 0.08f, 0f, 10f, "Speck")]
+    [InlineData(ShapeKind.Sphere, 0.1f, 0.1f, 0.1f, 0f, 30f, "Speck")]
     [InlineData(ShapeKind.Sphere, 0.2f, 0.8f, 0.2f, 0f, 40f, "Full")]
     [InlineData(ShapeKind.Sphere, 0.2f, 0.8f, 0.2f, 90f, 40f, "Full")]
-    // A cone's length adds no facets either.
+    // A cone's length adds no facets either, and it goes no plainer than tiny.
     [InlineData(ShapeKind.Cone, 0.1f, 2f, 0.1f, 0f, 40f, "Tiny")]
     [InlineData(ShapeKind.Cone, 1.2f, 2f, 1.2f, 0f, 30f, "Full")]
     public void A_round_shape_is_cut_by_the_size_of_its_round_outline(ShapeKind kind, float x, float y, float z, float turnDegrees, float pixelsPerUnit, string detail)
@@ -39,32 +40,42 @@ public class ShapeDetailTests
         Assert.Equal(detail, MeshFactory.DetailOf(kind, placement, pixelsPerUnit).ToString());
     }
 
-    [Fact]
-    public void A_three_sided_limb_is_as_wide_on_screen_as_a_four_sided_one()
+    [Theory]
+    // A limb seen from any way round; a dot from any way at all.
+    [InlineData(ShapeKind.Cylinder, 8, true)]
+    [InlineData(ShapeKind.Sphere, 4, false)]
+    public void The_plainest_cut_looks_as_wide_as_the_one_it_stands_in_for(ShapeKind kind, int faces, bool aroundTheLength)
     {
-        // The width across the prism's rim seen from each way round, averaged.
-        static float MeanWidth(MeshData prism)
+        var directions = new List<Vector3>();
+        const int ways = 2000;
+        for (int i = 0; i < ways; i++)
+        {
+            // Evenly round the upright axis, or evenly over the sphere (a golden-angle spiral).
+            float turn = i * (aroundTheLength ? MathF.Tau / ways : MathF.PI * (3f - MathF.Sqrt(5f)));
+            float up = aroundTheLength ? 0f : 1f - 2f * (i + 0.5f) / ways;
+            float round = MathF.Sqrt(1f - up * up);
+            directions.Add(new Vector3(round * MathF.Cos(turn), up, round * MathF.Sin(turn)));
+        }
+        float MeanWidth(MeshData mesh)
         {
             float sum = 0f;
-            const int ways = 360;
-            for (int i = 0; i < ways; i++)
+            foreach (var d in directions)
             {
-                var across = new Vector3(MathF.Cos(i * MathF.Tau / ways), 0f, MathF.Sin(i * MathF.Tau / ways));
                 float min = float.MaxValue, max = float.MinValue;
-                foreach (var p in prism.Positions)
+                foreach (var p in mesh.Positions)
                 {
-                    min = MathF.Min(min, Vector3.Dot(p, across));
-                    max = MathF.Max(max, Vector3.Dot(p, across));
+                    min = MathF.Min(min, Vector3.Dot(p, d));
+                    max = MathF.Max(max, Vector3.Dot(p, d));
                 }
                 sum += max - min;
             }
-            return sum / ways;
+            return sum / directions.Count;
         }
 
-        var speck = MeshFactory.Shape(ShapeKind.Cylinder, Detail.Speck);
-        var tiny = MeshFactory.Shape(ShapeKind.Cylinder, Detail.Tiny);
+        var speck = MeshFactory.Shape(kind, Detail.Speck);
+        var tiny = MeshFactory.Shape(kind, Detail.Tiny);
 
-        Assert.Equal(8, speck.Indices.Length / 3);
+        Assert.Equal(faces, speck.Indices.Length / 3);
         Assert.Equal(MeanWidth(tiny), MeanWidth(speck), 0.005f);
     }
 

@@ -22,6 +22,8 @@ internal static class MeshFactory
     private const float TinyBelowPixels = 4.5f;
     /// <summary>Below this a stalk or limb is a line a few pixels wide: three sides show as round as four.</summary>
     private const float SpeckBelowPixels = 3f;
+    /// <summary>Below this a ball is a dot (an antenna's tip far off): four faces show as round as eight. An eye a little bigger shows its shape.</summary>
+    private const float SpeckBallBelowPixels = 2f;
 
     /// <summary>The detail for a shape placed so (scale, turn and place), where one unit covers this many pixels.</summary>
     public static Detail DetailOf(ShapeKind kind, in Matrix4x4 placement, float pixelsPerUnit) =>
@@ -32,8 +34,9 @@ internal static class MeshFactory
     {
         if (radiusPixels >= CoarseBelowPixels) return Detail.Full;
         if (radiusPixels >= TinyBelowPixels) return Detail.Coarse;
-        // Only a prism has a cut below the tiny one: a sphere or cone is already as plain as it can be.
-        return radiusPixels < SpeckBelowPixels && kind == ShapeKind.Cylinder ? Detail.Speck : Detail.Tiny;
+        // A cone is already as plain as it can be.
+        float speck = kind switch { ShapeKind.Cylinder => SpeckBelowPixels, ShapeKind.Sphere => SpeckBallBelowPixels, _ => 0f };
+        return radiusPixels < speck ? Detail.Speck : Detail.Tiny;
     }
 
     /// <summary>
@@ -55,7 +58,7 @@ internal static class MeshFactory
     public static MeshData Shape(ShapeKind kind, Detail detail) => kind switch
     {
         ShapeKind.Box => Cube(),
-        ShapeKind.Sphere => detail switch { Detail.Full => Sphere(), Detail.Coarse => Sphere(rings: 3, segments: 5, staggered: true), _ => Sphere(rings: 2, segments: 4) },
+        ShapeKind.Sphere => detail switch { Detail.Full => Sphere(), Detail.Coarse => Sphere(rings: 3, segments: 5, staggered: true), Detail.Tiny => Sphere(rings: 2, segments: 4), _ => Tetrahedron() },
         ShapeKind.Cylinder => Cylinder(detail switch { Detail.Full => 8, Detail.Coarse => 5, Detail.Tiny => 4, _ => 3 }),
         ShapeKind.Cone => Cone(detail switch { Detail.Full => 8, Detail.Coarse => 5, _ => 3 }),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
@@ -184,6 +187,32 @@ internal static class MeshFactory
                 b.Index(Ring(r, s + 1), Ring(r + 1, s), Ring(r + 1, s + 1));
             }
         }
+        return b.Finish();
+    }
+
+    /// <summary>
+    /// The plainest ball, for a dot a few pixels across: four smooth faces, one corner up and one
+    /// to the front, widened to look as wide on average as the eight-faced ball it stands in for
+    /// (a convex solid's mean width is its edges' lengths times their outer angles, over 4 pi).
+    /// </summary>
+    public static MeshData Tetrahedron()
+    {
+        float dihedral = MathF.Acos(1f / 3f);
+        float octahedron = 12f * MathF.Sqrt(2f) * 0.5f * (MathF.PI - 2f * MathF.Atan(MathF.Sqrt(2f)));
+        float tetrahedron = 6f * MathF.Sqrt(8f / 3f) * 0.5f * (MathF.PI - dihedral);
+        float radius = 0.5f * octahedron / tetrahedron;
+        var b = new MeshBuilder();
+        Span<int> corner = stackalloc int[4];
+        corner[0] = b.Vertex(new Vector3(0, radius, 0), Vector3.UnitY);
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.Tau / 3f;
+            var n = new Vector3(MathF.Sin(a) * MathF.Sqrt(8f) / 3f, -1f / 3f, MathF.Cos(a) * MathF.Sqrt(8f) / 3f);
+            corner[i + 1] = b.Vertex(n * radius, n);
+        }
+        // Counter-clockwise seen from outside.
+        for (int i = 0; i < 3; i++) b.Index(corner[0], corner[1 + i], corner[1 + (i + 1) % 3]);
+        b.Index(corner[1], corner[3], corner[2]);
         return b.Finish();
     }
 
