@@ -31,6 +31,7 @@ internal sealed class DesktopHost
 
     private bool Benching => options.BenchFrames > 0;
 
+    /// <summary>Checks the display, does the work before the window, opens it and plays until it closes.</summary>
     public int Run()
     {
         if (!DisplayProbe.DisplayAvailable())
@@ -38,31 +39,54 @@ internal sealed class DesktopHost
             Console.Error.WriteLine("Yardguard needs a display: none could be opened (set DISPLAY, or run under xvfb-run).");
             return 2;
         }
+        NativeTuning.Apply();
+        int code = Prepare();
+        if (code != 0) return code;
+        OpenWindow(hidden: false);
+        return PlayInOpenWindow();
+    }
 
+    /// <summary>
+    /// The work that needs no window, on any thread: takes the data folder, reads the replay
+    /// and starts the early work. 0 when the game can play, otherwise the exit code (its line printed).
+    /// </summary>
+    public int Prepare()
+    {
         // A replay plays on a folder of its own, so it may run beside the game on the same data folder.
         if (DataFolderGuard.Open(options.DataDir, readOnlyWhenBusy: options.Replay != null, Console.Error) is not var (data, held)) return OptionRules.UsageError;
-        using var folderLock = held;
-        NativeTuning.Apply();
         ReplayData? replay = null;
         if (options.Replay != null)
         {
             try { replay = ReplayRunner.Load(options.Replay); }
             catch (ReplayFormatException e)
             {
+                held.Dispose();
                 Console.Error.WriteLine("Replay refused: " + e.Message + ".");
                 return 2;
             }
         }
         var fontFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
-        var early = EarlyStart.Begin(options, data, replay, Benching, fontFolder);
+        prepared = new Prepared(held, replay, EarlyStart.Begin(options, data, replay, Benching, fontFolder));
+        return 0;
+    }
 
+    /// <summary>Opens the game's window on the calling thread, which from then on is the only one to draw; a hidden one shows with its first frame.</summary>
+    public static void OpenWindow(bool hidden)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, "Yardguard");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+    }
+
+    /// <summary>Plays in the window <see cref="OpenWindow"/> opened, after <see cref="Prepare"/>, then closes the window.</summary>
+    public int PlayInOpenWindow()
+    {
+        var (folderLock, replay, early) = prepared ?? throw new InvalidOperationException("Prepare the game before playing it.");
+        using var heldFolder = folderLock;
         // The sound device closes after the window: a sound system slow to let go of its
         // device must not keep a closed game on screen.
         using var sounds = new SoundBank();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(1280, 720, "Yardguard");
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         try
         {
             return Loop(early, replay, sounds);
@@ -73,6 +97,11 @@ internal sealed class DesktopHost
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>What <see cref="Prepare"/> readied: the folder's lock, the replay to play, the early work.</summary>
+    private sealed record Prepared(DataFolderLock Lock, ReplayData? Replay, EarlyStart Early);
+
+    private Prepared? prepared;
 
     private int Loop(EarlyStart early, ReplayData? replay, SoundBank sounds)
     {
@@ -96,6 +125,7 @@ internal sealed class DesktopHost
         int frame = 0;
         int lastFrame = Benching ? BenchWarmUp + options.BenchFrames : options.Frames;
         Step(runtime, input, scene, audio, sounds);
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow); // shown with its first picture
         long previous = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && viewer is not { CloseAsked: true })
         {

@@ -49,6 +49,19 @@ internal static class OptionRules
         return option;
     }
 
+    /// <summary>One of a few words, in any case.</summary>
+    public static Option<string?> OneOfWords(this Option<string?> option, params string[] words)
+    {
+        option.CustomParser = result =>
+        {
+            var text = Token(result);
+            if (words.Contains(text, StringComparer.OrdinalIgnoreCase)) return text;
+            result.AddError($"{option.Name} wants {string.Join(" or ", words)}, not '{text}'.");
+            return null;
+        };
+        return option;
+    }
+
     /// <summary>A folder: not empty.</summary>
     public static Option<string?> Folder(this Option<string?> option) => NotEmpty(option, "a folder");
 

@@ -30,6 +30,9 @@ public sealed class PreferenceStore
 
     public AtomicFile Writer { get; }
 
+    /// <summary>Goes up whenever a value changes, so what is worked out from the values can be kept until then.</summary>
+    public long Version { get; private set; }
+
     public bool HasKey(string key) => values.ContainsKey(key);
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) ? v : fallback;
 
@@ -39,12 +42,15 @@ public sealed class PreferenceStore
             throw new ArgumentException($"'{key}' cannot be a preference key.", nameof(key));
         if (values.TryGetValue(key, out var old) && old == value) return;
         values[key] = value;
+        Version++;
         Save();
     }
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) Save();
+        if (!values.Remove(key)) return;
+        Version++;
+        Save();
     }
 
     private void Load()

@@ -72,7 +72,20 @@ public readonly record struct GameSettings
     /// <summary>How strong flashes are drawn: 1, or a third with reduced flashes.</summary>
     public float FlashFactor => ReducedFlashes ? 0.3f : 1f;
 
-    public static GameSettings Load(PreferenceStore store) => new()
+    /// <summary>The settings in the store; read again only after a value in it changed (the game asks every frame).</summary>
+    public static GameSettings Load(PreferenceStore store)
+    {
+        if (Read.TryGetValue(store, out var last) && last.Version == store.Version) return last.Settings;
+        var settings = ReadFrom(store);
+        Read.AddOrUpdate(store, new ReadAt(store.Version, settings));
+        return settings;
+    }
+
+    private sealed record ReadAt(long Version, GameSettings Settings);
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<PreferenceStore, ReadAt> Read = new();
+
+    private static GameSettings ReadFrom(PreferenceStore store) => new()
     {
         MusicVolume = Percent(store, MusicVolumeKey, Defaults.MusicVolume),
         EffectsVolume = Percent(store, EffectsVolumeKey, Defaults.EffectsVolume),

@@ -27,6 +27,7 @@ public class CommandLineTests
         { ["--gun", "9"], "--gun wants one of 0, 1, 2, 3, 4" },
         { ["--runs", "-1"], "--runs wants a whole number of at least 0" },
         { ["--replay", ""], "--replay wants a file name" },
+        { ["--bot", "robot"], "--bot wants perfect or human, not 'robot'" },
         { ["--no-such-option"], "--no-such-option" },
         { ["save-info", "--data-dir", ""], "--data-dir wants a folder" },
         { ["save-stress", "--data-dir", "/tmp", "--count", "-1"], "--count wants a whole number of at least 0" },

@@ -37,6 +37,21 @@ public class SettingsStoreTests : IDisposable
         Assert.Equal(changed, GameSettings.Load(Store()));
     }
 
+    [Fact]
+    public void A_store_read_every_frame_shows_each_change_at_the_next_read()
+    {
+        var store = Store();
+        Assert.Equal(OnScreenControlsMode.Auto, GameSettings.Load(store).OnScreenControls);
+        store.SetInt(GameSettings.OnScreenControlsKey, (int)OnScreenControlsMode.Never);
+        Assert.Equal(OnScreenControlsMode.Never, GameSettings.Load(store).OnScreenControls);
+        (GameSettings.Load(store) with { ColourBlindPalette = true }).Save(store);
+        Assert.True(GameSettings.Load(store).ColourBlindPalette);
+        store.DeleteKey(GameSettings.ColourBlindKey);
+        Assert.False(GameSettings.Load(store).ColourBlindPalette);
+        // Another store, on the same file, reads what was saved and keeps its own reading.
+        Assert.Equal(OnScreenControlsMode.Never, GameSettings.Load(Store()).OnScreenControls);
+    }
+
     [Theory]
     [InlineData(GameSettings.MusicVolumeKey, 101)]
     [InlineData(GameSettings.EffectsVolumeKey, -5)]
