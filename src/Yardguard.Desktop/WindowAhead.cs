@@ -55,7 +55,9 @@ internal static class WindowAhead
     }
 
     /// <summary>Whether the command line surely plays in a window (a directive or another command may not).</summary>
-    internal static bool Suits(string[] args) =>
-        !args.Any(a => a.StartsWith('[') || NoWindow.Any(word => a.Equals(word, StringComparison.OrdinalIgnoreCase) ||
-            (word.StartsWith("--", StringComparison.Ordinal) && a.StartsWith(word, StringComparison.OrdinalIgnoreCase) && a.Length > word.Length && a[word.Length] is '=' or ':')));
+    internal static bool Suits(string[] args) => !args.Any(a => a.StartsWith('[') || NoWindow.Any(word => Names(a, word)));
+
+    /// <summary>The argument is the word, or the word given a value ("--headless=true").</summary>
+    private static bool Names(string argument, string word) =>
+        argument.StartsWith(word, StringComparison.OrdinalIgnoreCase) && (argument.Length == word.Length || argument[word.Length] is '=' or ':');
 }

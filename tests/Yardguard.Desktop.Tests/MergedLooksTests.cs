@@ -10,12 +10,21 @@ public class MergedLooksTests
     private static MeshMerger.Piece Box(Vector3 at, float size, Color32? color = null) =>
         new(MeshFactory.Cube(), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at), color ?? Color32.White);
 
+    private static MeshMerger.Piece Placed(ShapeKind kind, Vector3 at, Vector3 size) =>
+        new(MeshFactory.Shape(kind, Detail.Full), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at), Color32.White);
+
     private static MeshMerger.Piece[] Layout(string name) => name switch
     {
         "apart" => [Box(Vector3.Zero, 1f), Box(new Vector3(3f, 0, 0), 1f)],
         "inside" => [Box(Vector3.Zero, 1f), Box(new Vector3(0.1f, 0, 0), 0.5f)],
         "poking out" => [Box(Vector3.Zero, 1f), Box(new Vector3(0.5f, 0, 0), 0.5f)],
         "same" => [Box(Vector3.Zero, 1f), Box(Vector3.Zero, 1f)],
+        "ball in a box" => [Box(Vector3.Zero, 1f), Placed(ShapeKind.Sphere, Vector3.Zero, new Vector3(0.9f))],
+        "box in a ball" => [Placed(ShapeKind.Sphere, Vector3.Zero, Vector3.One), Box(Vector3.Zero, 0.4f)],
+        "box corners out of a ball" => [Placed(ShapeKind.Sphere, Vector3.Zero, Vector3.One), Box(Vector3.Zero, 0.7f)],
+        "leg up into a body" => [Box(Vector3.Zero, 1f), Placed(ShapeKind.Cylinder, new Vector3(0.2f, -0.6f, 0), new Vector3(0.3f, 1f, 0.3f))],
+        "cone standing out of a ball" => [Placed(ShapeKind.Sphere, Vector3.Zero, Vector3.One), Placed(ShapeKind.Cone, new Vector3(0, 0.6f, 0), new Vector3(0.3f, 0.6f, 0.3f))],
+        "flat piece" => [Box(Vector3.Zero, 0.5f), Placed(ShapeKind.Box, Vector3.Zero, new Vector3(2f, 0f, 2f))],
         _ => throw new ArgumentException(name),
     };
 
@@ -26,6 +35,16 @@ public class MergedLooksTests
     [InlineData("poking out", 22)]
     // Touching faces are not inside each other: both stay.
     [InlineData("same", 24)]
+    [InlineData("ball in a box", 12)]
+    [InlineData("box in a ball", 48)]
+    // Each face has its corners out of the ball: all stay.
+    [InlineData("box corners out of a ball", 60)]
+    // The leg's top cap goes; its sides reach out of the body and stay.
+    [InlineData("leg up into a body", 12 + 28 - 6)]
+    // The cone's base inside the ball goes; its sides reach out to the tip and stay.
+    [InlineData("cone standing out of a ball", 48 + 14 - 6)]
+    // A piece with no depth hides nothing, and its edge faces of no area are left out.
+    [InlineData("flat piece", 12 + 4)]
     public void The_bake_leaves_out_only_faces_hidden_inside_another_piece(string layout, int triangles)
     {
         var mesh = MeshMerger.Merge(Layout(layout), out var colors);

@@ -5,7 +5,7 @@ using Yardguard.Engine;
 namespace Yardguard.Desktop.Rendering;
 
 /// <summary>How finely a shape is cut: bodies far away or tiny on screen take fewer faces.</summary>
-internal enum Detail { Full, Coarse, Tiny, Count }
+internal enum Detail { Full, Coarse, Tiny, Speck, Count }
 
 /// <summary>A mesh still in memory: positions, normals and 16-bit triangle indices.</summary>
 internal sealed record MeshData(Vector3[] Positions, Vector3[] Normals, ushort[] Indices);
@@ -16,21 +16,50 @@ internal sealed record MeshData(Vector3[] Positions, Vector3[] Normals, ushort[]
 /// </summary>
 internal static class MeshFactory
 {
-    /// <summary>A shape whose bounding radius covers fewer pixels than this is drawn coarse.</summary>
-    private const float CoarseBelowPixels = 24f;
+    /// <summary>A shape whose round outline has a radius of fewer pixels than this is drawn coarse.</summary>
+    private const float CoarseBelowPixels = 14f;
     /// <summary>Below this the shape is a few pixels across (eyes, antennae far off): the fewest faces do.</summary>
-    private const float TinyBelowPixels = 7f;
+    private const float TinyBelowPixels = 4.5f;
+    /// <summary>Below this a stalk or limb is a line a few pixels wide: three sides show as round as four.</summary>
+    private const float SpeckBelowPixels = 3f;
+    /// <summary>Below this a ball is a dot (an antenna's tip far off): four faces show as round as eight. An eye a little bigger shows its shape.</summary>
+    private const float SpeckBallBelowPixels = 2f;
 
-    /// <summary>The detail for a shape whose bounding radius covers this many pixels.</summary>
-    public static Detail DetailFor(float radiusPixels) =>
-        radiusPixels < TinyBelowPixels ? Detail.Tiny : radiusPixels < CoarseBelowPixels ? Detail.Coarse : Detail.Full;
+    /// <summary>The detail for a shape placed so (scale, turn and place), where one unit covers this many pixels.</summary>
+    public static Detail DetailOf(ShapeKind kind, in Matrix4x4 placement, float pixelsPerUnit) =>
+        DetailFor(kind, OutlineRadius(kind, placement) * pixelsPerUnit);
+
+    /// <summary>The detail for a round shape whose outline has a radius of this many pixels.</summary>
+    public static Detail DetailFor(ShapeKind kind, float radiusPixels)
+    {
+        if (radiusPixels >= CoarseBelowPixels) return Detail.Full;
+        if (radiusPixels >= TinyBelowPixels) return Detail.Coarse;
+        // A cone is already as plain as it can be.
+        float speck = kind switch { ShapeKind.Cylinder => SpeckBelowPixels, ShapeKind.Sphere => SpeckBallBelowPixels, _ => 0f };
+        return radiusPixels < speck ? Detail.Speck : Detail.Tiny;
+    }
+
+    /// <summary>
+    /// The radius of a placed shape's round outline, where its facets show: a sphere's widest
+    /// axis, a cylinder's or cone's wider cross axis. A cylinder's length adds no facets, so a
+    /// long thin leg, stalk or bat is cut as coarsely as its width allows, while a wide flat brim
+    /// keeps the sides its rim needs. A box has one mesh; its widest side is given.
+    /// </summary>
+    private static float OutlineRadius(ShapeKind kind, in Matrix4x4 placement)
+    {
+        float x = new Vector3(placement.M11, placement.M12, placement.M13).Length();
+        float y = new Vector3(placement.M21, placement.M22, placement.M23).Length();
+        float z = new Vector3(placement.M31, placement.M32, placement.M33).Length();
+        float widest = kind is ShapeKind.Cylinder or ShapeKind.Cone ? MathF.Max(x, z) : MathF.Max(x, MathF.Max(y, z));
+        return 0.5f * widest;
+    }
 
     /// <summary>The unit mesh of a shape kind at a detail.</summary>
     public static MeshData Shape(ShapeKind kind, Detail detail) => kind switch
     {
         ShapeKind.Box => Cube(),
-        ShapeKind.Sphere => detail switch { Detail.Full => Sphere(), Detail.Coarse => Sphere(rings: 3, segments: 6), _ => Sphere(rings: 2, segments: 4) },
-        ShapeKind.Cylinder => Cylinder(detail switch { Detail.Full => 8, Detail.Coarse => 5, _ => 4 }),
+        ShapeKind.Sphere => detail switch { Detail.Full => Sphere(), Detail.Coarse => Sphere(rings: 3, segments: 5, staggered: true), Detail.Tiny => Sphere(rings: 2, segments: 4), _ => Tetrahedron() },
+        ShapeKind.Cylinder => Cylinder(detail switch { Detail.Full => 8, Detail.Coarse => 5, Detail.Tiny => 4, _ => 3 }),
         ShapeKind.Cone => Cone(detail switch { Detail.Full => 8, Detail.Coarse => 5, _ => 3 }),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
@@ -68,16 +97,22 @@ internal static class MeshFactory
         return b.Finish();
     }
 
-    /// <summary>An upright prism of radius 0.5 and height 1, flat-shaded sides and caps.</summary>
+    /// <summary>
+    /// An upright prism of radius 0.5 and height 1, flat-shaded sides and caps. A three-sided
+    /// one (a limb a few pixels wide) is widened to look as wide, on average over the ways it
+    /// is turned, as the four-sided one it stands in for, so a limb keeps its width on screen.
+    /// </summary>
     public static MeshData Cylinder(int sides = 8)
     {
         var b = new MeshBuilder();
         var half = new Vector3(0, 0.5f, 0);
+        // A convex outline's mean width is its perimeter over pi.
+        float radius = sides == 3 ? 0.5f * (4f * MathF.Sin(MathF.PI / 4f)) / (3f * MathF.Sin(MathF.PI / 3f)) : 0.5f;
         Span<Vector3> rim = stackalloc Vector3[sides];
         for (int i = 0; i < sides; i++)
         {
             float a = i * MathF.Tau / sides;
-            rim[i] = new Vector3(MathF.Sin(a) * 0.5f, 0, MathF.Cos(a) * 0.5f);
+            rim[i] = new Vector3(MathF.Sin(a) * radius, 0, MathF.Cos(a) * radius);
         }
         for (int i = 0; i < sides; i++)
         {
@@ -116,20 +151,26 @@ internal static class MeshFactory
     /// <summary>
     /// A smooth low-poly sphere of radius 0.5: fans at the poles and quads between, 48
     /// triangles. Spheres are the most repeated part (heads, shots, particles), and the
-    /// software rasterizer's cost follows the triangle count.
+    /// software rasterizer's cost follows the triangle count. With <paramref name="staggered"/>,
+    /// each ring is turned half a segment from the one above, its quads split into triangles
+    /// that point up and down in turn: three rings of five make an icosahedron, rounder in
+    /// 20 faces than three rings of six in 24.
     /// </summary>
-    public static MeshData Sphere(int rings = 4, int segments = 8)
+    public static MeshData Sphere(int rings = 4, int segments = 8, bool staggered = false)
     {
         var b = new MeshBuilder();
         int top = b.Vertex(new Vector3(0, 0.5f, 0), Vector3.UnitY);
         int bottom = b.Vertex(new Vector3(0, -0.5f, 0), -Vector3.UnitY);
         int first = 2;
+        // An icosahedron's rings lie at arctan 2 from its poles, where every edge is as long.
+        bool icosahedron = staggered && rings == 3 && segments == 5;
         for (int r = 1; r < rings; r++)
         {
-            float phi = MathF.PI * r / rings;
+            float phi = icosahedron ? (r == 1 ? MathF.Atan(2f) : MathF.PI - MathF.Atan(2f)) : MathF.PI * r / rings;
+            float twist = staggered ? (r - 1) * MathF.PI / segments : 0f;
             for (int s = 0; s < segments; s++)
             {
-                float theta = MathF.Tau * s / segments;
+                float theta = MathF.Tau * s / segments + twist;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(theta));
                 b.Vertex(n * 0.5f, n);
             }
@@ -146,6 +187,32 @@ internal static class MeshFactory
                 b.Index(Ring(r, s + 1), Ring(r + 1, s), Ring(r + 1, s + 1));
             }
         }
+        return b.Finish();
+    }
+
+    /// <summary>
+    /// The plainest ball, for a dot a few pixels across: four smooth faces, one corner up and one
+    /// to the front, widened to look as wide on average as the eight-faced ball it stands in for
+    /// (a convex solid's mean width is its edges' lengths times their outer angles, over 4 pi).
+    /// </summary>
+    public static MeshData Tetrahedron()
+    {
+        float dihedral = MathF.Acos(1f / 3f);
+        float octahedron = 12f * MathF.Sqrt(2f) * 0.5f * (MathF.PI - 2f * MathF.Atan(MathF.Sqrt(2f)));
+        float tetrahedron = 6f * MathF.Sqrt(8f / 3f) * 0.5f * (MathF.PI - dihedral);
+        float radius = 0.5f * octahedron / tetrahedron;
+        var b = new MeshBuilder();
+        Span<int> corner = stackalloc int[4];
+        corner[0] = b.Vertex(new Vector3(0, radius, 0), Vector3.UnitY);
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.Tau / 3f;
+            var n = new Vector3(MathF.Sin(a) * MathF.Sqrt(8f) / 3f, -1f / 3f, MathF.Cos(a) * MathF.Sqrt(8f) / 3f);
+            corner[i + 1] = b.Vertex(n * radius, n);
+        }
+        // Counter-clockwise seen from outside.
+        for (int i = 0; i < 3; i++) b.Index(corner[0], corner[1 + i], corner[1 + (i + 1) % 3]);
+        b.Index(corner[1], corner[3], corner[2]);
         return b.Finish();
     }
 

@@ -15,6 +15,8 @@ internal static class MeshMerger
 
     /// <summary>How far inside another piece (in that piece's unit space) a corner must be to count as hidden.</summary>
     private const float Margin = 1e-3f;
+    /// <summary>Twice a face's area squared at or below which it is left out (a millionth of a unit across).</summary>
+    private const float MinArea = 1e-24f;
 
     public static MeshData Merge(IReadOnlyList<Piece> pieces, out Color32[] colors)
     {
@@ -45,6 +47,8 @@ internal static class MeshMerger
             for (int k = 0; k < source.Length; k += 3)
             {
                 int a = first + source[k], b = first + source[k + 1], c = first + source[k + 2];
+                // A face squashed to no area (the edge of a piece with no depth) covers no pixel.
+                if (Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]).LengthSquared() <= MinArea) continue;
                 if (Hidden(solids, p, positions[a], positions[b], positions[c])) continue;
                 index.Add((ushort)a);
                 index.Add((ushort)(mirrored ? c : b));
@@ -96,7 +100,12 @@ internal static class MeshMerger
 
         public Solid(Piece piece)
         {
-            if (!Matrix4x4.Invert(piece.Placement, out Inverse)) Inverse = Matrix4x4.Identity;
+            // A piece with no depth encloses nothing: no planes, and so nothing inside it.
+            if (!Matrix4x4.Invert(piece.Placement, out Inverse))
+            {
+                planes = [];
+                return;
+            }
             var mesh = piece.Mesh;
             var list = new List<Vector4>();
             for (int k = 0; k < mesh.Indices.Length; k += 3)
@@ -112,6 +121,7 @@ internal static class MeshMerger
 
         public bool Contains(Vector3 point)
         {
+            if (planes.Length == 0) return false;
             var local = Vector3.Transform(point, Inverse);
             foreach (var plane in planes)
                 if (Vector3.Dot(new Vector3(plane.X, plane.Y, plane.Z), local) > plane.W - Margin) return false;

@@ -183,14 +183,7 @@ internal sealed class RigidGroups : IDisposable
 
     private sealed record Group(RigidShapes Owner, ShapeRenderer[] Members, Look Look);
 
-    private readonly record struct Part(ShapeKind Kind, Matrix4x4 Placement, Color32 Color, bool CastsShadow)
-    {
-        /// <summary>Half the diagonal of the placed unit box: how big the part is on screen.</summary>
-        public float Radius => 0.5f * MathF.Sqrt(
-            Placement.M11 * Placement.M11 + Placement.M12 * Placement.M12 + Placement.M13 * Placement.M13 +
-            Placement.M21 * Placement.M21 + Placement.M22 * Placement.M22 + Placement.M23 * Placement.M23 +
-            Placement.M31 * Placement.M31 + Placement.M32 * Placement.M32 + Placement.M33 * Placement.M33);
-    }
+    private readonly record struct Part(ShapeKind Kind, Matrix4x4 Placement, Color32 Color, bool CastsShadow);
 
     private sealed class Look : IDisposable
     {
@@ -252,7 +245,7 @@ internal sealed class RigidGroups : IDisposable
             pieces.Clear();
             foreach (var p in parts)
                 if (level == 0 || ShowsAt(p.Placement, Levels[level]))
-                    pieces.Add(new MeshMerger.Piece(MeshFactory.Shape(p.Kind, MeshFactory.DetailFor(p.Radius * Levels[level])), p.Placement, p.Color));
+                    pieces.Add(new MeshMerger.Piece(MeshFactory.Shape(p.Kind, MeshFactory.DetailOf(p.Kind, p.Placement, Levels[level])), p.Placement, p.Color));
             var data = MeshMerger.Merge(pieces, out var colors);
             meshes[level] = MeshFactory.Upload(data, colors);
             uploaded[level] = true;

@@ -141,7 +141,8 @@ internal sealed class SceneRenderer : IDisposable
         if (!view.Frustum.Sees(centre, radius)) return;
         var batches = s.Opacity < 0.999f || s.Color.A < 255 || s.Tint.A < 255 ? seeThrough : isFlat ? flat : opaque;
         float depth = MathF.Max(view.Near, Vector3.Dot(centre - view.Eye, view.Forward));
-        var detail = isFlat ? Detail.Full : MeshFactory.DetailFor(radius * view.PixelsPerUnit / depth);
+        // A box has one mesh whatever its size: one batch for all of them.
+        var detail = isFlat || s.Shape == ShapeKind.Box ? Detail.Full : MeshFactory.DetailOf(s.Shape, world, view.PixelsPerUnit / depth);
         batches[Slot(s.Shape, detail)].Add(world, s.Color, s.Tint, s.Flash * FlashScale, s.Opacity);
     }
 
@@ -233,7 +234,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (sample.Size < 0.5f) return blobs;
         float depth = MathF.Max(view.Near, Vector3.Dot(sample.Position - view.Eye, view.Forward));
-        return seeThrough[Slot(ShapeKind.Sphere, MeshFactory.DetailFor(sample.Size * 0.5f * view.PixelsPerUnit / depth))];
+        return seeThrough[Slot(ShapeKind.Sphere, MeshFactory.DetailFor(ShapeKind.Sphere, sample.Size * 0.5f * view.PixelsPerUnit / depth))];
     }
 
     /// <summary>A line is a thin box stretched between its two points.</summary>
