@@ -8,7 +8,7 @@ namespace Yardguard.Desktop.Rendering;
 
 /// <summary>
 /// Draws every visible <see cref="ShapeRenderer"/> with one instanced call per shape
-/// kind (the ground with its blob shadows first, the meadow beyond it with a plainer shader, then upright things, then see-through
+/// kind (the ground with its blob shadows first, the meadow beyond it with the same shader, then upright things, then see-through
 /// shapes, particles and lines). Bodies marked <see cref="RigidShapes"/> are merged into one mesh per look and
 /// drawn as one instance each. Shapes outside the view are dropped before batching; shapes
 /// small on screen (far parts, eyes, particles) use a coarser mesh of their kind, since the
@@ -36,10 +36,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<LineRenderer> lines = new();
     private readonly RigidGroups groups = new();
     private readonly BlobShadows shadows;
-    /// <summary>The ground layers: lit per vertex, shadowed, striped and fogged per pixel.</summary>
+    /// <summary>The ground layers and the meadow beyond them: lit per vertex, shadowed, striped and fogged per pixel.</summary>
     private readonly LitProgram ground = new(Shaders.InstancedVertex, Shaders.LitFragment);
-    /// <summary>The meadow beyond the yard: as <see cref="ground"/>, without stripes or shadows.</summary>
-    private readonly LitProgram meadowProgram = new(Shaders.InstancedVertex, Shaders.MeadowFragment);
     /// <summary>Everything else: light and fog per vertex.</summary>
     private readonly LitProgram objects = new(Shaders.ObjectVertex, Shaders.ObjectFragment);
     /// <summary>Merged bodies: as <see cref="objects"/>, with the colours in the mesh.</summary>
@@ -175,13 +173,12 @@ internal sealed class SceneRenderer : IDisposable
         ground.Begin(camera, shadows.Texture, shadows.TextureCentre);
         objects.Begin(camera, shadows.Texture, shadows.TextureCentre);
         merged.Begin(camera, shadows.Texture, shadows.TextureCentre);
-        meadowProgram.Begin(camera, shadows.Texture, shadows.TextureCentre);
 
         // The ground layers first, from the top down (a layer hides the ones under it before
         // they are shaded), and handed to the rasterizer at once: the screen-filling ground is
         // its heaviest work, and its threads shade it while the bodies are handed over.
         for (int k = 0; k < flat.Length; k++) flat[k].Draw(meshes[k], ground.Material);
-        meadow.Draw(meshes[Slot(ShapeKind.Cylinder, Detail.Full)], meadowProgram.Material);
+        meadow.Draw(meshes[Slot(ShapeKind.Cylinder, Detail.Full)], ground.Material);
         Rlgl.DrawRenderBatchActive();
         GlFlush.Flush();
         groups.DrawOpaque(merged.Material);
@@ -271,7 +268,6 @@ internal sealed class SceneRenderer : IDisposable
         groups.Dispose();
         shadows.Dispose();
         ground.Dispose();
-        meadowProgram.Dispose();
         objects.Dispose();
         merged.Dispose();
     }

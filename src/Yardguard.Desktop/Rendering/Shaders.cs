@@ -143,21 +143,6 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The meadow beyond the yard, which takes no stripes nor shadows: light per vertex, fog per pixel.</summary>
-    public const string MeadowFragment = """
-        #version 330
-        in vec4 fragColor;
-        in float fragDepth;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        out vec4 finalColor;
-        void main()
-        {
-            float fog = clamp((fragDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(fragColor.rgb, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragColor.a);
-        }
-        """;
-
     /// <summary>Blob shadows: a flat quad per caster; its strength rides in the colour row, its shape (round or square) in the blue slot.</summary>
     public const string ShadowVertex = """
         #version 330
