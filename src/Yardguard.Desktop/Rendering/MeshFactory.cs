@@ -58,7 +58,7 @@ internal static class MeshFactory
     public static MeshData Shape(ShapeKind kind, Detail detail) => kind switch
     {
         ShapeKind.Box => Cube(),
-        ShapeKind.Sphere => detail switch { Detail.Full => Sphere(), Detail.Coarse => Sphere(rings: 3, segments: 5, staggered: true), Detail.Tiny => Sphere(rings: 2, segments: 4), _ => Tetrahedron() },
+        ShapeKind.Sphere => detail switch { Detail.Full => Sphere(), Detail.Coarse => Icosahedron(), Detail.Tiny => Sphere(rings: 2, segments: 4), _ => Tetrahedron() },
         ShapeKind.Cylinder => Cylinder(detail switch { Detail.Full => 8, Detail.Coarse => 5, Detail.Tiny => 4, _ => 3 }),
         ShapeKind.Cone => Cone(detail switch { Detail.Full => 8, Detail.Coarse => 5, _ => 3 }),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
@@ -151,22 +151,27 @@ internal static class MeshFactory
     /// <summary>
     /// A smooth low-poly sphere of radius 0.5: fans at the poles and quads between, 48
     /// triangles. Spheres are the most repeated part (heads, shots, particles), and the
-    /// software rasterizer's cost follows the triangle count. With <paramref name="staggered"/>,
-    /// each ring is turned half a segment from the one above, its quads split into triangles
-    /// that point up and down in turn: three rings of five make an icosahedron, rounder in
-    /// 20 faces than three rings of six in 24.
+    /// software rasterizer's cost follows the triangle count.
     /// </summary>
-    public static MeshData Sphere(int rings = 4, int segments = 8, bool staggered = false)
+    public static MeshData Sphere(int rings = 4, int segments = 8) => Sphere(rings, segments, r => MathF.PI * r / rings, staggered: false);
+
+    /// <summary>
+    /// A ball of 20 faces, rounder than three rings of six in 24: its two rings lie at arctan 2
+    /// from the poles, where every edge is as long, and the second is turned half a segment
+    /// from the first, its quads split into triangles that point up and down in turn.
+    /// </summary>
+    public static MeshData Icosahedron() => Sphere(3, 5, r => r == 1 ? MathF.Atan(2f) : MathF.PI - MathF.Atan(2f), staggered: true);
+
+    /// <summary>Poles and rings between them at the angles given (from the top), each ring turned half a segment from the one above when staggered.</summary>
+    private static MeshData Sphere(int rings, int segments, Func<int, float> ringAngle, bool staggered)
     {
         var b = new MeshBuilder();
         int top = b.Vertex(new Vector3(0, 0.5f, 0), Vector3.UnitY);
         int bottom = b.Vertex(new Vector3(0, -0.5f, 0), -Vector3.UnitY);
         int first = 2;
-        // An icosahedron's rings lie at arctan 2 from its poles, where every edge is as long.
-        bool icosahedron = staggered && rings == 3 && segments == 5;
         for (int r = 1; r < rings; r++)
         {
-            float phi = icosahedron ? (r == 1 ? MathF.Atan(2f) : MathF.PI - MathF.Atan(2f)) : MathF.PI * r / rings;
+            float phi = ringAngle(r);
             float twist = staggered ? (r - 1) * MathF.PI / segments : 0f;
             for (int s = 0; s < segments; s++)
             {

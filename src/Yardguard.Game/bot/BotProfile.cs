@@ -11,6 +11,9 @@ public enum BotProfile
 
 public static class BotProfiles
 {
+    /// <summary>The profiles' command-line names, the first the default.</summary>
+    public static readonly string[] Names = ["perfect", "human"];
+
     /// <summary>The profile of a command-line name ("perfect", "human"), or null.</summary>
     public static BotProfile? Parse(string? name) => name?.ToLowerInvariant() switch
     {
