@@ -1,5 +1,6 @@
 using Yardguard.Game.Adverts;
 using Yardguard.Game.Tests.Progress;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Adverts;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Yardguard.Game.Bot;
+using Yardguard.Game.Bodies;
 using Yardguard.Game.Player;
 using Yardguard.Game.Tests.Player;
 using Slot = Yardguard.Game.Progress.EquipmentComponenets;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Enemies;
+using Yardguard.Game.Bodies;
 using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
 using Slot = Yardguard.Game.Progress.EquipmentComponenets;

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Days;
+using Yardguard.Game.Kinds;
 using Yardguard.Game.Content;
 
 namespace Yardguard.Game.Tests.Campaign;

@@ -1,4 +1,6 @@
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Days;
+using Yardguard.Game.Kinds;
 using static Yardguard.Game.Tests.Campaign.LevelContentFixture;
 
 namespace Yardguard.Game.Tests.Campaign;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Kinds;
 using Yardguard.Game.Enemies;
 using Yardguard.Game.Spawning;
 using Yardguard.Game.Tests.Campaign;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Enemies;
 

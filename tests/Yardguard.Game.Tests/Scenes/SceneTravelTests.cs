@@ -1,4 +1,5 @@
 using Yardguard.Engine;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Scenes;
 

@@ -1,4 +1,5 @@
 using Yardguard.Engine;
+using Yardguard.Game.Enemies;
 using Yardguard.Game.Spawning;
 using Yardguard.Game.Tests.Campaign;
 

@@ -1,0 +1,47 @@
+using Yardguard.Engine;
+using Yardguard.Game.Player;
+
+namespace Yardguard.Game.Bodies;
+
+/// <summary>
+/// The character's health on a scale of 100 and its health bar. The first tick on which
+/// health is at or below 0 starts the death sequence, once: the "death" animation, the
+/// controls hidden, the weapons off, and after <see cref="waitDieSeconds"/> the report of
+/// the death to the controller of the running mode.
+/// </summary>
+public sealed class Health : Component
+{
+    public Animator? anim;
+    public UiImage? healthFill;
+    private float health = 100f;
+    public float waitDieSeconds = 2f;
+    private bool playerDiedCalled;
+    public GameObject? disables;
+    public Shooting? shooting;
+
+    public float Value => health;
+    public bool PlayerDiedCalled => playerDiedCalled;
+
+    protected override void OnFirstTick() => health = 100f;
+
+    protected override void OnTick()
+    {
+        if (health <= 0f && !playerDiedCalled)
+        {
+            playerDiedCalled = true;
+            DieAnimation();
+            // In a play scene its director takes the controls away for good; elsewhere they go here.
+            if (!ModeReports.PlayerFell(Runtime)) disables?.SetActive(false);
+            if (shooting != null) shooting.Enabled = false;
+            Schedule(nameof(Die), waitDieSeconds);
+        }
+        if (healthFill != null) healthFill.FillAmount = health / 100f;
+    }
+
+    /// <summary>Lowers health by <paramref name="damage"/>, with no check: also after death.</summary>
+    public void TakeDamage(float damage) => health -= damage;
+
+    private void DieAnimation() => anim?.SetTrigger("death");
+
+    private void Die() => ModeReports.PlayerDied(Runtime);
+}

@@ -1,0 +1,20 @@
+using Yardguard.Engine;
+using Yardguard.Game.Base;
+
+namespace Yardguard.Game.Campaign;
+
+/// <summary>The trigger volume at the house: an alien, civilian or kamikaze that reaches it loses the day.</summary>
+public sealed class GameOver : Component
+{
+    public const string LogLine = "Triggered!!";
+
+    public LevelManager? lm;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var tag = other.Tag;
+        if (!SceneTags.ReachesHouse(tag)) return;
+        lm?.AlienEnteredHouse(tag);
+        Runtime.Log.Info(LogLine);
+    }
+}

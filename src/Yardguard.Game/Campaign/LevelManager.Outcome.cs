@@ -1,0 +1,157 @@
+using Yardguard.Engine;
+using Yardguard.Game.Base;
+using Yardguard.Game.Days;
+using Yardguard.Game.Play;
+using Yardguard.Game.Progress;
+
+namespace Yardguard.Game.Campaign;
+
+/// <summary>
+/// How a day ends: won (coins, bonus, the next day unlocked, its picture), completed after
+/// day 30, or lost at the house or by the character's death; then the next day.
+/// A day ends once. The first outcome report decides it; later reports (a second alien at the
+/// house, a death after a win, a win after a loss) credit nothing and open no other panel.
+/// </summary>
+public sealed partial class LevelManager
+{
+    public const int LastDay = 30;
+
+    private bool dayEnded;
+    private bool lossUnderWay;
+    private bool wonShown;
+    private bool winUnderWay;
+    private string houseLostTitle = LossTitles.Alien;
+    private int bonusRewards;
+
+    /// <summary>True once the day has been won or lost (or an alien is at the house and the loss is on its way).</summary>
+    public bool DayDecided => dayEnded || lossUnderWay;
+
+    /// <summary>How many advert rewards have paid the bonus again.</summary>
+    public int BonusRewards => bonusRewards;
+
+    /// <summary>An alien or civilian reached the house: slow motion, and the loss half a second of game time later.</summary>
+    public void AlienEnteredHouse() => AlienEnteredHouse(SceneTags.Enemy);
+
+    /// <summary>As <see cref="AlienEnteredHouse()"/>, for the body of scene tag <paramref name="tag"/>, which the lost panel names.</summary>
+    public void AlienEnteredHouse(string tag)
+    {
+        if (DayDecided) return;
+        lossUnderWay = true;
+        houseLostTitle = LossTitles.AtTheHouse(tag);
+        Director.HouseReached();
+        Schedule(nameof(GameLost), GameLostDelay);
+    }
+
+    /// <summary>The spawner's report that the final attack is cleared.</summary>
+    public void GameWon()
+    {
+        if (DayDecided) return;
+        dayEnded = true;
+        winUnderWay = true;
+        if (level == LastDay)
+        {
+            Director.ShowOutcome();
+            int coins = collections?.coins ?? 0;
+            CreditDayCoins();
+            view.ShowWon(completed: true, coins, bonus);
+            pd?.AddCoins(bonus);
+            SaveGame();
+            if (levelUnlocked == level) KeepBackup();
+        }
+        else if (level == 1)
+        {
+            Director.ShowDialogue();
+            dialogueSystem?.nextDialogue();
+        }
+        else
+        {
+            Won();
+        }
+    }
+
+    /// <summary>Shows the won panel and pays; the furthest unlocked day also unlocks the next; then saves.</summary>
+    public void Won()
+    {
+        if (wonShown || (DayDecided && !winUnderWay)) return;
+        wonShown = true;
+        dayEnded = true;
+        Director.ShowOutcome();
+        view.dialoguePanel?.SetActive(false);
+        int coins = collections?.coins ?? 0;
+        CreditDayCoins();
+        view.ShowWon(completed: false, coins, bonus);
+        pd?.AddCoins(bonus);
+        bool firstWin = levelUnlocked == level;
+        if (firstWin)
+        {
+            if (pd != null) pd.levelsUnlocked = levelUnlocked + 1;
+            checkUnlockables();
+        }
+        SaveGame(); // a replayed day's coins and bonus too: quitting from the panel must not lose them
+        if (firstWin) KeepBackup();
+    }
+
+    /// <summary>A day won for the first time: a copy of the save as it now stands goes to the backups (not after a failed save).</summary>
+    private void KeepBackup()
+    {
+        if (saveLoader is { } s && s.Location.LastFailure == null) SaveBackups.KeepCopy(s.Location, level);
+    }
+
+    private void checkUnlockables()
+    {
+        if (unlockScript == null) return;
+        foreach (var entry in unlockScript.unlockables)
+        {
+            if (entry.level - 1 != level) continue;
+            view.ShowUnlock(entry.objectImage);
+            return;
+        }
+    }
+
+    /// <summary>
+    /// The rewarded advert's reward: the bonus once more, and the panel shows all the bonus
+    /// paid so far (twice the bonus after one reward).
+    /// </summary>
+    public void DoubleBonus()
+    {
+        bonusRewards++;
+        view.ShowBonus((1 + bonusRewards) * bonus);
+        pd?.AddCoins(bonus);
+        SaveGame();
+    }
+
+    /// <summary>Goes on to the day after the played one (neither credits nor saves).</summary>
+    public void NextLevel()
+    {
+        if (Director.IsLeaving) return;
+        var table = LevelsInformations.instance
+            ?? throw new InvalidOperationException("The day table (LevelsInformations) is not loaded.");
+        var next = table.levels[level];
+        cl?.UpdateLevelInfo(next.level, next.finishCoins, next.aliens, next.civilians, next.alienSpawnRate, next.finalAttack, next.civilianAttack);
+        Director.Go(LoadScene(SceneIndex.CampaignDay));
+    }
+
+    private void GameLost() => Lose(houseLostTitle);
+
+    /// <summary>The character fell; the day is lost when its death wait ends (<see cref="PlayerDied"/>).</summary>
+    public void PlayerFell()
+    {
+    }
+
+    /// <summary>The character's death, reported by its health after the death sequence.</summary>
+    public void PlayerDied()
+    {
+        if (dayEnded) return;
+        Lose(lossUnderWay ? houseLostTitle : LossTitles.KnockedOut); // an alien in the house came first
+    }
+
+    private void Lose(string title)
+    {
+        if (dayEnded) return;
+        dayEnded = true;
+        Director.ShowOutcome();
+        CreditDayCoins();
+        SaveGame();
+        view.ShowLost(title);
+    }
+}
