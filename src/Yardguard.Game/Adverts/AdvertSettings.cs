@@ -3,6 +3,7 @@ using Yardguard.Game.Content;
 
 
 
+
 namespace Yardguard.Game.Adverts;
 
 /// <summary>

@@ -4,6 +4,7 @@ using Yardguard.Game.Pickups;
 
 
 
+
 namespace Yardguard.Game.Base;
 
 /// <summary>The scene tags the game's code tests, in one place.</summary>

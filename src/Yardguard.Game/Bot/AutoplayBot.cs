@@ -7,6 +7,7 @@ using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Scenes;
 using Yardguard.Game.Settings;
+using Yardguard.Game.Spawning;
 using Yardguard.Game.Survival;
 
 namespace Yardguard.Game.Bot;
@@ -22,8 +23,6 @@ public sealed class AutoplayBot : IFrameSystem
 {
     /// <summary>Frames between two menu or panel presses, so every press is seen by the screen it changes.</summary>
     public const int PressEvery = 4;
-    /// <summary>The level controller's warning banner for the final attack.</summary>
-    public const int FinalAttackWarning = 2;
 
     private readonly AutoplayPlan plan;
     private readonly BotView view = new();
@@ -226,7 +225,7 @@ public sealed class AutoplayBot : IFrameSystem
             HasBomb = hands.CanPress(rt, "BombButton"),
             WalkMin = movement?.minClamp ?? new Vector3(-18f, 0f, -16f),
             WalkMax = movement?.maxClamp ?? new Vector3(18f, 0f, 21f),
-            LastWave = LevelManager.instance?.view.warningsText is { Length: > FinalAttackWarning } w && Shown(w[FinalAttackWarning]),
+            LastWave = LevelManager.instance?.view.warningsText is { Length: > EnemySpawner.FinalAttackWarning } w && Shown(w[EnemySpawner.FinalAttackWarning]),
         };
         OtherGun(player, ref info);
         float dt = rt.Clock.DeltaTime;

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Base;
-using Yardguard.Game.Bodies;
+using Yardguard.Game.Days;
 using Yardguard.Game.Enemies;
-using Yardguard.Game.Kinds;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Player;
 

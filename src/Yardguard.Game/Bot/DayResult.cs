@@ -1,5 +1,5 @@
 using System.Globalization;
-using Yardguard.Game.Bodies;
+using Yardguard.Game.Player;
 
 namespace Yardguard.Game.Bot;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Yardguard.Engine;
-using Yardguard.Game.Bodies;
 using Yardguard.Game.Enemies;
 using Yardguard.Game.Player;
 

@@ -3,6 +3,7 @@ using Yardguard.Game.Player;
 
 
 
+
 namespace Yardguard.Game.Bot;
 
 /// <summary>Which of the two guns to hold: the better one, but not a spread or a blast near a civilian; at most one switch a second.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
-using Yardguard.Game.Kinds;
+using Yardguard.Game.Days;
 using Yardguard.Game.Menus;
 
 namespace Yardguard.Game.Bot;

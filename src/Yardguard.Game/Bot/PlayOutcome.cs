@@ -1,8 +1,8 @@
 using Yardguard.Engine;
 using Yardguard.Game.Base;
-using Yardguard.Game.Bodies;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Pickups;
+using Yardguard.Game.Player;
 using Yardguard.Game.Survival;
 
 namespace Yardguard.Game.Bot;

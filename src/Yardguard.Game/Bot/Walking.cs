@@ -1,5 +1,5 @@
 using System.Numerics;
-using Yardguard.Game.Bodies;
+using Yardguard.Game.Player;
 
 namespace Yardguard.Game.Bot;
 

@@ -133,11 +133,6 @@ public sealed partial class LevelManager
 
     private void GameLost() => Lose(houseLostTitle);
 
-    /// <summary>The character fell; the day is lost when its death wait ends (<see cref="PlayerDied"/>).</summary>
-    public void PlayerFell()
-    {
-    }
-
     /// <summary>The character's death, reported by its health after the death sequence.</summary>
     public void PlayerDied()
     {

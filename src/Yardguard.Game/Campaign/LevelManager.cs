@@ -4,6 +4,7 @@ using Yardguard.Game.Base;
 using Yardguard.Game.Days;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Play;
+using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Spawning;
 
@@ -17,7 +18,7 @@ namespace Yardguard.Game.Campaign;
 /// <see cref="view"/>; pause, time scale and the controls are the scene's
 /// <see cref="PlayDirector"/>'s, which this reports to.
 /// </summary>
-public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstance
+public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstance, IPlayerDeathReceiver, IAttackNews
 {
     public const string GameManagerTag = SceneTags.GameManager;
     public const float SlowMotionScale = PlayDirector.SlowMotionScale;

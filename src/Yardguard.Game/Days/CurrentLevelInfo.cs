@@ -1,5 +1,4 @@
 using Yardguard.Engine;
-using Yardguard.Game.Kinds;
 
 namespace Yardguard.Game.Days;
 

@@ -3,6 +3,7 @@ using Yardguard.Game.Content;
 
 
 
+
 namespace Yardguard.Game.Days;
 
 /// <summary>Reads content/dialogue.json: a name and more than five non-empty sentences (the last five are the epilogue).</summary>

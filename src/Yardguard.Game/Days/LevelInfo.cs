@@ -1,4 +1,3 @@
-using Yardguard.Game.Kinds;
 
 
 

@@ -1,5 +1,6 @@
+using Yardguard.Game.Base;
 using Yardguard.Game.Content;
-using Yardguard.Game.Kinds;
+
 
 
 

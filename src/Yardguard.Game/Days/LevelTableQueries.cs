@@ -1,4 +1,5 @@
-using Yardguard.Game.Kinds;
+using Yardguard.Game.Base;
+
 
 
 

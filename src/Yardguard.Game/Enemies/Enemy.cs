@@ -2,7 +2,7 @@ using System.Collections;
 using Yardguard.Engine;
 using Yardguard.Game.Base;
 using Yardguard.Game.Pickups;
-using Yardguard.Game.Spawning;
+using Yardguard.Game.Player;
 
 namespace Yardguard.Game.Enemies;
 
@@ -12,7 +12,7 @@ namespace Yardguard.Game.Enemies;
 /// otherwise plays one of two death animations and removes the body (deactivation) after
 /// its delay. A removed body stays in its spawner's stock.
 /// </summary>
-public sealed class Enemy : Component
+public sealed class Enemy : Component, IHittable
 {
     public const string DeathParameter = "Death";
 
@@ -105,7 +105,7 @@ public sealed class Enemy : Component
         FindParts();
         agent?.ResetPath();
         var tag = GameObject.Tag;
-        if (tag == CivilianTag) Runtime.FindObjectOfType<EnemySpawner>()?.CivilianDied();
+        if (tag == CivilianTag) Runtime.FindObjectOfType<ICivilianDeaths>()?.CivilianDied();
         if (tag == SelfDestructorTag)
         {
             Dissolve();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
-using Yardguard.Game.Bodies;
+using Yardguard.Game.Player;
 
 namespace Yardguard.Game.Enemies;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Base;
-using Yardguard.Game.Bodies;
 using Yardguard.Game.Kinds;
+using Yardguard.Game.Player;
 using Yardguard.Game.Spawning;
 
 namespace Yardguard.Game.Enemies;

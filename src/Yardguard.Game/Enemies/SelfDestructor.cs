@@ -1,7 +1,7 @@
 using Yardguard.Engine;
 using Yardguard.Game.Base;
-using Yardguard.Game.Bodies;
 using Yardguard.Game.Pickups;
+using Yardguard.Game.Player;
 
 namespace Yardguard.Game.Enemies;
 

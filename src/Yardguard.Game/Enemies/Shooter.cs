@@ -1,6 +1,6 @@
 using Yardguard.Engine;
-using Yardguard.Game.Bodies;
 using Yardguard.Game.Pickups;
+using Yardguard.Game.Player;
 
 namespace Yardguard.Game.Enemies;
 

@@ -1,6 +1,6 @@
 using Yardguard.Engine;
 using Yardguard.Game.Base;
-using Yardguard.Game.Bodies;
+using Yardguard.Game.Player;
 
 namespace Yardguard.Game.Enemies;
 

@@ -1,6 +1,8 @@
-using Yardguard.Game.Bodies;
+using Yardguard.Game.Base;
 using Yardguard.Game.Content;
 using Yardguard.Game.Days;
+using Yardguard.Game.Player;
+
 
 
 

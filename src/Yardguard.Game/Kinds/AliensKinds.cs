@@ -1,4 +1,5 @@
-using Yardguard.Game.Bodies;
+using Yardguard.Game.Player;
+
 
 
 

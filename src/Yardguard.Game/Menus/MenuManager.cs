@@ -2,7 +2,9 @@ using System.Globalization;
 using Yardguard.Engine;
 using Yardguard.Game.Base;
 using Yardguard.Game.Days;
+using Yardguard.Game.Play;
 using Yardguard.Game.Progress;
+using Yardguard.Game.Skin;
 
 namespace Yardguard.Game.Menus;
 
@@ -77,8 +79,7 @@ public sealed class MenuManager : Component
     }
 
     /// <summary>Whole seconds as minutes and two-digit seconds: 0:00, 1:05, 60:00.</summary>
-    public static string FormatTime(int seconds) =>
-        (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    public static string FormatTime(int seconds) => TimeText.Minutes(seconds);
 
     private void StartLevelsSet()
     {

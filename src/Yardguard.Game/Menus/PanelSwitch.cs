@@ -1,4 +1,5 @@
 using Yardguard.Engine;
+using Yardguard.Game.Skin;
 
 namespace Yardguard.Game.Menus;
 

@@ -1,4 +1,5 @@
 using Yardguard.Engine;
+using Yardguard.Game.Play;
 
 namespace Yardguard.Game.Menus;
 

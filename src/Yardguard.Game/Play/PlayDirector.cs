@@ -1,6 +1,5 @@
 using System.Collections;
 using Yardguard.Engine;
-using Yardguard.Game.Menus;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Settings;

@@ -3,6 +3,7 @@ using Yardguard.Game.Days;
 
 
 
+
 namespace Yardguard.Game.Play;
 
 /// <summary>Where a play scene (a campaign day or a survival run) stands; <see cref="PlayDirector"/> keeps it.</summary>
@@ -36,8 +37,8 @@ public interface IPlayMode
     /// <summary>An alien or civilian reached the house.</summary>
     void AlienEnteredHouse();
 
-    /// <summary>The character fell: its death wait begins.</summary>
-    void PlayerFell();
+    /// <summary>The character fell: its death wait begins (a mode with nothing to do then leaves this out).</summary>
+    void PlayerFell() { }
 
     /// <summary>The character's death wait has ended.</summary>
     void PlayerDied();

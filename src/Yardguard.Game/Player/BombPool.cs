@@ -1,6 +1,5 @@
 using System.Collections;
 using Yardguard.Engine;
-using Yardguard.Game.Enemies;
 using Yardguard.Game.Pickups;
 
 namespace Yardguard.Game.Player;
@@ -68,7 +67,7 @@ public sealed class BombPool : Component, IRuntimeInstance
         Instance<ParticlesPool>.Required.SmallExplosion(bomb);
         Runtime.Physics.OverlapSphere(bomb.Transform.Position, grenadeRadius, LayerMask.All, blast);
         float damage = grenadeDamage;
-        for (int i = 0; i < blast.Count; i++) blast[i].GameObject.GetComponent<Enemy>()?.takeDamage(damage);
+        for (int i = 0; i < blast.Count; i++) blast[i].GameObject.GetComponent<IHittable>()?.takeDamage(damage);
         blast.Clear();
         bomb.SetActive(false);
     }
@@ -78,7 +77,7 @@ public sealed class BombPool : Component, IRuntimeInstance
         yield return WaitSeconds.For(freezeTime);
         Instance<ParticlesPool>.Required.FreezeExplosion(bomb);
         Runtime.Physics.OverlapSphere(bomb.Transform.Position, freezeRadius, LayerMask.All, blast);
-        for (int i = 0; i < blast.Count; i++) blast[i].GameObject.GetComponent<Enemy>()?.freeze();
+        for (int i = 0; i < blast.Count; i++) blast[i].GameObject.GetComponent<IHittable>()?.freeze();
         blast.Clear();
         bomb.SetActive(false);
     }

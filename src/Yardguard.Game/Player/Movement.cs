@@ -1,7 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Base;
-using Yardguard.Game.Bodies;
 
 namespace Yardguard.Game.Player;
 

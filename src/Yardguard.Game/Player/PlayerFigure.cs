@@ -1,6 +1,5 @@
 using System.Numerics;
 using Yardguard.Engine;
-using Yardguard.Game.Bodies;
 
 namespace Yardguard.Game.Player;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Base;
-using Yardguard.Game.Bodies;
 using Yardguard.Game.Progress;
 
 namespace Yardguard.Game.Player;

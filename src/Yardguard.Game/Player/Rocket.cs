@@ -1,5 +1,4 @@
 using Yardguard.Engine;
-using Yardguard.Game.Enemies;
 using Yardguard.Game.Pickups;
 
 namespace Yardguard.Game.Player;
@@ -31,13 +30,13 @@ public sealed class Rocket : Component
         if (!GameObject.ActiveInHierarchy || other.IsTrigger) return; // a second contact in the same step, or a volume
         Instance<ParticlesPool>.Required.SmallExplosion(GameObject);
         var hitObject = other.GameObject;
-        hitObject.GetComponent<Enemy>()?.takeDamage(colliderDamage);
+        hitObject.GetComponent<IHittable>()?.takeDamage(colliderDamage);
         Runtime.Physics.OverlapSphere(Transform.Position, explosionRadius, LayerMask.All, nearby);
         for (int i = 0; i < nearby.Count; i++)
         {
             var o = nearby[i].GameObject;
             if (o == hitObject) continue;
-            o.GetComponent<Enemy>()?.takeDamage(nearbyDamage);
+            o.GetComponent<IHittable>()?.takeDamage(nearbyDamage);
         }
         nearby.Clear();
         GameObject.SetActive(false);

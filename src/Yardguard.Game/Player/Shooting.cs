@@ -1,6 +1,4 @@
 using Yardguard.Engine;
-using Yardguard.Game.Bodies;
-using Yardguard.Game.Enemies;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Progress;
 
@@ -182,7 +180,7 @@ public sealed class Shooting : Component
         shot.SetPosition(0, origin);
         if (Runtime.Physics.Raycast(origin, forward, range, rayLayers, out var hit, GameObject))
         {
-            hit.Collider.GameObject.GetComponent<Enemy>()?.takeDamage(damage);
+            hit.Collider.GameObject.GetComponent<IHittable>()?.takeDamage(damage);
             shot.SetPosition(1, hit.Point);
         }
         else

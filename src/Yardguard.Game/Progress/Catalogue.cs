@@ -4,6 +4,7 @@ using Yardguard.Game.Player;
 
 
 
+
 namespace Yardguard.Game.Progress;
 
 /// <summary>One gun of the shop's catalogue. <see cref="Kind"/> is the gun kind the weapons fire by.</summary>

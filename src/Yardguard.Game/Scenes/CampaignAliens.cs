@@ -1,4 +1,5 @@
 using Yardguard.Engine;
+using Yardguard.Game.Base;
 using Yardguard.Game.Kinds;
 using Yardguard.Game.Spawning;
 

@@ -6,6 +6,7 @@ using Yardguard.Game.Progress;
 
 
 
+
 namespace Yardguard.Game.Scenes;
 
 /// <summary>The authored content the campaign day is built from, read and checked once per run.</summary>

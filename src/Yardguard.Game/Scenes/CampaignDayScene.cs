@@ -1,9 +1,9 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Adverts;
+using Yardguard.Game.Base;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Days;
-using Yardguard.Game.Kinds;
 using Yardguard.Game.Play;
 using Yardguard.Game.Player;
 using Yardguard.Game.Progress;

@@ -1,5 +1,6 @@
-using Yardguard.Game.Bodies;
 using Yardguard.Game.Enemies;
+using Yardguard.Game.Player;
+
 
 
 

@@ -1,5 +1,7 @@
+using Yardguard.Game.Base;
 using Yardguard.Game.Kinds;
 using Yardguard.Game.Progress;
+
 
 
 

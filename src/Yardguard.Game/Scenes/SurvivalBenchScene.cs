@@ -1,5 +1,5 @@
 using Yardguard.Engine;
-using Yardguard.Game.Bodies;
+using Yardguard.Game.Player;
 using Yardguard.Game.Spawning;
 
 namespace Yardguard.Game.Scenes;

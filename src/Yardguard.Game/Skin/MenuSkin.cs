@@ -1,6 +1,5 @@
 using System.Numerics;
 using Yardguard.Engine;
-using Yardguard.Game.Menus;
 
 namespace Yardguard.Game.Skin;
 

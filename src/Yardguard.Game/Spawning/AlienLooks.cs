@@ -1,6 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
-using Yardguard.Game.Kinds;
+using Yardguard.Game.Base;
 using Yardguard.Game.Looks;
 using Yardguard.Game.Menus;
 using Yardguard.Game.Player;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
+using Yardguard.Game.Base;
 using Yardguard.Game.Enemies;
 using Yardguard.Game.Kinds;
 using Yardguard.Game.Looks;

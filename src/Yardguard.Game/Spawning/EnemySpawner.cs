@@ -1,9 +1,8 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Base;
-using Yardguard.Game.Campaign;
 using Yardguard.Game.Days;
-using Yardguard.Game.Kinds;
+using Yardguard.Game.Enemies;
 
 namespace Yardguard.Game.Spawning;
 
@@ -16,14 +15,14 @@ namespace Yardguard.Game.Spawning;
 /// the stream is out and the field clear, the final attack comes; clearing it wins the day.
 /// The field is clear when the container has children and none of them is active.
 /// </summary>
-public sealed class EnemySpawner : Component
+public sealed class EnemySpawner : Component, ICivilianDeaths
 {
     public const string GameManagerTag = SceneTags.GameManager;
     public const int CivilianAttackWarning = 1;
     public const int FinalAttackWarning = 2;
 
     public GameObject? gm;
-    public LevelManager? levelManager;
+    public IAttackNews? levelManager;
     public List<Aliens> aliens = new();
     public List<Aliens> finalAttackers = new();
     public List<Aliens> civilianAttackers = new();
@@ -73,7 +72,7 @@ public sealed class EnemySpawner : Component
         }
     }
 
-    protected override void OnFirstTick() => levelManager = Runtime.FindObjectOfType<LevelManager>();
+    protected override void OnFirstTick() => levelManager = Runtime.FindObjectOfType<IAttackNews>();
 
     protected override void OnTick()
     {

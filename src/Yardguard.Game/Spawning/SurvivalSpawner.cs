@@ -1,6 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
-using Yardguard.Game.Kinds;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Spawning;
 

@@ -2,10 +2,10 @@ using System.Collections;
 using System.Globalization;
 using Yardguard.Engine;
 using Yardguard.Game.Base;
-using Yardguard.Game.Bodies;
 using Yardguard.Game.Menus;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Play;
+using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Settings;
 using Yardguard.Game.Spawning;
@@ -153,11 +153,11 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     private void CheckHighScore()
     {
         int best = Runtime.Preferences.GetInt(BestTimeKey, 0);
-        if (gameOverScoreText != null) gameOverScoreText.Text = MenuManager.FormatTime(totaltimeInSec);
+        if (gameOverScoreText != null) gameOverScoreText.Text = TimeText.Minutes(totaltimeInSec);
         bool beaten = totaltimeInSec > best;
         if (beaten) Runtime.Preferences.SetInt(BestTimeKey, totaltimeInSec);
         newBestBadge?.SetActive(beaten);
-        if (bestTimeText != null) bestTimeText.Text = string.Format(CultureInfo.InvariantCulture, BestFormat, MenuManager.FormatTime(Math.Max(best, totaltimeInSec)));
+        if (bestTimeText != null) bestTimeText.Text = string.Format(CultureInfo.InvariantCulture, BestFormat, TimeText.Minutes(Math.Max(best, totaltimeInSec)));
     }
 
     public void PauseMainmenu() => Director.Exit(LoadScene(SceneIndex.MainMenu), credit: true, pd, collections, saveLoader);
@@ -170,7 +170,7 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     {
         if (totaltimeInSec == shownSeconds || scoreText == null) return;
         shownSeconds = totaltimeInSec;
-        scoreText.Text = MenuManager.FormatTime(totaltimeInSec);
+        scoreText.Text = TimeText.Minutes(totaltimeInSec);
     }
 
     private void ShowCountDown()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Yardguard.Game.Bot;
-using Yardguard.Game.Bodies;
 using Yardguard.Game.Player;
 using Yardguard.Game.Tests.Player;
 using Slot = Yardguard.Game.Progress.EquipmentComponenets;

@@ -1,10 +1,11 @@
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Base;
+using Yardguard.Game.Days;
 using Yardguard.Game.Kinds;
 using Yardguard.Game.Enemies;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Progress;
-using Yardguard.Game.Base;
 using Yardguard.Game.Scenes;
 using Yardguard.Game.Spawning;
 

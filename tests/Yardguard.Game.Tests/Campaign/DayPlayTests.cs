@@ -1,7 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Enemies;
-using Yardguard.Game.Bodies;
 using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
 using Slot = Yardguard.Game.Progress.EquipmentComponenets;

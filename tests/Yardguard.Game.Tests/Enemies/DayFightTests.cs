@@ -1,10 +1,10 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Base;
 using Yardguard.Game.Kinds;
 using Yardguard.Game.Enemies;
 using Yardguard.Game.Pickups;
-using Yardguard.Game.Bodies;
 using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Spawning;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Pickups;
-using Yardguard.Game.Bodies;
 using Yardguard.Game.Player;
 using Yardguard.Game.Scenes;
 using Yardguard.Game.Tests.Campaign;

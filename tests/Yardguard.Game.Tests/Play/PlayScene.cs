@@ -3,7 +3,6 @@ using Yardguard.Game.Campaign;
 using Yardguard.Game.Days;
 using Yardguard.Game.Menus;
 using Yardguard.Game.Play;
-using Yardguard.Game.Bodies;
 using Yardguard.Game.Player;
 using Yardguard.Game.Tests.Campaign;
 using Yardguard.Game.Tests.Survival;

@@ -3,7 +3,6 @@ using Yardguard.Engine;
 using Yardguard.Game.Enemies;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Scenes;
-using Yardguard.Game.Bodies;
 using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
 using Slot = Yardguard.Game.Progress.EquipmentComponenets;

@@ -4,7 +4,6 @@ using Yardguard.Game.Enemies;
 using Yardguard.Game.Menus;
 using Yardguard.Game.Play;
 using Yardguard.Game.Pickups;
-using Yardguard.Game.Bodies;
 using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Progress.SaveFormat;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Yardguard.Engine;
 
-namespace Yardguard.Game.Menus;
+namespace Yardguard.Game.Play;
 
 /// <summary>
 /// Leaves the scene through the loading screen: starts the background load, shows the

@@ -1,6 +1,6 @@
 using Yardguard.Engine;
 
-namespace Yardguard.Game.Bodies;
+namespace Yardguard.Game.Player;
 
 /// <summary>The single place through which enemies find the player's character.</summary>
 public sealed class References : Component, IRuntimeInstance

@@ -1,9 +1,8 @@
 using Yardguard.Engine;
 using Yardguard.Game.Base;
-using Yardguard.Game.Campaign;
 using Yardguard.Game.Play;
 
-namespace Yardguard.Game.Bodies;
+namespace Yardguard.Game.Player;
 
 /// <summary>
 /// The controller of a mode that hears of the character's death. The survival scene's
@@ -30,7 +29,7 @@ public static class ModeReports
     /// <summary>
     /// The death wait has ended: a play scene's controller hears it through its director; a scene
     /// without one reports as the scenes' indexes say: in the survival scene (build index 2), the
-    /// scene's <see cref="IPlayerDeathReceiver"/>, in any other, <see cref="LevelManager.instance"/>.
+    /// scene's <see cref="IPlayerDeathReceiver"/>, in any other, the scene's receiver too (the day's <c>LevelManager</c>), which must be there.
     /// </summary>
     public static void PlayerDied(GameRuntime runtime)
     {
@@ -38,6 +37,7 @@ public static class ModeReports
         else if (runtime.CurrentScene.BuildIndex == SceneIndex.Survival)
             runtime.FindObjectOfType<IPlayerDeathReceiver>()?.PlayerDied();
         else
-            Instance<LevelManager>.Required.PlayerDied();
+            (runtime.FindObjectOfType<IPlayerDeathReceiver>()
+                ?? throw new InvalidOperationException("No mode in this scene hears of the character's death.")).PlayerDied();
     }
 }

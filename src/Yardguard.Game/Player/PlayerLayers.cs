@@ -1,6 +1,6 @@
 using Yardguard.Engine;
 
-namespace Yardguard.Game.Bodies;
+namespace Yardguard.Game.Player;
 
 /// <summary>
 /// The physics layers of the fight. The character, its rockets, the aliens' bullets and the

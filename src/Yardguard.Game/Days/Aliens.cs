@@ -1,4 +1,4 @@
-namespace Yardguard.Game.Kinds;
+namespace Yardguard.Game.Days;
 
 /// <summary>One group of a day: <see cref="size"/> aliens of the kind <see cref="tag"/>.</summary>
 [Serializable]

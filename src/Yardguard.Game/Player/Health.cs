@@ -1,7 +1,6 @@
 using Yardguard.Engine;
-using Yardguard.Game.Player;
 
-namespace Yardguard.Game.Bodies;
+namespace Yardguard.Game.Player;
 
 /// <summary>
 /// The character's health on a scale of 100 and its health bar. The first tick on which

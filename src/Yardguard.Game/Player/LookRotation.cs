@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Yardguard.Game.Bodies;
+namespace Yardguard.Game.Player;
 
 /// <summary>Rotations that look along a direction with the world's up as up (forward = +Z of the object).</summary>
 public static class LookRotation

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Yardguard.Engine;
 
-namespace Yardguard.Game.Menus;
+namespace Yardguard.Game.Skin;
 
 /// <summary>
 /// The pop-in of an interface element: when the element first becomes active its scale is

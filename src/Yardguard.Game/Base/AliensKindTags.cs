@@ -1,9 +1,9 @@
-using Yardguard.Game.Base;
 using Yardguard.Game.Enemies;
 
 
 
-namespace Yardguard.Game.Kinds;
+
+namespace Yardguard.Game.Base;
 
 /// <summary>
 /// The kind tags that name alien kinds in the alien pool and in the day table, with the scene

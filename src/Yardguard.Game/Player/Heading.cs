@@ -1,7 +1,7 @@
 using System.Numerics;
 using Yardguard.Engine;
 
-namespace Yardguard.Game.Bodies;
+namespace Yardguard.Game.Player;
 
 /// <summary>
 /// Headings as the player reads the sticks: degrees clockwise from +Z seen from above, so
