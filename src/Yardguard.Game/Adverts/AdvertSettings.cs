@@ -1,9 +1,5 @@
 using Yardguard.Game.Content;
 
-
-
-
-
 namespace Yardguard.Game.Adverts;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using Yardguard.Game.Enemies;
-
-
-
-
 namespace Yardguard.Game.Base;
 
 /// <summary>

@@ -1,10 +1,3 @@
-using Yardguard.Game.Campaign;
-using Yardguard.Game.Enemies;
-using Yardguard.Game.Pickups;
-
-
-
-
 namespace Yardguard.Game.Base;
 
 /// <summary>The scene tags the game's code tests, in one place.</summary>

@@ -1,8 +1,3 @@
-using Yardguard.Game.Pickups;
-
-
-
-
 namespace Yardguard.Game.Base;
 
 /// <summary>The sound clips the game's audio sources name; the front end must have each one.</summary>

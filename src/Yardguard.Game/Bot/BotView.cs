@@ -1,7 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Base;
-using Yardguard.Game.Days;
 using Yardguard.Game.Enemies;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Player;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Yardguard.Game.Player;
 
 namespace Yardguard.Game.Bot;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Yardguard.Game.Player;
 
 namespace Yardguard.Game.Bot;
 

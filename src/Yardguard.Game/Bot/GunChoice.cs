@@ -1,9 +1,5 @@
 using Yardguard.Game.Player;
 
-
-
-
-
 namespace Yardguard.Game.Bot;
 
 /// <summary>Which of the two guns to hold: the better one, but not a spread or a blast near a civilian; at most one switch a second.</summary>

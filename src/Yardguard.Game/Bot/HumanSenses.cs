@@ -1,7 +1,5 @@
 using System.Numerics;
 using Yardguard.Engine;
-using Yardguard.Game.Days;
-using Yardguard.Game.Menus;
 
 namespace Yardguard.Game.Bot;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Yardguard.Engine;
-using Yardguard.Game.Menus;
 using Yardguard.Game.Settings;
 
 namespace Yardguard.Game.Campaign;

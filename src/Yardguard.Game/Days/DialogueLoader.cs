@@ -1,9 +1,5 @@
 using Yardguard.Game.Content;
 
-
-
-
-
 namespace Yardguard.Game.Days;
 
 /// <summary>Reads content/dialogue.json: a name and more than five non-empty sentences (the last five are the epilogue).</summary>

@@ -1,6 +1,3 @@
-
-
-
 namespace Yardguard.Game.Days;
 
 /// <summary>The definition of one campaign day, as authored in content/days.json.</summary>

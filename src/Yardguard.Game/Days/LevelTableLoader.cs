@@ -1,10 +1,6 @@
 using Yardguard.Game.Base;
 using Yardguard.Game.Content;
 
-
-
-
-
 namespace Yardguard.Game.Days;
 
 /// <summary>

@@ -1,8 +1,5 @@
 using Yardguard.Game.Base;
 
-
-
-
 namespace Yardguard.Game.Days;
 
 /// <summary>Questions about the day table that the loaders, menus and tests share.</summary>

@@ -1,11 +1,6 @@
 using Yardguard.Game.Base;
 using Yardguard.Game.Content;
 using Yardguard.Game.Days;
-using Yardguard.Game.Player;
-
-
-
-
 
 namespace Yardguard.Game.Kinds;
 

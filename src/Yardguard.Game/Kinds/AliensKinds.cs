@@ -1,8 +1,3 @@
-using Yardguard.Game.Player;
-
-
-
-
 namespace Yardguard.Game.Kinds;
 
 /// <summary>How a kind behaves in play; decides which fighting component its template carries.</summary>

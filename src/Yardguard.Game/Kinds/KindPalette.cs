@@ -1,5 +1,4 @@
 using Yardguard.Engine;
-using Yardguard.Game.Enemies;
 
 namespace Yardguard.Game.Kinds;
 

@@ -1,8 +1,4 @@
 using Yardguard.Game.Base;
-using Yardguard.Game.Days;
-
-
-
 
 namespace Yardguard.Game.Play;
 

@@ -38,6 +38,6 @@ public static class ModeReports
             runtime.FindObjectOfType<IPlayerDeathReceiver>()?.PlayerDied();
         else
             (runtime.FindObjectOfType<IPlayerDeathReceiver>()
-                ?? throw new InvalidOperationException("No mode in this scene hears of the character's death.")).PlayerDied();
+                ?? throw new InvalidOperationException("No LevelManager (nor another IPlayerDeathReceiver) in this scene hears of the character's death.")).PlayerDied();
     }
 }

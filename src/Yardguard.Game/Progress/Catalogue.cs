@@ -1,9 +1,4 @@
 using Yardguard.Game.Content;
-using Yardguard.Game.Player;
-
-
-
-
 
 namespace Yardguard.Game.Progress;
 

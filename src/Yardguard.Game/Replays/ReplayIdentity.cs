@@ -2,7 +2,6 @@ using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
 using Yardguard.Game.Content;
-using Yardguard.Game.Menus;
 
 namespace Yardguard.Game.Replays;
 

@@ -3,10 +3,6 @@ using Yardguard.Game.Days;
 using Yardguard.Game.Kinds;
 using Yardguard.Game.Progress;
 
-
-
-
-
 namespace Yardguard.Game.Scenes;
 
 /// <summary>The authored content the campaign day is built from, read and checked once per run.</summary>

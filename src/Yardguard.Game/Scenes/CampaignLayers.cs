@@ -1,9 +1,4 @@
-using Yardguard.Game.Enemies;
 using Yardguard.Game.Player;
-
-
-
-
 
 namespace Yardguard.Game.Scenes;
 

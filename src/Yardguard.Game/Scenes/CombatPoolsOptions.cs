@@ -2,10 +2,6 @@ using Yardguard.Game.Base;
 using Yardguard.Game.Kinds;
 using Yardguard.Game.Progress;
 
-
-
-
-
 namespace Yardguard.Game.Scenes;
 
 /// <summary>Counts and blast values of a level scene's pools.</summary>

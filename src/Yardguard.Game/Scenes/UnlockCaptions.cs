@@ -1,5 +1,4 @@
 using System.Globalization;
-using Yardguard.Game.Menus;
 
 namespace Yardguard.Game.Scenes;
 

@@ -1,5 +1,4 @@
 using Yardguard.Engine;
-using Yardguard.Game.Hints;
 
 namespace Yardguard.Game.Settings;
 

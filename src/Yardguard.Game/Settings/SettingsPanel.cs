@@ -1,7 +1,5 @@
 using System.Numerics;
 using Yardguard.Engine;
-using Yardguard.Game.Hints;
-using Yardguard.Game.Menus;
 
 namespace Yardguard.Game.Settings;
 

@@ -1,5 +1,4 @@
 using Yardguard.Engine;
-using Yardguard.Game.Player;
 using Yardguard.Game.Skin;
 
 namespace Yardguard.Game.Settings;

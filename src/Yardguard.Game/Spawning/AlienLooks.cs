@@ -2,8 +2,6 @@ using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Base;
 using Yardguard.Game.Looks;
-using Yardguard.Game.Menus;
-using Yardguard.Game.Player;
 
 namespace Yardguard.Game.Spawning;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Yardguard.Engine;
 using Yardguard.Game.Base;
-using Yardguard.Game.Menus;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Play;
 using Yardguard.Game.Player;

@@ -1,8 +1,3 @@
-using Yardguard.Game.Menus;
-
-
-
-
 namespace Yardguard.Game.Progress.SaveFormat;
 
 /// <summary>Bounds on what one save file may make the reader do, so a hostile file stays cheap.</summary>

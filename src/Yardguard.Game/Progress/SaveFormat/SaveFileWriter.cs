@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
-using Yardguard.Game.Menus;
 
 namespace Yardguard.Game.Progress.SaveFormat;
 
