@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Yardguard.Engine;
-using Yardguard.Game.Campaign;
 using Yardguard.Game.Base;
+using Yardguard.Game.Campaign;
 using Yardguard.Game.Kinds;
 using Yardguard.Game.Spawning;
 

@@ -1,3 +1,4 @@
+using Yardguard.Game.Base;
 using Yardguard.Game.Content;
 
 namespace Yardguard.Game.Progress;
@@ -17,7 +18,7 @@ public sealed record BombEntry(string Kind, string Name, int Cost, float Damage,
 public sealed class Catalogue
 {
     public const string FileName = "catalogue.json";
-    public const int LastDay = 30;
+    public const int LastDay = CampaignDays.Last;
     public static readonly string[] GunKinds = ["basic", "doubleshooter", "rpg", "multishooter", "machinegun"];
     public static readonly string[] BombKinds = ["grenade", "freeze"];
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Yardguard.Game.Campaign;
 using Yardguard.Game.Base;
+using Yardguard.Game.Campaign;
 using Yardguard.Game.Kinds;
 using Yardguard.Game.Content;
 using static Yardguard.Game.Tests.Campaign.LevelContentFixture;

@@ -1,6 +1,6 @@
+using Yardguard.Game.Base;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Days;
-using Yardguard.Game.Base;
 using Yardguard.Game.Kinds;
 using static Yardguard.Game.Tests.Campaign.LevelContentFixture;
 

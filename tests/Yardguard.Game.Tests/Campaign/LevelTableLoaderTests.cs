@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
+using Yardguard.Game.Base;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Days;
-using Yardguard.Game.Base;
 using Yardguard.Game.Kinds;
 using Yardguard.Game.Content;
 using static Yardguard.Game.Tests.Campaign.LevelContentFixture;

@@ -1,6 +1,6 @@
 using Yardguard.Engine;
-using Yardguard.Game.Campaign;
 using Yardguard.Game.Base;
+using Yardguard.Game.Campaign;
 using Yardguard.Game.Kinds;
 using Yardguard.Game.Spawning;
 using Yardguard.Game.Tests.Campaign;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Yardguard.Engine;
-using Yardguard.Game.Campaign;
 using Yardguard.Game.Base;
+using Yardguard.Game.Campaign;
 using Yardguard.Game.Kinds;
 using Yardguard.Game.Enemies;
 using Yardguard.Game.Spawning;
