@@ -1,11 +1,11 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Base;
+using Yardguard.Game.Enemies;
 using Yardguard.Game.Kinds;
 using Yardguard.Game.Player;
-using Yardguard.Game.Spawning;
 
-namespace Yardguard.Game.Enemies;
+namespace Yardguard.Game.Spawning;
 
 /// <summary>
 /// Puts a fighting behaviour on an alien template, with the kind's tuning: the melee
