@@ -3,7 +3,7 @@ using Yardguard.Game.Base;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Days;
 using Yardguard.Game.Kinds;
-using static Yardguard.Game.Tests.Campaign.LevelContentFixture;
+using static Yardguard.Game.Tests.Days.LevelContentFixture;
 
 namespace Yardguard.Game.Tests.Campaign;
 

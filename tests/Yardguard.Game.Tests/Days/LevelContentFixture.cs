@@ -5,7 +5,7 @@ using Yardguard.Game.Days;
 using Yardguard.Game.Kinds;
 using Yardguard.Game.Content;
 
-namespace Yardguard.Game.Tests.Campaign;
+namespace Yardguard.Game.Tests.Days;
 
 /// <summary>The shipped campaign content, and temporary copies of it with one fault put in.</summary>
 internal static class LevelContentFixture

@@ -5,7 +5,7 @@ using Yardguard.Game.Pickups;
 using Yardguard.Game.Scenes;
 using Yardguard.Game.Tests.Player;
 
-namespace Yardguard.Game.Tests.Pickups;
+namespace Yardguard.Game.Tests.Player;
 
 public class BombTests
 {

@@ -3,7 +3,7 @@ using Yardguard.Game.Enemies;
 using Yardguard.Game.Spawning;
 using Yardguard.Game.Tests.Campaign;
 
-namespace Yardguard.Game.Tests.Spawning;
+namespace Yardguard.Game.Tests.Enemies;
 
 public sealed class SpawnEffectTests
 {

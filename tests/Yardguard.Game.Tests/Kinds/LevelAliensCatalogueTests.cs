@@ -3,9 +3,9 @@ using Yardguard.Game.Base;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Kinds;
 using Yardguard.Game.Content;
-using static Yardguard.Game.Tests.Campaign.LevelContentFixture;
+using static Yardguard.Game.Tests.Days.LevelContentFixture;
 
-namespace Yardguard.Game.Tests.Campaign;
+namespace Yardguard.Game.Tests.Kinds;
 
 public class LevelAliensCatalogueTests
 {

@@ -1,9 +1,9 @@
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Days;
 using Yardguard.Game.Kinds;
-using static Yardguard.Game.Tests.Campaign.LevelContentFixture;
+using static Yardguard.Game.Tests.Days.LevelContentFixture;
 
-namespace Yardguard.Game.Tests.Campaign;
+namespace Yardguard.Game.Tests.Days;
 
 public class LevelUnlockablesTests
 {

@@ -2,9 +2,9 @@ using Yardguard.Game.Base;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Days;
 using Yardguard.Game.Kinds;
-using static Yardguard.Game.Tests.Campaign.LevelContentFixture;
+using static Yardguard.Game.Tests.Days.LevelContentFixture;
 
-namespace Yardguard.Game.Tests.Campaign;
+namespace Yardguard.Game.Tests.Days;
 
 /// <summary>Checks that the authored campaign plays as intended: pacing of kinds, difficulty and coins.</summary>
 public class LevelContentTests

@@ -1,7 +1,7 @@
 using Yardguard.Engine;
 using Yardguard.Game.Base;
 
-namespace Yardguard.Game.Tests.Scenes;
+namespace Yardguard.Game.Tests.Play;
 
 public class SceneTravelTests
 {
