@@ -119,6 +119,18 @@ public sealed partial class ArchitectureTests
     }
 
     [Fact]
+    public void The_readme_s_code_map_shows_the_game_s_table()
+    {
+        var readme = File.ReadAllText(Path.Combine(Code.RepoRoot(), "README.md"));
+        var shown = MapRow().Matches(readme).Select(m => (Folder: m.Groups[1].Value, MayUse: m.Groups[2].Value.Trim())).ToList();
+        var expected = GameFolders.Select(r => (r.Folder, MayUse: r.MayUse.Length == 0 ? "—" : string.Join(", ", r.MayUse))).ToList();
+        Assert.Equal(expected, shown);
+    }
+
+    [GeneratedRegex(@"^\| `(\w+)` \| [^|\n]+ \| ([^|\n]+) \|$", RegexOptions.Multiline)]
+    private static partial Regex MapRow();
+
+    [Fact]
     public void Game_namespaces_match_their_folders()
     {
         Assert.Empty(Game.Value.Misplaced);
@@ -256,7 +268,7 @@ public sealed partial class ArchitectureTests
             return cut > 0 ? name[..cut] : name;
         }
 
-        private static string RepoRoot()
+        public static string RepoRoot()
         {
             for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
                 if (File.Exists(Path.Combine(dir.FullName, "Yardguard.sln"))) return dir.FullName;
