@@ -54,7 +54,7 @@ public class PlayerFoldersTests
             var folder = name == "preferences.txt" ? target.SettingsPath : name == "log.txt" ? target.LogPath : target.Path;
             Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(folder, name)));
         }
-        Assert.Equal(["preferences.txt", DataFolderLock.FileName], Directory.EnumerateFileSystemEntries(old.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["preferences.txt"], Directory.EnumerateFileSystemEntries(old.Path).Select(Path.GetFileName));
         Assert.False(OldFolderMove.Pending(old, target));
         Assert.Equal((target, (string?)null), OldFolderMove.Run(old, target));
     }

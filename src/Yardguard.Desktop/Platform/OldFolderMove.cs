@@ -32,19 +32,25 @@ internal static class OldFolderMove
             return (old, $"The old folder {old.Path} could not be read ({e.Message}); it stays in use.");
         }
         // Another copy of the game (an older one, say) playing on the old folder keeps it as it is.
-        using var held = DataFolderLock.Take(old);
-        if (held.Outcome == LockOutcome.Busy) return (old, null);
-        var copied = new List<string>();
-        try
+        var held = DataFolderLock.Take(old);
+        List<string> left;
+        using (held)
         {
-            foreach (var (from, to) in plan) CopyChecked(from, to, copied);
+            if (held.Outcome == LockOutcome.Busy) return (old, null);
+            var copied = new List<string>();
+            try
+            {
+                foreach (var (from, to) in plan) CopyChecked(from, to, copied);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                foreach (var made in Enumerable.Reverse(copied)) TryRemove(made);
+                return (old, $"The files in {old.Path} could not be moved to {target.Path} ({e.Message}); the old folder stays in use.");
+            }
+            left = plan.Where(step => !TryRemove(step.From)).Select(step => step.From).ToList();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            foreach (var made in Enumerable.Reverse(copied)) TryRemove(made);
-            return (old, $"The files in {old.Path} could not be moved to {target.Path} ({e.Message}); the old folder stays in use.");
-        }
-        var left = plan.Where(step => !TryRemove(step.From)).Select(step => step.From).ToList();
+        // The old folder's lock goes too once let go: no copy of the game plays there any more.
+        if (old.Path != target.Path) TryRemove(old.File(DataFolderLock.FileName));
         var note = $"Moved the game's files from {old.Path} to {target.Path} (the log to {target.LogPath}, the preferences to {target.SettingsPath}).";
         if (left.Count > 0) note += $" These could not be removed from the old folder and were left there: {string.Join(", ", left)}.";
         return (target, note);
