@@ -73,6 +73,7 @@ for rid in "${rids[@]}"; do
   case "$rid" in
     linux-*)
       readme=packaging/readme/linux.txt
+      echo "newest glibc the build needs: $(find "$dir" -maxdepth 1 -type f \( -name '*.so' -o -name Yardguard \) -exec objdump -T {} + 2>/dev/null | grep -o 'GLIBC_[0-9.]*' | sort -Vu | tail -1)" >&2
       cp packaging/linux/Yardguard.desktop "$top/"
       mkdir -p "$top/icons"
       cp packaging/icons/Yardguard-*.png "$top/icons/"
