@@ -136,7 +136,7 @@ public static class ReplayFile
         var hash = new byte[ReplayIdentity.ContentHashBytes];
         for (int i = 0; i < hash.Length; i++) hash[i] = head.Byte();
         if (version != gameVersion)
-            throw new ReplayFormatException($"the replay was recorded by Yardguard {version}; this is Yardguard {gameVersion}");
+            throw new ReplayFormatException($"the replay was recorded by Yardguard {Shown(version)}; this is Yardguard {gameVersion}");
         if (!hash.AsSpan().SequenceEqual(contentHash))
             throw new ReplayFormatException("the replay was recorded with other content files than this game's");
 
@@ -155,7 +155,7 @@ public static class ReplayFile
         {
             string key = r.Text(MaxSettingKeyBytes, "setting name");
             long value = r.VarInt();
-            if (!PlaySettings.IsPlaySetting(key) || value < int.MinValue || value > int.MaxValue) throw new ReplayFormatException($"the replay file holds an unknown setting \"{key}\"");
+            if (!PlaySettings.IsPlaySetting(key) || value < int.MinValue || value > int.MaxValue) throw new ReplayFormatException($"the replay file holds an unknown setting \"{Shown(key)}\"");
             if (settings.AsSpan(0, i).ToArray().Any(s => s.Key == key)) throw new ReplayFormatException($"the replay file holds the setting \"{key}\" twice");
             settings[i] = new(key, (int)value);
         }
@@ -254,6 +254,13 @@ public static class ReplayFile
             throw new ReplayFormatException("the replay file is damaged (its packed part does not unpack)");
         }
         return unpacked.ToArray();
+    }
+
+    /// <summary>A text from the file as a line may show it: control characters as '?', at most 80 characters.</summary>
+    private static string Shown(string text)
+    {
+        var chars = text.Select(c => char.IsControl(c) ? '?' : c).Take(81).ToArray();
+        return chars.Length > 80 ? new string(chars, 0, 77) + "..." : new string(chars);
     }
 
     private static double Finite(double v) =>

@@ -134,6 +134,7 @@ public class ReplayFileTests
         { "packed bytes the decoder cannot read", () => WithPacked(p => [.. p[..4], .. Enumerable.Repeat((byte)0xFF, 12), .. p[16..]]), "does not unpack" },
         { "bytes after the last frame", () => WithFrames([0, 0, 0], 2), "after its last frame" },
         { "another version", () => ReplayFile.Write(Header(version: "0.1-old"), Frames().Frames, 3), "recorded by Yardguard 0.1-old" },
+        { "a version with a line break", () => ReplayFile.Write(Header(version: "0.1\nforged"), Frames().Frames, 3), "recorded by Yardguard 0.1?forged" },
         { "other content", () => ReplayFile.Write(Header(content: new byte[ReplayIdentity.ContentHashBytes]), Frames().Frames, 3), "other content files" },
         { "packed garbage", () => WithBody(s => { s.Write(new byte[] { 1, 4, 0, 0, 0, 0, 0xFF, 0xFF, 0xFF }); return 0; }), "the replay file" },
         { "unpacks past the ceiling", () => WithBody(s => { var zeros = new byte[1 << 20]; for (int i = 0; i < 40; i++) s.Write(zeros); return 0; }), "unpacks to more than" },
