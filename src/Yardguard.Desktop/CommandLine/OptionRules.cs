@@ -82,6 +82,9 @@ internal static class OptionRules
         return option;
     }
 
+    /// <summary>Any folder name, not empty: for the developers' save-stress, whose work includes saving where saving fails.</summary>
+    public static Option<string?> AnyFolder(this Option<string?> option) => NotEmpty(option, "a folder");
+
     /// <summary>A file to read: not empty (whether it is there and readable is the reader's to say).</summary>
     public static Option<string?> FileToRead(this Option<string?> option) => NotEmpty(option, "a file name");
 
