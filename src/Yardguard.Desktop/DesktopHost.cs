@@ -11,6 +11,7 @@ using Yardguard.Engine;
 using Yardguard.Game;
 using Yardguard.Game.Replays;
 using Yardguard.Game.Scenes;
+using Yardguard.Game.Settings;
 
 namespace Yardguard.Desktop;
 
@@ -112,6 +113,8 @@ internal sealed class DesktopHost
         var audio = new AudioPlayer(sounds);
         using var input = new DeviceInput();
         var settings = new SettingsApplier(timingLocked: Benching);
+        // A timed run keeps the window it opened with (1280x720), so its figures compare from build to build.
+        var memory = Benching ? null : new WindowMemory();
         if (Benching)
         {
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
@@ -121,6 +124,8 @@ internal sealed class DesktopHost
         using var game = early.Game;
         var runtime = game.Runtime;
         if (game.Playback != null) viewer = new ReplayViewer(game.Playback, replay!.Seconds);
+        var facts = MachineFacts.Of(runtime);
+        memory?.Restore(runtime.Preferences, facts);
 
         int frame = 0;
         int lastFrame = Benching ? BenchWarmUp + options.BenchFrames : options.Frames;
@@ -130,6 +135,7 @@ internal sealed class DesktopHost
         while (!Raylib.WindowShouldClose() && viewer is not { CloseAsked: true })
         {
             settings.Apply(runtime, sounds, scene);
+            memory?.Track(runtime.Preferences);
             frame++;
             bool last = lastFrame > 0 && frame >= lastFrame;
             bool first = frame == 1;
@@ -153,6 +159,7 @@ internal sealed class DesktopHost
             previous = now;
             if (last || runtime.QuitRequested) break;
         }
+        memory?.KeepNow(runtime.Preferences);
         TimeMarks.Closing();
         if (Benching) Console.WriteLine(times.Summary());
         game.Recorder?.Flush(); // a day left by closing the window is kept as far as it went
@@ -184,6 +191,8 @@ internal sealed class DesktopHost
             runtime.Tick(Benching ? 1f / 60f : frameSteps.Next(Raylib.GetFrameTime()));
         }
         sounds.Update();
+        if (sounds.Tried && MachineFacts.Of(runtime) is { Sound: SoundDeviceState.NotTried } facts)
+            facts.Sound = sounds.Ready ? SoundDeviceState.Ready : SoundDeviceState.Missing;
         audio.Update(runtime);
         if (runtime.MainCamera is { } camera) scene.Prepare(runtime, camera, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
     }
