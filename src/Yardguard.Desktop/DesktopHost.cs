@@ -74,6 +74,7 @@ internal sealed class DesktopHost
     /// <summary>Opens the game's window on the calling thread, which from then on is the only one to draw; a hidden one shows with its first frame.</summary>
     public static void OpenWindow(bool hidden)
     {
+        NativeLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "Yardguard");
@@ -124,8 +125,8 @@ internal sealed class DesktopHost
         using var game = early.Game;
         var runtime = game.Runtime;
         if (game.Playback != null) viewer = new ReplayViewer(game.Playback, replay!.Seconds);
-        var facts = MachineFacts.Of(runtime);
-        memory?.Restore(runtime.Preferences, facts);
+        NativeLog.Attach(runtime.Log);
+        memory?.Restore(runtime.Preferences, MachineFacts.Of(runtime));
 
         int frame = 0;
         int lastFrame = Benching ? BenchWarmUp + options.BenchFrames : options.Frames;
@@ -192,7 +193,10 @@ internal sealed class DesktopHost
         }
         sounds.Update();
         if (sounds.Tried && MachineFacts.Of(runtime) is { Sound: SoundDeviceState.NotTried } facts)
+        {
             facts.Sound = sounds.Ready ? SoundDeviceState.Ready : SoundDeviceState.Missing;
+            if (!sounds.Ready) runtime.Log.Info("Sound: no sound device found; the game plays without sound.");
+        }
         audio.Update(runtime);
         if (runtime.MainCamera is { } camera) scene.Prepare(runtime, camera, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
     }
