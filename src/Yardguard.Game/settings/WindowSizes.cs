@@ -38,11 +38,11 @@ public static class WindowSizes
         return (units * 16, units * 9);
     }
 
-    /// <summary>The standard sizes that fit inside the work area (640x360 always, the smallest the game offers).</summary>
+    /// <summary>The standard sizes that fit inside the work area; on a screen too small for any, the first-start size.</summary>
     public static IReadOnlyList<(int Width, int Height)> Offered(ScreenArea work)
     {
         var fits = Standard.Where(s => s.Width <= work.Width && s.Height <= work.Height).ToList();
-        if (fits.Count == 0) fits.Add(Standard[0]);
+        if (fits.Count == 0) fits.Add(FirstStart(work));
         return fits;
     }
 
