@@ -165,6 +165,7 @@ internal sealed class DesktopHost
         if (Benching) Console.WriteLine(times.Summary());
         game.Recorder?.Flush(); // a day left by closing the window is kept as far as it went
         GameSetup.Closing(runtime); // and the progress in play, if it changed since the last save
+        NativeLog.Detach(); // the log closes with the runtime, before the window and the sound device
         return 0;
     }
 

@@ -38,6 +38,20 @@ public class WindowSmokeTests
     }
 
     [Fact]
+    public void The_first_picture_is_laid_out_for_the_window_it_is_shown_in()
+    {
+        // A first start resizes the window before its first picture; drawn at the size it
+        // opened with, the menu's coin pill (top left) would lie outside the picture.
+        var folder = Directory.CreateTempSubdirectory("yg-first-").FullName;
+        var shot = Path.Combine(folder, "shot.png");
+        var (code, output) = window.RunGame("--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(code == 0, output);
+        var (width, height, rgba) = PngPixels.Read(shot);
+        int at = ((int)(height * 0.05) * width + (int)(width * 0.083)) * 4;
+        Assert.True(rgba[at] + rgba[at + 1] + rgba[at + 2] < 200, $"the pill's place shows ({rgba[at]}, {rgba[at + 1]}, {rgba[at + 2]}), not the pill");
+    }
+
+    [Fact]
     public void Without_a_sound_device_the_terminal_stays_quiet_and_the_log_says_it_once()
     {
         var folder = Directory.CreateTempSubdirectory("yg-nosound-").FullName;

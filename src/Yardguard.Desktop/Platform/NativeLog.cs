@@ -43,12 +43,24 @@ internal static unsafe class NativeLog
         }
     }
 
+    /// <summary>The log is closing: later messages (the window's and the sound device's closing) are left out.</summary>
+    public static void Detach()
+    {
+        lock (Gate)
+        {
+            log = null;
+            closed = true;
+        }
+    }
+
+    private static bool closed;
+
     /// <summary>Writes a message once, or keeps it until the log is open.</summary>
     internal static void Add(string line, bool error)
     {
         lock (Gate)
         {
-            if (Said.Count > MaxDistinct) return;
+            if (closed || Said.Count > MaxDistinct) return;
             if (!Said.Add(line)) return;
             if (Said.Count > MaxDistinct) line = $"native: more than {MaxDistinct} distinct messages; the rest are left out";
             if (log == null) Waiting.Add((line, error));

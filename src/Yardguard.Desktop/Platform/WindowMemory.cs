@@ -34,13 +34,32 @@ internal sealed class WindowMemory
         (int X, int Y)? at = store.HasKey(XKey) && store.HasKey(YKey) ? (store.GetInt(XKey), store.GetInt(YKey)) : null;
         var place = WindowPlan.Place(s.WindowWidth, s.WindowHeight, at, work, screens);
         Raylib.SetWindowMinSize(Math.Min(WindowSizes.MinWidth, work.Width), Math.Min(WindowSizes.MinHeight, work.Height));
+        var drawnBefore = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        bool resized = (place.Width, place.Height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);
+        if (resized) AwaitNewSize(drawnBefore);
         if (store.GetInt(MaximizedKey) == 1 && !s.Fullscreen) Raylib.MaximizeWindow();
         Keep(store, place);
         seen = place;
         seenMaximized = Raylib.IsWindowMaximized();
         steadySince = Raylib.GetTime();
+    }
+
+    /// <summary>
+    /// The window system answers a resize with an event: until raylib has read it, it draws at
+    /// the old size, and the first picture would show the interface laid out for a window the
+    /// player never sees. Waits for it, a tenth of a second at most.
+    /// </summary>
+    private static void AwaitNewSize((int, int) drawnBefore)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (waited.ElapsedMilliseconds < 100)
+        {
+            Raylib.PollInputEvents();
+            if ((Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) != drawnBefore) return;
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>Sizes the window as the settings ask (a size chosen there), in the middle of its screen's work area.</summary>
@@ -50,8 +69,10 @@ internal sealed class WindowMemory
         var work = WorkArea.Of(Raylib.GetCurrentMonitor());
         facts.WorkArea = work;
         var place = WindowPlan.Centred(work, Math.Min(width, work.Width), Math.Min(height, work.Height));
+        var drawnBefore = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);
+        AwaitNewSize(drawnBefore);
     }
 
     /// <summary>Called every frame: keeps a size, place or maximised state the player gave the window once it has settled.</summary>
