@@ -67,6 +67,7 @@ public class ReplayAndBackupCommandTests
     [InlineData("a pipe")]
     [InlineData("garbage")]
     [InlineData("cut short")]
+    [InlineData("one byte flipped")]
     public void A_missing_or_damaged_replay_is_refused_with_one_line_and_exit_code_2(string what)
     {
         var dir = Directory.CreateTempSubdirectory("yg-replaycmd-").FullName;
@@ -74,6 +75,12 @@ public class ReplayAndBackupCommandTests
         if (what == "a pipe") Process.Start("mkfifo", file)!.WaitForExit();
         if (what == "garbage") File.WriteAllBytes(file, new Random(5).GetItems<byte>(new byte[] { 0, 7, 89, 255 }, 4000));
         if (what == "cut short") File.WriteAllBytes(file, File.ReadAllBytes(RecordLostDay(dir))[..40]);
+        if (what == "one byte flipped")
+        {
+            var bytes = File.ReadAllBytes(RecordLostDay(dir));
+            bytes[bytes.Length / 2] ^= 0x04;
+            File.WriteAllBytes(file, bytes);
+        }
 
         var (code, stdout, stderr) = Game("--headless", "--replay", file);
 
@@ -81,6 +88,30 @@ public class ReplayAndBackupCommandTests
         Assert.Equal("", stdout);
         Assert.StartsWith("Replay refused: ", stderr);
         Assert.Single(stderr.TrimEnd('\n').Split('\n'));
+    }
+
+    [Fact]
+    public void A_headless_day_on_an_unreadable_save_plays_from_the_newest_readable_backup_and_saves_its_win()
+    {
+        var dir = Directory.CreateTempSubdirectory("yg-backups-").FullName;
+        var path = SaveSystem.FilePathIn(dir);
+        Assert.Equal(0, Game("save-info", "--data-dir", dir).code); // a new player's stock
+        var progress = SaveFileReader.Read(File.ReadAllBytes(path));
+        progress.coins = 250;
+        progress.levelsUnlocked = 2;
+        File.WriteAllBytes(path, SaveFileWriter.Write(progress));
+        using var log = new Log(null, echoToStderr: false);
+        SaveBackups.KeepCopy(new SaveLocation(dir, log), 1);
+        File.WriteAllBytes(path, "garbage"u8.ToArray());
+
+        var (code, stdout, stderr) = Game("--headless", "--autoplay", "--day", "2", "--data-dir", dir);
+
+        Assert.True(code == 0, stdout + stderr);
+        var saved = SaveFileReader.Read(File.ReadAllBytes(path));
+        Assert.Equal(3, saved.levelsUnlocked);
+        Assert.True(saved.coins > 250, $"{saved.coins} coins saved");
+        var aside = Assert.Single(Directory.GetFiles(dir, "gameinfo.vaar" + SaveSystem.UnreadableMarker + "*"));
+        Assert.Equal("garbage"u8.ToArray(), File.ReadAllBytes(aside));
     }
 
     [Fact]
