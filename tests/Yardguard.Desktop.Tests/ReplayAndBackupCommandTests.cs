@@ -19,7 +19,7 @@ public class ReplayAndBackupCommandTests
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = "";
         // A command run without --data-dir finds its default folder here, never in the tester's own.
-        info.Environment["HOME"] = info.Environment["XDG_CONFIG_HOME"] = info.Environment["XDG_DATA_HOME"] = Home;
+        info.Environment["HOME"] = info.Environment["XDG_CONFIG_HOME"] = info.Environment["XDG_DATA_HOME"] = info.Environment["XDG_STATE_HOME"] = Home;
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
