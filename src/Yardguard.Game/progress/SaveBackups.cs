@@ -18,6 +18,11 @@ public sealed record SaveBackup(string Path, int Day, DateTime Utc, SaveData? Sn
 /// first time ("gameinfo-day5-20261225T101500Z.vaar"), the newest <see cref="Keep"/> kept.
 /// Copies are written atomically like the save. Restoring one sets the current save aside
 /// ("gameinfo.vaar.replaced-…", never deleted) and puts the backup in its place.
+/// Only the game's own copies count and are pruned: regular files of the backup's name that
+/// read as a save. Anything else there (damaged, empty, oversized, a link, a pipe) is never
+/// deleted nor counted. A copy stamped later than a day from now (a clock once set wrong) is
+/// taken as older than every other, so it never pushes a real backup out.
+/// "backups" is a real folder, never a link (see <see cref="OwnFolder"/>).
 /// </summary>
 public static partial class SaveBackups
 {
@@ -42,8 +47,9 @@ public static partial class SaveBackups
         try
         {
             var bytes = ReadBounded(location.FilePath) ?? throw new IOException("the save file is missing or not a regular file");
+            OwnFolder.Ensure(folder, location.Log, location.UtcNow());
             location.Writer.Write(path, bytes);
-            Prune(folder);
+            Prune(folder, path, location.UtcNow());
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -58,8 +64,8 @@ public static partial class SaveBackups
     {
         var list = new List<SaveBackup>();
         var folder = FolderOf(location);
-        if (!Directory.Exists(folder)) return list;
-        foreach (var (path, day, utc) in Named(folder)) list.Add(new SaveBackup(path, day, utc, TryRead(path)));
+        if (!OwnFolder.IsReal(folder)) return list;
+        foreach (var (path, day, utc) in Named(folder, location.UtcNow())) list.Add(new SaveBackup(path, day, utc, TryRead(path)));
         list.Reverse();
         return list;
     }
@@ -68,8 +74,8 @@ public static partial class SaveBackups
     public static SaveBackup? NewestReadable(SaveLocation location)
     {
         var folder = FolderOf(location);
-        if (!Directory.Exists(folder)) return null;
-        var named = Named(folder);
+        if (!OwnFolder.IsReal(folder)) return null;
+        var named = Named(folder, location.UtcNow());
         for (int i = named.Count - 1; i >= 0; i--)
         {
             var (path, day, utc) = named[i];
@@ -94,8 +100,11 @@ public static partial class SaveBackups
         return aside;
     }
 
-    /// <summary>Backups in time order, oldest first (names that do not fit are left alone).</summary>
-    private static List<(string Path, int Day, DateTime Utc)> Named(string folder)
+    /// <summary>Stamps later than this after now come from a clock set wrong.</summary>
+    private static readonly TimeSpan Ahead = TimeSpan.FromDays(1);
+
+    /// <summary>Backups in time order, oldest first, those stamped ahead of now before all others (names that do not fit are left alone).</summary>
+    private static List<(string Path, int Day, DateTime Utc)> Named(string folder, DateTime now)
     {
         var found = new List<(string, int, DateTime, int)>();
         foreach (var path in Directory.GetFiles(folder, "gameinfo-day*.vaar"))
@@ -106,14 +115,15 @@ public static partial class SaveBackups
             int n = m.Groups[3].Success ? int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture) : 1;
             found.Add((path, int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), utc, n));
         }
-        found.Sort((a, b) => a.Item3 != b.Item3 ? a.Item3.CompareTo(b.Item3) : a.Item4.CompareTo(b.Item4));
-        return found.Select(f => (f.Item1, f.Item2, f.Item3)).ToList();
+        var later = now + Ahead;
+        return found.OrderBy(f => f.Item3 <= later).ThenBy(f => f.Item3).ThenBy(f => f.Item4).Select(f => (f.Item1, f.Item2, f.Item3)).ToList();
     }
 
-    private static void Prune(string folder)
+    /// <summary>Deletes the oldest of the game's own copies beyond <see cref="Keep"/>; the one just <paramref name="made"/> stays.</summary>
+    private static void Prune(string folder, string made, DateTime now)
     {
-        var all = Named(folder);
-        for (int i = 0; i < all.Count - Keep; i++) File.Delete(all[i].Path);
+        var own = Named(folder, now).Where(b => b.Path != made && TryRead(b.Path) != null).ToList();
+        for (int i = 0; i < own.Count + 1 - Keep; i++) File.Delete(own[i].Path);
     }
 
     private static SaveData? TryRead(string path)
