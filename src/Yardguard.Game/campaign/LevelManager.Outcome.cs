@@ -88,10 +88,10 @@ public sealed partial class LevelManager
         if (firstWin) KeepBackup();
     }
 
-    /// <summary>A day won for the first time: a copy of the save as it now stands goes to the backups (not after a failed save).</summary>
+    /// <summary>A day won for the first time: a copy of the save as it now stands goes to the backups (after a failed save, at the next that works).</summary>
     private void KeepBackup()
     {
-        if (saveLoader is { } s && s.Location.LastFailure == null) Progress.SaveBackups.KeepCopy(s.Location, level);
+        if (saveLoader is { } s) Progress.SaveBackups.AfterFirstWin(s.Location, level);
     }
 
     private void checkUnlockables()

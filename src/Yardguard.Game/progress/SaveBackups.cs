@@ -36,9 +36,44 @@ public static partial class SaveBackups
 
     public static string FolderOf(SaveLocation location) => System.IO.Path.Combine(System.IO.Path.GetDirectoryName(location.FilePath)!, FolderName);
 
-    /// <summary>Copies the save file as it now stands after day <paramref name="day"/>'s first win; the copy's path, or null (logged) when it could not be made.</summary>
+    /// <summary>
+    /// After day <paramref name="day"/>'s first win was saved: the copy, or when that save failed,
+    /// a line saying no backup was made and the copy left for the next save that works.
+    /// </summary>
+    public static void AfterFirstWin(SaveLocation location, int day)
+    {
+        if (location.SavingOff != null) return; // nothing is written this session (said when it was turned off)
+        if (location.LastFailure == null)
+        {
+            KeepCopy(location, day);
+            return;
+        }
+        location.Log.Warn($"No backup of the save was made after day {day} (the save itself failed); it is made at the next save that works.");
+        location.MissedBackupDay = Math.Max(location.MissedBackupDay ?? 0, day);
+    }
+
+    /// <summary>
+    /// At the start, once the save has been read: clears the temporary files a killed copy left,
+    /// and makes the backup a first win never got (the killed copy's, or one missed before the
+    /// game closed): the save has days unlocked that no readable backup holds.
+    /// </summary>
+    public static void Tidy(SaveLocation location, SaveData save)
+    {
+        if (location.SavingOff != null) return;
+        var folder = FolderOf(location);
+        if (OwnFolder.IsReal(folder)) AtomicFile.RemoveLeftovers(folder, "gameinfo-day*.vaar");
+        if (save.levelsUnlocked <= 1 || List(location).Any(b => b.LevelsUnlocked >= save.levelsUnlocked)) return;
+        location.MissedBackupDay = save.levelsUnlocked - 1;
+        KeepCopy(location, save.levelsUnlocked - 1);
+    }
+
+    /// <summary>
+    /// Copies the save file as it now stands after day <paramref name="day"/>'s first win; the copy's path, or null when it could
+    /// not be made (logged once for a day, which stays missed and is tried again after the next save that works).
+    /// </summary>
     public static string? KeepCopy(SaveLocation location, int day)
     {
+        if (location.SavingOff != null) return null;
         var folder = FolderOf(location);
         var c = CultureInfo.InvariantCulture;
         var stamp = location.UtcNow().ToString(Stamp, c);
@@ -49,12 +84,19 @@ public static partial class SaveBackups
             var bytes = ReadBounded(location.FilePath) ?? throw new IOException("the save file is missing or not a regular file");
             OwnFolder.Ensure(folder, location.Log, location.UtcNow());
             location.Writer.Write(path, bytes);
+            if (location.MissedBackupDay != null)
+            {
+                location.Log.Info($"The backup missed after day {location.MissedBackupDay} was made: {path}.");
+                location.MissedBackupDay = null;
+            }
             Prune(folder, path, location.UtcNow());
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            location.Log.Warn($"No backup of the save was made after day {day} ({e.Message}).");
+            if (location.MissedBackupDay is not { } missed || missed < day)
+                location.Log.Warn($"No backup of the save was made after day {day} ({e.Message}); it is made at the next save that works.");
+            location.MissedBackupDay = Math.Max(location.MissedBackupDay ?? 0, day);
             return null;
         }
     }

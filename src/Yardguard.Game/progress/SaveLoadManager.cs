@@ -58,6 +58,7 @@ public sealed class SaveLoadManager : Component, IRuntimeInstance
             record.LoadData(record.coins, record.levelsUnlocked, record.guns, record.bombs, record.gunsEquipped, record.bombEquipped);
             return;
         }
+        bool first = !loaded;
         loaded = true;
         bool there = File.Exists(Location.FilePath);
         var snapshot = SaveSystem.LoadGame(Location);
@@ -75,6 +76,7 @@ public sealed class SaveLoadManager : Component, IRuntimeInstance
             return;
         }
         Fill(record, snapshot);
+        if (first) SaveBackups.Tidy(Location, snapshot); // once a session: the start's look at the backups
     }
 
     /// <summary>
