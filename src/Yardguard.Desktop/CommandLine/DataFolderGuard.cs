@@ -13,6 +13,7 @@ internal static class DataFolderGuard
     /// <summary>The folder to use and its lock; null when this copy must exit (the line is printed).</summary>
     public static (DataDirectory Data, DataFolderLock Lock)? Open(string? dataDir, bool readOnlyWhenBusy, TextWriter error)
     {
+        Yardguard.Game.Replays.ReplaySandbox.ClearStale(Path.GetTempPath()); // what killed replays left
         var data = dataDir != null ? new DataDirectory(dataDir) : DataDirectory.Default();
         var held = DataFolderLock.Take(data, SaveSystem.FileNameSuffix.TrimStart('/'), PreferenceStore.FileName);
         if (held.Outcome is not (LockOutcome.Busy or LockOutcome.Blocked)) return (data, held);
