@@ -34,6 +34,11 @@ internal sealed class DesktopHost
     /// <summary>Checks the display, does the work before the window, opens it and plays until it closes.</summary>
     public int Run()
     {
+        if (GraphicsLibraries.Missing() is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            return 2;
+        }
         if (!DisplayProbe.DisplayAvailable())
         {
             Console.Error.WriteLine("Yardguard needs a display: none could be opened (set DISPLAY, or run under xvfb-run).");
@@ -129,6 +134,7 @@ internal sealed class DesktopHost
         long previous = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && viewer is not { CloseAsked: true })
         {
+            ClientArea.Follow();
             settings.Apply(runtime, sounds, scene);
             frame++;
             bool last = lastFrame > 0 && frame >= lastFrame;
@@ -144,6 +150,7 @@ internal sealed class DesktopHost
             if (first)
             {
                 TimeMarks.FirstFrame();
+                StartErrors.WindowShown = true;
                 AfterFirstFrame(sounds, input);
                 if (!last) Step(runtime, input, scene, audio, sounds);
             }

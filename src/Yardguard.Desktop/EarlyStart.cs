@@ -66,6 +66,7 @@ internal sealed class EarlyStart
     {
         var log = new Log(data.TryEnsureExists() ? data : null, freshFile: true);
         log.Info(AppVersion.LogLine);
+        if (options.DataDir == null && PlayerFolders.MoveNote is { } moved) log.Info(moved);
         var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, Log = log, GiveBackMemoryOnLoad = true });
         GameSetup.Install(runtime);
         MemoryTrace.Attach(runtime);
@@ -74,6 +75,8 @@ internal sealed class EarlyStart
             : options.StartScene == SceneIndex.Survival ? Yardguard.Game.Bot.AutoplayPlan.Survival : Yardguard.Game.Bot.AutoplayPlan.Campaign, retries: int.MaxValue, profile: options.BotProfile, seed: options.Seed ?? 0);
         // After the bot: the recorder keeps the input as the frame's components read it.
         var recorder = benching ? null : ReplayRecorder.Install(runtime);
+        // The bot outside the menu takes an unreadable save's offered backup, as it does in the menu.
+        if (options.Autoplay && (options.Day > 0 || options.StartScene == SceneIndex.Survival)) Yardguard.Game.Campaign.DayLauncher.TakeOfferedBackup(runtime);
         if (options.Day > 0) Yardguard.Game.Campaign.DayLauncher.Launch(runtime, options.Day);
         else runtime.LoadSceneNow(options.StartScene);
         return new StartedGame(runtime, null, null, recorder);

@@ -3,7 +3,8 @@ using Yardguard.Desktop;
 using Yardguard.Desktop.CommandLine;
 
 // The window may open while the command line is read (see WindowAhead): the options are made there.
-return WindowAhead.Run(args, ParseAndRun);
+// On Windows a start that ends before the window also says why in a message box (see StartErrors).
+return Yardguard.Desktop.Platform.StartErrors.Run(() => WindowAhead.Run(args, ParseAndRun));
 
 int ParseAndRun()
 {

@@ -76,6 +76,30 @@ public class ReplayAndBackupCommandTests
     }
 
     [Fact]
+    public void A_headless_day_on_an_unreadable_save_plays_from_the_newest_readable_backup_and_saves_its_win()
+    {
+        var dir = Directory.CreateTempSubdirectory("yg-backups-").FullName;
+        var path = SaveSystem.FilePathIn(dir);
+        Assert.Equal(0, Game("save-info", "--data-dir", dir).code); // a new player's stock
+        var progress = SaveFileReader.Read(File.ReadAllBytes(path));
+        progress.coins = 250;
+        progress.levelsUnlocked = 2;
+        File.WriteAllBytes(path, SaveFileWriter.Write(progress));
+        using var log = new Log(null, echoToStderr: false);
+        SaveBackups.KeepCopy(new SaveLocation(dir, log), 1);
+        File.WriteAllBytes(path, "garbage"u8.ToArray());
+
+        var (code, stdout, stderr) = Game("--headless", "--autoplay", "--day", "2", "--data-dir", dir);
+
+        Assert.True(code == 0, stdout + stderr);
+        var saved = SaveFileReader.Read(File.ReadAllBytes(path));
+        Assert.Equal(3, saved.levelsUnlocked);
+        Assert.True(saved.coins > 250, $"{saved.coins} coins saved");
+        var aside = Assert.Single(Directory.GetFiles(dir, "gameinfo.vaar" + SaveSystem.UnreadableMarker + "*"));
+        Assert.Equal("garbage"u8.ToArray(), File.ReadAllBytes(aside));
+    }
+
+    [Fact]
     public void Save_info_lists_the_backups_newest_first_as_json_lines()
     {
         var dir = Directory.CreateTempSubdirectory("yg-backups-").FullName;

@@ -14,7 +14,7 @@ internal static class DataFolderGuard
     public static (DataDirectory Data, DataFolderLock Lock)? Open(string? dataDir, bool readOnlyWhenBusy, TextWriter error)
     {
         Yardguard.Game.Replays.ReplaySandbox.ClearStale(Path.GetTempPath()); // what killed replays left
-        var data = dataDir != null ? new DataDirectory(dataDir) : DataDirectory.Default();
+        var data = dataDir != null ? new DataDirectory(dataDir) : Yardguard.Desktop.Platform.PlayerFolders.Default();
         var held = DataFolderLock.Take(data, SaveSystem.FileNameSuffix.TrimStart('/'), PreferenceStore.FileName);
         if (held.Outcome is not (LockOutcome.Busy or LockOutcome.Blocked)) return (data, held);
         bool busy = held.Outcome == LockOutcome.Busy;

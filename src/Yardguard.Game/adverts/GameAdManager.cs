@@ -40,10 +40,13 @@ public sealed class GameAdManager : Component
     private void RequestRewardBasedVideo() => rewardBasedVideo?.LoadAd(new AdRequest(), ad_Id);
 
     /// <summary>The double-bonus offer's button: shows the video if one is loaded, otherwise does nothing.</summary>
-    /// <remarks>Once per won day, and only over its panel: the scene's director then knows the video shows.</remarks>
+    /// <remarks>
+    /// Once per won day, and only over the won panel (not the lost one, nor the completed one after
+    /// day 30, whose bonus has no second pay): the scene's director then knows the video shows.
+    /// </remarks>
     public void ShowAd()
     {
-        if (rewardBasedVideo == null || !rewardBasedVideo.IsLoaded() || lm is { BonusRewards: > 0 }) return;
+        if (rewardBasedVideo == null || !rewardBasedVideo.IsLoaded() || lm is { BonusRewards: > 0 } or { WonPanelShown: false }) return;
         if (lm != null && !lm.Director.AdvertOpened(CloseAd)) return;
         rewardBasedVideo.Show();
     }

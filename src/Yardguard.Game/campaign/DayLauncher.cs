@@ -81,8 +81,25 @@ public static class DayLauncher
         loadout.bomb = EquipmentComponenets.Empty();
     }
 
+    /// <summary>
+    /// A bot playing without the menu (there is no offer to press): an unreadable save's offered
+    /// backup is taken, as the bot takes it in the menu, so the play starts from it and is saved.
+    /// False when no backup was offered.
+    /// </summary>
+    public static bool TakeOfferedBackup(GameRuntime runtime, ContentLoader? content = null)
+    {
+        content ??= new ContentLoader();
+        EnsurePersistentObject(runtime, content);
+        if (SaveLoadManager.instance is not { OfferedBackup: not null } manager) return false;
+        WithCatalogue(runtime, Catalogue.Load(content), manager.TakeOfferedBackup);
+        return true;
+    }
+
     /// <summary>Reads the save as the menu's start does, with the shop's catalogue at hand for a new player.</summary>
-    private static void LoadProgress(GameRuntime runtime, SaveLoadManager manager, Catalogue catalogue)
+    private static void LoadProgress(GameRuntime runtime, SaveLoadManager manager, Catalogue catalogue) =>
+        WithCatalogue(runtime, catalogue, manager.LoadGame);
+
+    private static void WithCatalogue(GameRuntime runtime, Catalogue catalogue, Action load)
     {
         var shopObject = runtime.CurrentScene.CreateObject("Catalogue");
         var shop = shopObject.AddComponent<CatalogueShop>();
@@ -94,7 +111,7 @@ public static class DayLauncher
             catalogue.Fill(runtime.CurrentScene.CreateObject("Bomb" + i, shop.bombsList).AddComponent<BombObject>(), i);
         try
         {
-            manager.LoadGame();
+            load();
         }
         finally
         {

@@ -12,6 +12,8 @@ namespace Yardguard.Game.Campaign;
 public sealed partial class LevelManager
 {
     public const int LastDay = 30;
+    /// <summary>The progress's days unlocked once day 30 has been won: every day open, and day 30 won before.</summary>
+    public const int AllDaysWon = LastDay + 1;
 
     private bool dayEnded;
     private bool lossUnderWay;
@@ -22,6 +24,9 @@ public sealed partial class LevelManager
 
     /// <summary>True once the day has been won or lost (or an alien is at the house and the loss is on its way).</summary>
     public bool DayDecided => dayEnded || lossUnderWay;
+
+    /// <summary>True once the won panel is up (not the completed panel after day 30): the double-bonus offer's time.</summary>
+    public bool WonPanelShown => wonShown;
 
     /// <summary>How many advert rewards have paid the bonus again.</summary>
     public int BonusRewards => bonusRewards;
@@ -52,8 +57,11 @@ public sealed partial class LevelManager
             CreditDayCoins();
             view.ShowWon(completed: true, coins, bonus);
             pd?.AddCoins(bonus);
+            // Day 30 unlocks no day; the record keeps that it has been won, so only its first win is backed up.
+            bool firstWin = levelUnlocked == level;
+            if (firstWin && pd != null) pd.levelsUnlocked = AllDaysWon;
             SaveGame();
-            if (levelUnlocked == level) KeepBackup();
+            if (firstWin) KeepBackup();
         }
         else if (level == 1)
         {
@@ -88,10 +96,14 @@ public sealed partial class LevelManager
         if (firstWin) KeepBackup();
     }
 
-    /// <summary>A day won for the first time: a copy of the save as it now stands goes to the backups (after a failed save, at the next that works).</summary>
+    /// <summary>
+    /// A day won for the first time: a copy of the save as it now stands goes to the backups (after
+    /// a failed save, at the next save that works; never while an unreadable save waits for the
+    /// player's answer: that file is no copy to keep).
+    /// </summary>
     private void KeepBackup()
     {
-        if (saveLoader is { } s) Progress.SaveBackups.AfterFirstWin(s.Location, level);
+        if (saveLoader is { OfferedBackup: null } s) Progress.SaveBackups.AfterFirstWin(s.Location, level);
     }
 
     private void checkUnlockables()
@@ -144,7 +156,8 @@ public sealed partial class LevelManager
 
     private void Lose(string title)
     {
-        if (dayEnded) return;
+        // Left from the pause panel while the loss was on its way: the exit saved, and nothing may show behind the loading screen.
+        if (dayEnded || Director.IsLeaving) return;
         dayEnded = true;
         Director.ShowOutcome();
         CreditDayCoins();

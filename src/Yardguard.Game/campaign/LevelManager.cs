@@ -67,7 +67,8 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
         saveLoader ??= SaveLoadManager.instance;
         levelUnlocked = Instance<PlayerData>.Required.levelsUnlocked;
         level = cl.level;
-        bonus = levelUnlocked == level ? cl.finishBonus : cl.finishBonus / secondBonusDivide;
+        // Day 30 pays its whole bonus at every win, also once the record says it was won before.
+        bonus = Math.Min(levelUnlocked, LastDay) == level ? cl.finishBonus : cl.finishBonus / secondBonusDivide;
         bool dialogue = level == 1;
         Director.Begin(dialogue ? PlayState.Dialogue : PlayState.CountDown);
         view.ShowDialogue(dialogue);

@@ -43,7 +43,7 @@ public sealed class BackupOffer : Component
     public static string Describe(SaveBackup b)
     {
         var c = CultureInfo.InvariantCulture;
-        return "The unreadable file was kept aside.\n" +
+        return "The unreadable file is kept aside whichever you choose.\n" +
             $"The newest backup was made when day {b.Day.ToString(c)} was won ({When(b.Utc)}): {b.Coins.ToString(c)} coins, days up to {b.LevelsUnlocked.ToString(c)} open.";
     }
 

@@ -159,6 +159,8 @@ public sealed class MenuManager : Component
 
     private void PlayDay(int day)
     {
+        // A day is on its way: a second press must not change the carried-over day under the load.
+        if (loading) return;
         var levels = levelsInformation?.levels;
         if (levels == null || day < 1 || day > levels.Length || currentLevel == null)
         {

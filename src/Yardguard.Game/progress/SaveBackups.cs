@@ -158,7 +158,7 @@ public static partial class SaveBackups
             found.Add((path, int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), utc, n));
         }
         var later = now + Ahead;
-        return found.OrderBy(f => f.Item3 <= later).ThenBy(f => f.Item3).ThenBy(f => f.Item4).Select(f => (f.Item1, f.Item2, f.Item3)).ToList();
+        return found.OrderBy(f => f.Item3 <= later).ThenBy(f => f.Item3).ThenBy(f => f.Item4).ThenBy(f => f.Item2).Select(f => (f.Item1, f.Item2, f.Item3)).ToList();
     }
 
     /// <summary>Deletes the oldest of the game's own copies beyond <see cref="Keep"/>; the one just <paramref name="made"/> stays.</summary>

@@ -60,24 +60,36 @@ public sealed class SaveLoadManager : Component, IRuntimeInstance
         }
         bool first = !loaded;
         loaded = true;
-        bool there = File.Exists(Location.FilePath);
-        var snapshot = SaveSystem.LoadGame(Location);
-        if (snapshot == null)
+        OfferedBackup = null;
+        offeredFor = null;
+        var snapshot = SaveSystem.Read(Location, out var unreadable);
+        if (snapshot != null)
         {
-            // An unreadable save (now set aside): offer the newest readable backup before a new player.
-            // Not while saving is off (the file is in use, or another copy holds the folder): nothing may replace it.
-            if (there && Location.SavingOff == null && SaveBackups.NewestReadable(Location) is { Snapshot: { } backup } offer)
+            Fill(record, snapshot);
+            if (first) SaveBackups.Tidy(Location, snapshot); // once a session: the start's look at the backups
+            return;
+        }
+        if (unreadable != null)
+        {
+            // An unreadable save: offer the newest readable backup before a new player. The file stays
+            // where it is until the player answers, so a game closed at the offer makes it again at
+            // the next start. Not while saving is off (the file is in use, or another copy holds the
+            // folder): nothing may replace it.
+            if (Location.SavingOff == null && SaveBackups.NewestReadable(Location) is { Snapshot: { } backup } offer)
             {
                 OfferedBackup = offer;
+                offeredFor = unreadable;
+                Runtime.Log.Warn($"The save file {Location.FilePath} is not a readable save: {unreadable}. It is left as it is until the player takes the backup {offer.Path} or starts a new player.");
                 Fill(record, backup);
                 return;
             }
-            record.NewPlayer();
-            return;
+            SaveSystem.SetAsideUnreadable(Location, unreadable);
         }
-        Fill(record, snapshot);
-        if (first) SaveBackups.Tidy(Location, snapshot); // once a session: the start's look at the backups
+        record.NewPlayer();
     }
+
+    /// <summary>Why the save file could not be read, while its backup is offered.</summary>
+    private string? offeredFor;
 
     /// <summary>
     /// The backup offered because the save file could not be read; its progress is shown
@@ -86,13 +98,15 @@ public sealed class SaveLoadManager : Component, IRuntimeInstance
     /// </summary>
     public SaveBackup? OfferedBackup { get; private set; }
 
-    /// <summary>Restores the offered backup as the save file and loads it.</summary>
+    /// <summary>Sets the unreadable save aside, restores the offered backup as the save file and loads it.</summary>
     public void TakeOfferedBackup()
     {
         if (OfferedBackup is not { } backup) return;
         OfferedBackup = null;
         try
         {
+            if (!SaveSystem.SetAsideUnreadable(Location, offeredFor ?? "", $"the backup {backup.Path} takes its place"))
+                throw new IOException("the unreadable save could not be kept aside");
             SaveBackups.Restore(Location, backup);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -104,11 +118,12 @@ public sealed class SaveLoadManager : Component, IRuntimeInstance
         LoadGame();
     }
 
-    /// <summary>Starts a new player, as an unreadable save did before backups.</summary>
+    /// <summary>Sets the unreadable save aside and starts a new player, as an unreadable save did before backups.</summary>
     public void DeclineOfferedBackup()
     {
         if (OfferedBackup == null) return;
         OfferedBackup = null;
+        SaveSystem.SetAsideUnreadable(Location, offeredFor ?? "", "a new player starts");
         (pd ?? PlayerData.instance)?.NewPlayer();
     }
 

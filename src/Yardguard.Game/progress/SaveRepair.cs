@@ -9,7 +9,7 @@ namespace Yardguard.Game.Progress;
 /// stock slot that has a shop entry is filled from that entry as a new player's stock holds
 /// it (the starting gun owned), with its equipped flag taken from the loaded loadout; an
 /// equipped record naming a gun or bomb kind that does not exist is emptied; days unlocked
-/// are kept within 1 to 30, a negative balance becomes 0, and a gun's damage or rate that is not
+/// are kept within 1 to 31 (31: day 30 won), a negative balance becomes 0, and a gun's damage or rate that is not
 /// a positive number is taken from the shop.
 /// </summary>
 public static class SaveRepair
@@ -43,7 +43,7 @@ public static class SaveRepair
     // a negative balance never comes from the shop, and a gun of no damage or rate cannot be fought with.
     private static void RepairNumbers(SaveData data, GameObject? gunsList, List<string> repairs)
     {
-        int days = Math.Clamp(data.levelsUnlocked, 1, Campaign.LevelManager.LastDay);
+        int days = Math.Clamp(data.levelsUnlocked, 1, Campaign.LevelManager.AllDaysWon);
         if (days != data.levelsUnlocked)
         {
             repairs.Add($"levelsUnlocked was {data.levelsUnlocked} and is now {days}");

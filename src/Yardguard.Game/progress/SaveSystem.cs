@@ -109,6 +109,19 @@ public static class SaveSystem
     /// </summary>
     public static SaveData? LoadGame(SaveLocation location)
     {
+        var snapshot = Read(location, out var unreadable);
+        if (unreadable != null) SetAsideUnreadable(location, unreadable);
+        return snapshot;
+    }
+
+    /// <summary>
+    /// As <see cref="LoadGame"/>, but a file that is there and cannot be used as a save is left
+    /// where it is: <paramref name="unreadable"/> then says why, and <see cref="SetAsideUnreadable"/>
+    /// moves it once the caller has decided what replaces it.
+    /// </summary>
+    public static SaveData? Read(SaveLocation location, out string? unreadable)
+    {
+        unreadable = null;
         var path = location.FilePath;
         BoundedRead read;
         for (int attempt = 1; ; attempt++)
@@ -128,8 +141,8 @@ public static class SaveSystem
         switch (read.Outcome)
         {
             case ReadOutcome.Missing: return null;
-            case ReadOutcome.NotRegular: return SetAside(location, $"it is {FileKinds.Describe(read.Kind)}, not a regular file");
-            case ReadOutcome.TooLarge: return SetAside(location, $"it has {read.Length} bytes, more than a save can hold");
+            case ReadOutcome.NotRegular: unreadable = $"it is {FileKinds.Describe(read.Kind)}, not a regular file"; return null;
+            case ReadOutcome.TooLarge: unreadable = $"it has {read.Length} bytes, more than a save can hold"; return null;
         }
         try
         {
@@ -137,29 +150,37 @@ public static class SaveSystem
         }
         catch (SaveFormatException e)
         {
-            return SetAside(location, e.Message);
+            unreadable = e.Message;
+            return null;
         }
     }
 
-    private static SaveData? SetAside(SaveLocation location, string reason)
+    /// <summary>
+    /// Moves the unreadable save file to a new name beside it ("gameinfo.vaar.unreadable-…"), so
+    /// that what replaces it (<paramref name="then"/>: a new player, a backup) does not destroy it.
+    /// False when it stays where it is: another copy holds the folder, or the move failed (saving is then off).
+    /// </summary>
+    public static bool SetAsideUnreadable(SaveLocation location, string reason, string then = "a new player starts")
     {
         var path = location.FilePath;
         if (location.SavingOff != null)
         {
             // Another copy holds the folder: what is there is its business.
             location.Log.Warn($"The save file {path} is not a readable save: {reason}. It is left as it is; a new player plays in memory.");
-            return null;
+            return false;
         }
+        if (FileKinds.Of(path) == FileKind.Missing) return true; // gone meanwhile: nothing to keep
         try
         {
             var aside = SafeFile.SetAside(path, location.UtcNow());
-            location.Log.Warn($"The save file {path} is not a readable save: {reason}. It was kept as {aside}; a new player starts.");
+            location.Log.Warn($"The save file {path} is not a readable save: {reason}. It was kept as {aside}; {then}.");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TurnSavingOff(location, $"The save file {path} is not a readable save: {reason}. It could not be kept aside ({e.Message}); a new player plays in memory and nothing is saved this session.");
+            return false;
         }
-        return null;
     }
 
     private static void TurnSavingOff(SaveLocation location, string line)

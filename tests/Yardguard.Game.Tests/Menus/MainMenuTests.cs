@@ -97,6 +97,20 @@ public class MainMenuTests
         game.RunUntil(() => game.Runtime.ActiveSceneIndex == SceneIndex.CampaignDay);
     }
 
+    [Fact]
+    public void A_second_day_press_while_the_first_day_loads_changes_nothing()
+    {
+        using var game = MenuGame.Start(MenuGame.Save(12));
+        game.Press("Days");
+        game.Run();
+        game.Press("11");
+        game.Press("12"); // by code, past the loading screen
+        Assert.Equal(11, game.Runtime.FindObjectOfType<CurrentLevelInfo>()!.level);
+        game.RunUntil(() => game.Runtime.ActiveSceneIndex == SceneIndex.CampaignDay);
+        game.Run();
+        Assert.Equal(11, LevelManager.instance!.level);
+    }
+
     [Theory]
     [InlineData(22, false)]
     [InlineData(23, true)]
