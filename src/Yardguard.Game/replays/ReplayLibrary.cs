@@ -35,9 +35,6 @@ public sealed partial class ReplayLibrary
     /// <summary>The clock that tells a stamp from a clock set wrong (tests fix it).</summary>
     public Func<DateTime> UtcNow { get; init; } = () => DateTime.UtcNow;
 
-    /// <summary>How every replay file begins (its magic).</summary>
-    private static ReadOnlySpan<byte> FileStart => "YGREPLAY"u8;
-
     [GeneratedRegex(@"^(\d{8}T\d{9}Z)-(day\d{2}|survival)-[a-z-]+?(?:-\d{1,4})?\.ygreplay$")]
     private static partial Regex NamePattern();
 
@@ -115,9 +112,9 @@ public sealed partial class ReplayLibrary
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            Span<byte> start = stackalloc byte[FileStart.Length];
+            Span<byte> start = stackalloc byte[ReplayFile.Magic.Length];
             return stream.CanSeek && stream.Length >= ReplayFile.MinFileBytes && stream.ReadAtLeast(start, start.Length, throwOnEndOfStream: false) == start.Length
-                && start.SequenceEqual(FileStart);
+                && start.SequenceEqual(ReplayFile.Magic);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
