@@ -100,12 +100,13 @@ public sealed partial class LevelManager
     }
 
     /// <summary>
-    /// A day won for the first time: a copy of the save as it now stands goes to the backups (not after
-    /// a failed save, nor while an unreadable save waits for the player's answer: that file is no copy to keep).
+    /// A day won for the first time: a copy of the save as it now stands goes to the backups (after
+    /// a failed save, at the next save that works; never while an unreadable save waits for the
+    /// player's answer: that file is no copy to keep).
     /// </summary>
     private void KeepBackup()
     {
-        if (saveLoader is { OfferedBackup: null } s && s.Location.LastFailure == null) Progress.SaveBackups.KeepCopy(s.Location, level);
+        if (saveLoader is { OfferedBackup: null } s) Progress.SaveBackups.AfterFirstWin(s.Location, level);
     }
 
     private void checkUnlockables()
