@@ -4,7 +4,10 @@ using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Pickups;
 
-/// <summary>A dropped coin: spins in place until the character walks into it, then counts and goes back to its pool.</summary>
+/// <summary>
+/// A dropped coin: spins in place until the character walks into it, then counts and goes back
+/// to its pool. Once the play is decided it stays where it lies: the day's coins are counted.
+/// </summary>
 public sealed class Coin : Component
 {
     public const string PlayerTag = SceneTags.Player;
@@ -33,7 +36,7 @@ public sealed class Coin : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != PlayerTag) return;
+        if (other.Tag != PlayerTag || PlayVerdict.IsDecided(Runtime)) return;
         // The touch can come before the coin's first tick (dropped and walked over at once).
         collections ??= Collections.instance;
         collections?.addCoin(value);

@@ -14,6 +14,8 @@ namespace Yardguard.Game.Spawning;
 /// civilian brings the civilian attack, and the stream resumes once the field is clear. When
 /// the stream is out and the field clear, the final attack comes; clearing it wins the day.
 /// The field is clear when the container has children and none of them is active.
+/// Once the day is decided (won, an alien in the house, the character fallen) the stream stops:
+/// no release, no attack, no report.
 /// </summary>
 public sealed class EnemySpawner : Component, ICivilianDeaths
 {
@@ -43,6 +45,8 @@ public sealed class EnemySpawner : Component, ICivilianDeaths
     public bool civilianattackEnded = true;
     public bool finalAttackEnded = true;
     public bool finalAttackedInitiated;
+
+    private bool stopped;
 
     protected override void OnLoad()
     {
@@ -76,6 +80,7 @@ public sealed class EnemySpawner : Component, ICivilianDeaths
 
     protected override void OnTick()
     {
+        if (StoppedByVerdict()) return;
         if (aliensToSpawn == 0)
         {
             if (hasCivilians && civilians != 0)
@@ -106,6 +111,7 @@ public sealed class EnemySpawner : Component, ICivilianDeaths
     /// <summary>A civilian has died: the civilian attack comes at once.</summary>
     public void CivilianDied()
     {
+        if (StoppedByVerdict()) return;
         HugeAttack();
         civilianattackEnded = false;
     }
@@ -146,13 +152,23 @@ public sealed class EnemySpawner : Component, ICivilianDeaths
 
     private void spawnEnemy()
     {
-        if (aliensList.Count == 0) return;
+        if (StoppedByVerdict() || aliensList.Count == 0) return;
         int i = Runtime.Random.Range(0, aliensList.Count);
         var body = aliensList[i];
         Release(body, DrawSpawnPoint());
         aliensToSpawn--;
         alienSpawned++;
         aliensList.RemoveAt(i);
+    }
+
+    /// <summary>True (and the repeating release cancelled) once the day is decided.</summary>
+    private bool StoppedByVerdict()
+    {
+        if (stopped) return true;
+        if (!PlayVerdict.IsDecided(Runtime)) return false;
+        stopped = true;
+        CancelSchedules();
+        return true;
     }
 
     private void spawnCivilian()
