@@ -45,6 +45,7 @@ int ParseAndRun()
     root.Options.Add(replay);
     root.Subcommands.Add(Yardguard.Desktop.Commands.SaveInfoCommand.Create());
     root.Subcommands.Add(Yardguard.Desktop.Commands.SaveStressCommand.Create());
+    root.Subcommands.Add(Yardguard.Desktop.Commands.ContentHashCommand.Create());
     root.SetAction(result =>
     {
         var options = new DesktopOptions

@@ -94,8 +94,9 @@ public sealed class CursorHand
         if (target == null) return false;
         if (travelling)
         {
+            bool held = sweeping;
             Travel(goal, dt);
-            return sweeping && fire;
+            return (held || !travelling) && fire;
         }
         if (Vector2.Distance(Position, goal + offset) > RegripFactor * MathF.Max(width, 1f)) Stroke(goal, width);
         return Follow(goal + offset, fire, dt);
