@@ -34,6 +34,11 @@ internal sealed class DesktopHost
     /// <summary>Checks the display, does the work before the window, opens it and plays until it closes.</summary>
     public int Run()
     {
+        if (GraphicsLibraries.Missing() is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            return 2;
+        }
         if (!DisplayProbe.DisplayAvailable())
         {
             Console.Error.WriteLine("Yardguard needs a display: none could be opened (set DISPLAY, or run under xvfb-run).");
@@ -129,6 +134,7 @@ internal sealed class DesktopHost
         long previous = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && viewer is not { CloseAsked: true })
         {
+            ClientArea.Follow();
             settings.Apply(runtime, sounds, scene);
             frame++;
             bool last = lastFrame > 0 && frame >= lastFrame;
@@ -144,6 +150,7 @@ internal sealed class DesktopHost
             if (first)
             {
                 TimeMarks.FirstFrame();
+                StartErrors.WindowShown = true;
                 AfterFirstFrame(sounds, input);
                 if (!last) Step(runtime, input, scene, audio, sounds);
             }
@@ -157,6 +164,11 @@ internal sealed class DesktopHost
         if (Benching) Console.WriteLine(times.Summary());
         game.Recorder?.Flush(); // a day left by closing the window is kept as far as it went
         GameSetup.Closing(runtime); // and the progress in play, if it changed since the last save
+        if (screenshotFailure != null)
+        {
+            Console.Error.WriteLine($"Yardguard could not write the screenshot {options.Screenshot}: {screenshotFailure.TrimEnd('.')}.");
+            return OptionRules.UsageError;
+        }
         return 0;
     }
 
@@ -211,13 +223,26 @@ internal sealed class DesktopHost
         if (screenshot != null) SaveScreenshot(screenshot);
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>Why the screenshot could not be written (the folder vanished or went read-only while the game ran); null once it is.</summary>
+    private string? screenshotFailure;
+
+    private void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) screenshotFailure = "the file could not be written";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            screenshotFailure = e.Message;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

@@ -66,6 +66,7 @@ internal sealed class EarlyStart
     {
         var log = new Log(data.TryEnsureExists() ? data : null, freshFile: true);
         log.Info(AppVersion.LogLine);
+        if (options.DataDir == null && PlayerFolders.MoveNote is { } moved) log.Info(moved);
         var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, Log = log, GiveBackMemoryOnLoad = true });
         GameSetup.Install(runtime);
         MemoryTrace.Attach(runtime);

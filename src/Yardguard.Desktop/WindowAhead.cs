@@ -32,7 +32,7 @@ internal static class WindowAhead
     /// <summary>Runs the command line (<paramref name="parseAndRun"/>), with the window opening beside it when it will be wanted.</summary>
     public static int Run(string[] args, Func<int> parseAndRun)
     {
-        if (!Suits(args) || !DisplayProbe.DisplayAvailable()) return parseAndRun();
+        if (!Suits(args) || GraphicsLibraries.Missing() != null || !DisplayProbe.DisplayAvailable()) return parseAndRun();
         NativeTuning.Apply();
         opening = true;
         int code = 0;

@@ -59,6 +59,7 @@ public class ReplayAndBackupCommandTests
     [InlineData("a pipe")]
     [InlineData("garbage")]
     [InlineData("cut short")]
+    [InlineData("one byte flipped")]
     public void A_missing_or_damaged_replay_is_refused_with_one_line_and_exit_code_2(string what)
     {
         var dir = Directory.CreateTempSubdirectory("yg-replaycmd-").FullName;
@@ -66,6 +67,12 @@ public class ReplayAndBackupCommandTests
         if (what == "a pipe") Process.Start("mkfifo", file)!.WaitForExit();
         if (what == "garbage") File.WriteAllBytes(file, new Random(5).GetItems<byte>(new byte[] { 0, 7, 89, 255 }, 4000));
         if (what == "cut short") File.WriteAllBytes(file, File.ReadAllBytes(RecordLostDay(dir))[..40]);
+        if (what == "one byte flipped")
+        {
+            var bytes = File.ReadAllBytes(RecordLostDay(dir));
+            bytes[bytes.Length / 2] ^= 0x04;
+            File.WriteAllBytes(file, bytes);
+        }
 
         var (code, stdout, stderr) = Game("--headless", "--replay", file);
 

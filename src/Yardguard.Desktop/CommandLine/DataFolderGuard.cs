@@ -12,7 +12,7 @@ internal static class DataFolderGuard
     /// <summary>The folder to use and its lock; null when this copy must exit (the line is printed).</summary>
     public static (DataDirectory Data, DataFolderLock Lock)? Open(string? dataDir, bool readOnlyWhenBusy, TextWriter error)
     {
-        var data = dataDir != null ? new DataDirectory(dataDir) : DataDirectory.Default();
+        var data = dataDir != null ? new DataDirectory(dataDir) : Yardguard.Desktop.Platform.PlayerFolders.Default();
         var held = DataFolderLock.Take(data, SaveSystem.FileNameSuffix.TrimStart('/'), PreferenceStore.FileName);
         if (held.Outcome != LockOutcome.Busy) return (data, held);
         if (!readOnlyWhenBusy)

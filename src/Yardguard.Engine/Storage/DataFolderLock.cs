@@ -44,7 +44,8 @@ public sealed class DataFolderLock : IDisposable
                 return new(LockOutcome.Unavailable, null, $"{path} is {FileKinds.Describe(kind)}");
             // FileShare.None takes an exclusive advisory lock on Unix and a share lock on Windows.
             var stream = Open(path, kind);
-            foreach (var name in filesWritten) AtomicFile.RemoveLeftovers(directory.Path, name);
+            foreach (var folder in directory.Folders)
+                foreach (var name in filesWritten) AtomicFile.RemoveLeftovers(folder, name);
             return new(LockOutcome.Held, stream, null);
         }
         catch (IOException e) when (IsHeldElsewhere(path, e))

@@ -33,6 +33,8 @@ internal enum FrameParts : ushort
 /// <summary>Writes frames one after another, each against the one before: fill <see cref="Next"/>, then <see cref="Append"/>.</summary>
 internal sealed class ReplayFrameWriter
 {
+    private static bool Has(FrameParts parts, FrameParts part) => ReplayFrameReader.Has(parts, part);
+
     private readonly ReplayByteWriter output;
     private InputFrame previous = new();
     private float previousTime = float.NaN;
@@ -65,29 +67,29 @@ internal sealed class ReplayFrameWriter
         if (presses.Count > 0) parts |= FrameParts.Presses;
 
         output.VarUInt((ulong)parts);
-        if (parts.HasFlag(FrameParts.FrameTime)) output.Single(frameTime);
-        if (parts.HasFlag(FrameParts.FrameSteps))
+        if (Has(parts, FrameParts.FrameTime)) output.Single(frameTime);
+        if (Has(parts, FrameParts.FrameSteps))
         {
             output.VarInt(steps - previousSteps);
             previousSteps = steps;
         }
-        if (parts.HasFlag(FrameParts.Keys)) Changed(input.Keys, previous.Keys);
-        if (parts.HasFlag(FrameParts.KeysQueued)) Changed(input.KeysQueued, null);
-        if (parts.HasFlag(FrameParts.PointerButtons)) output.VarUInt(Mask(input.Pointer));
-        if (parts.HasFlag(FrameParts.PointerQueued)) output.VarUInt(Mask(input.PointerQueued));
-        if (parts.HasFlag(FrameParts.PointerStep))
+        if (Has(parts, FrameParts.Keys)) Changed(input.Keys, previous.Keys);
+        if (Has(parts, FrameParts.KeysQueued)) Changed(input.KeysQueued, null);
+        if (Has(parts, FrameParts.PointerButtons)) output.VarUInt(Mask(input.Pointer));
+        if (Has(parts, FrameParts.PointerQueued)) output.VarUInt(Mask(input.PointerQueued));
+        if (Has(parts, FrameParts.PointerStep))
         {
             output.VarInt((long)input.PointerPosition.X - (long)previous.PointerPosition.X);
             output.VarInt((long)input.PointerPosition.Y - (long)previous.PointerPosition.Y);
         }
-        if (parts.HasFlag(FrameParts.PointerExact))
+        if (Has(parts, FrameParts.PointerExact))
         {
             output.Single(input.PointerPosition.X);
             output.Single(input.PointerPosition.Y);
         }
-        if (parts.HasFlag(FrameParts.Wheel)) output.Single(input.Wheel);
-        if (parts.HasFlag(FrameParts.PadButtons)) output.VarUInt(Mask(input.Pad));
-        if (parts.HasFlag(FrameParts.Axes))
+        if (Has(parts, FrameParts.Wheel)) output.Single(input.Wheel);
+        if (Has(parts, FrameParts.PadButtons)) output.VarUInt(Mask(input.Pad));
+        if (Has(parts, FrameParts.Axes))
         {
             int mask = AxisMask(input, previous);
             output.Byte((byte)mask);
@@ -96,13 +98,13 @@ internal sealed class ReplayFrameWriter
                 // patterns is a small number where the floats themselves are not.
                 if ((mask & (1 << i)) != 0) output.VarInt((long)BitConverter.SingleToInt32Bits(input.Axes[i]) - BitConverter.SingleToInt32Bits(previous.Axes[i]));
         }
-        if (parts.HasFlag(FrameParts.Window))
+        if (Has(parts, FrameParts.Window))
         {
             output.Byte(WindowBits(input));
             output.Single(input.ScreenSize.X);
             output.Single(input.ScreenSize.Y);
         }
-        if (parts.HasFlag(FrameParts.Presses))
+        if (Has(parts, FrameParts.Presses))
         {
             output.VarUInt((ulong)presses.Count);
             foreach (var path in presses)
@@ -169,6 +171,8 @@ internal sealed class ReplayFrameReader
     /// <summary>The input of the frame last read (reused from frame to frame).</summary>
     public InputFrame Input => current;
     public float FrameTime => frameTime;
+    /// <summary>Every byte of the frames has been read.</summary>
+    public bool AtEnd => input.AtEnd;
     public List<int[]> Presses { get; } = new();
 
     public void Next()
@@ -180,38 +184,39 @@ internal sealed class ReplayFrameReader
         Array.Clear(current.KeysQueued);
         Array.Clear(current.PointerQueued);
         current.Wheel = 0f;
-        if (parts.HasFlag(FrameParts.FrameTime))
+        if (Has(parts, FrameParts.FrameTime))
         {
             frameTime = input.Single();
-            if (!float.IsFinite(frameTime) || frameTime < 0f) throw new ReplayFormatException("the replay file holds a frame time that is not a duration");
+            // The recorder keeps the clock's frame time, which is never longer than the clock takes.
+            if (!(frameTime >= 0f && frameTime <= Clock.DefaultMaxDelta)) throw new ReplayFormatException("the replay file holds a frame time that is not a duration a frame can have");
         }
-        if (parts.HasFlag(FrameParts.FrameSteps))
+        if (Has(parts, FrameParts.FrameSteps))
         {
             frameSteps += input.VarInt();
-            if (frameSteps < 0 || frameSteps > ReplayFile.MaxFrameSteps) throw new ReplayFormatException("the replay file holds a frame time that is not a duration");
+            if (frameSteps < 0 || frameSteps > ReplayFile.MaxFrameSteps) throw new ReplayFormatException("the replay file holds a frame time that is not a duration a frame can have");
             frameTime = ReplayFile.FrameTime(frameSteps);
         }
-        if (parts.HasFlag(FrameParts.Keys)) Toggle(current.Keys);
-        if (parts.HasFlag(FrameParts.KeysQueued)) Toggle(current.KeysQueued);
-        if (parts.HasFlag(FrameParts.PointerButtons)) Unmask(input.VarUInt(), current.Pointer);
-        if (parts.HasFlag(FrameParts.PointerQueued)) Unmask(input.VarUInt(), current.PointerQueued);
-        if (parts.HasFlag(FrameParts.PointerStep))
+        if (Has(parts, FrameParts.Keys)) Toggle(current.Keys);
+        if (Has(parts, FrameParts.KeysQueued)) Toggle(current.KeysQueued);
+        if (Has(parts, FrameParts.PointerButtons)) Unmask(input.VarUInt(), current.Pointer);
+        if (Has(parts, FrameParts.PointerQueued)) Unmask(input.VarUInt(), current.PointerQueued);
+        if (Has(parts, FrameParts.PointerStep))
         {
             long dx = input.VarInt(), dy = input.VarInt();
-            if (Math.Abs(dx) > 1 << 24 || Math.Abs(dy) > 1 << 24) throw new ReplayFormatException("the replay file moves the pointer off any screen");
-            current.PointerPosition = new Vector2(current.PointerPosition.X + dx, current.PointerPosition.Y + dy);
+            if (Math.Abs(dx) > MaxPointer || Math.Abs(dy) > MaxPointer) throw new ReplayFormatException("the replay file moves the pointer off any screen");
+            current.PointerPosition = Pointer(current.PointerPosition.X + dx, current.PointerPosition.Y + dy);
         }
-        if (parts.HasFlag(FrameParts.PointerExact)) current.PointerPosition = new Vector2(Finite(input.Single()), Finite(input.Single()));
-        if (parts.HasFlag(FrameParts.Wheel)) current.Wheel = Finite(input.Single());
-        if (parts.HasFlag(FrameParts.PadButtons)) Unmask(input.VarUInt(), current.Pad);
-        if (parts.HasFlag(FrameParts.Axes))
+        if (Has(parts, FrameParts.PointerExact)) current.PointerPosition = Pointer(input.Single(), input.Single());
+        if (Has(parts, FrameParts.Wheel)) current.Wheel = Finite(input.Single());
+        if (Has(parts, FrameParts.PadButtons)) Unmask(input.VarUInt(), current.Pad);
+        if (Has(parts, FrameParts.Axes))
         {
             int mask = input.Byte();
             if (mask >= 1 << current.Axes.Length) throw new ReplayFormatException("the replay file names a stick axis that does not exist");
             for (int i = 0; i < current.Axes.Length; i++)
                 if ((mask & (1 << i)) != 0) current.Axes[i] = Axis(current.Axes[i], input.VarInt());
         }
-        if (parts.HasFlag(FrameParts.Window))
+        if (Has(parts, FrameParts.Window))
         {
             int bits = input.Byte();
             if (bits > 15) throw new ReplayFormatException("the replay file holds an unknown window state");
@@ -219,9 +224,12 @@ internal sealed class ReplayFrameReader
             current.WindowFocused = (bits & 2) != 0;
             current.FocusLost = (bits & 4) != 0;
             current.LastDevice = (bits & 8) != 0 ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
-            current.ScreenSize = new Vector2(Finite(input.Single()), Finite(input.Single()));
+            float w = input.Single(), h = input.Single();
+            if (!(w >= 0f && w <= ReplayFile.MaxScreenSide && h >= 0f && h <= ReplayFile.MaxScreenSide))
+                throw new ReplayFormatException("the replay file holds a screen size no window has");
+            current.ScreenSize = new Vector2(w, h);
         }
-        if (parts.HasFlag(FrameParts.Presses))
+        if (Has(parts, FrameParts.Presses))
         {
             int n = input.Count(MaxPressesPerFrame, "button presses in one frame");
             for (int p = 0; p < n; p++)
@@ -258,6 +266,16 @@ internal sealed class ReplayFrameReader
         if (!float.IsFinite(v) || v < -1f || v > 1f) throw new ReplayFormatException("the replay file moves a stick off its range");
         return v;
     }
+
+    /// <summary>Beyond this the pointer is off any screen (the window reports it a little outside itself while a button is held).</summary>
+    private const float MaxPointer = 1 << 24;
+
+    private static Vector2 Pointer(float x, float y) =>
+        MathF.Abs(x) <= MaxPointer && MathF.Abs(y) <= MaxPointer ? new Vector2(x, y)
+        : throw new ReplayFormatException("the replay file moves the pointer off any screen");
+
+    // Not Enum.HasFlag: it boxes where the JIT does not optimize, and a long replay reads millions of frames.
+    internal static bool Has(FrameParts parts, FrameParts part) => (parts & part) != 0;
 
     private static float Finite(float v) =>
         float.IsFinite(v) ? v : throw new ReplayFormatException("the replay file holds a figure that is not a number");

@@ -14,8 +14,8 @@ public enum ReplayEnd : byte { Unfinished = 0, Won = 1, Lost = 2 }
 public sealed record ReplayHeader
 {
     public string GameVersion { get; init; } = "";
-    /// <summary>SHA-256 of the content files (<see cref="ContentHash"/>).</summary>
-    public byte[] ContentHash { get; init; } = new byte[32];
+    /// <summary>The content files' fingerprint (<see cref="ReplayIdentity.ContentHash"/>).</summary>
+    public byte[] ContentHash { get; init; } = new byte[ReplayIdentity.ContentHashBytes];
     public ReplayKind Kind { get; init; } = ReplayKind.Day;
     /// <summary>Campaign day number; 0 for survival.</summary>
     public int Day { get; init; }

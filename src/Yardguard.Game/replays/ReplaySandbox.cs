@@ -23,10 +23,10 @@ public sealed class ReplaySandbox : IDisposable
         File.WriteAllBytes(SaveSystem.FilePathIn(dir.FullName), header.Progress);
         if (preferencesFrom != null)
         {
-            var prefs = preferencesFrom.File(PreferenceStore.FileName);
+            var prefs = preferencesFrom.SettingsFile(PreferenceStore.FileName);
             var info = new FileInfo(prefs);
             if (info.Exists && info.LinkTarget == null && info.Length <= MaxPreferencesBytes)
-                File.Copy(prefs, sandbox.Data.File(PreferenceStore.FileName));
+                File.Copy(prefs, sandbox.Data.SettingsFile(PreferenceStore.FileName));
         }
         return sandbox;
     }
