@@ -11,6 +11,7 @@ using Yardguard.Engine;
 using Yardguard.Game;
 using Yardguard.Game.Replays;
 using Yardguard.Game.Scenes;
+using Yardguard.Game.Settings;
 
 namespace Yardguard.Desktop;
 
@@ -78,6 +79,7 @@ internal sealed class DesktopHost
     /// <summary>Opens the game's window on the calling thread, which from then on is the only one to draw; a hidden one shows with its first frame.</summary>
     public static void OpenWindow(bool hidden)
     {
+        NativeLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "Yardguard");
@@ -117,6 +119,8 @@ internal sealed class DesktopHost
         var audio = new AudioPlayer(sounds);
         using var input = new DeviceInput();
         var settings = new SettingsApplier(timingLocked: Benching);
+        // A timed run keeps the window it opened with (1280x720), so its figures compare from build to build.
+        var memory = Benching ? null : new WindowMemory();
         if (Benching)
         {
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
@@ -126,6 +130,8 @@ internal sealed class DesktopHost
         using var game = early.Game;
         var runtime = game.Runtime;
         if (game.Playback != null) viewer = new ReplayViewer(game.Playback, replay!.Seconds);
+        NativeLog.Attach(runtime.Log);
+        memory?.Restore(runtime.Preferences, MachineFacts.Of(runtime));
 
         int frame = 0;
         int lastFrame = Benching ? BenchWarmUp + options.BenchFrames : options.Frames;
@@ -136,6 +142,7 @@ internal sealed class DesktopHost
         {
             ClientArea.Follow();
             settings.Apply(runtime, sounds, scene);
+            memory?.Track(runtime.Preferences);
             frame++;
             bool last = lastFrame > 0 && frame >= lastFrame;
             bool first = frame == 1;
@@ -160,10 +167,12 @@ internal sealed class DesktopHost
             previous = now;
             if (last || runtime.QuitRequested) break;
         }
+        memory?.KeepNow(runtime.Preferences);
         TimeMarks.Closing();
         if (Benching) Console.WriteLine(times.Summary());
         game.Recorder?.Flush(); // a day left by closing the window is kept as far as it went
         GameSetup.Closing(runtime); // and the progress in play, if it changed since the last save
+        NativeLog.Detach(); // the log closes with the runtime, before the window and the sound device
         if (screenshotFailure != null)
         {
             Console.Error.WriteLine($"Yardguard could not write the screenshot {options.Screenshot}: {screenshotFailure.TrimEnd('.')}.");
@@ -196,6 +205,11 @@ internal sealed class DesktopHost
             runtime.Tick(Benching ? 1f / 60f : frameSteps.Next(Raylib.GetFrameTime()));
         }
         sounds.Update();
+        if (sounds.Tried && MachineFacts.Of(runtime) is { Sound: SoundDeviceState.NotTried } facts)
+        {
+            facts.Sound = sounds.Ready ? SoundDeviceState.Ready : SoundDeviceState.Missing;
+            if (!sounds.Ready) runtime.Log.Info("Sound: no sound device found; the game plays without sound.");
+        }
         audio.Update(runtime);
         if (runtime.MainCamera is { } camera) scene.Prepare(runtime, camera, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
     }

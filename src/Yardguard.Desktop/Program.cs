@@ -13,7 +13,7 @@ int ParseAndRun()
     var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before exit." }.FileToWrite(".png");
     var seed = new Option<int?>("--seed") { Description = "Seed the game's randomness." }.AnyWhole();
     var scene = new Option<int?>("--scene") { Description = "Start in the scene with this build index (developers)." }.OneOf(Yardguard.Game.GameSetup.SceneIndexes);
-    var benchFrames = new Option<int>("--bench-frames") { Description = "Time N frames (1 or more) and print the median and 99th-percentile frame times." }.Within(1, int.MaxValue);
+    var benchFrames = new Option<int>("--bench-frames") { Description = "Time N frames (1 or more) in a 1280x720 window and print the median and 99th-percentile frame times." }.Within(1, int.MaxValue);
     var day = new Option<int>("--day") { Description = "Start campaign day N directly, as its day button would (play-testing)." }.Within(1, Yardguard.Game.Campaign.LevelManager.LastDay);
     var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays through the player's controls (with --headless: no window; prints each day's outcome)." };
     var bot = new Option<string?>("--bot") { Description = "The bot's profile with --autoplay: perfect (default), human (a practised player: late, off target, by what the screen shows) or newcomer (new to the game, at keys and a mouse)." }.OneOfWords(Yardguard.Game.Bot.BotProfiles.Names);
@@ -23,8 +23,8 @@ int ParseAndRun()
     var headless = new Option<bool>("--headless") { Description = "Run without a window (with --autoplay)." };
     var speed = new Option<float>("--speed") { Description = "Headless game time runs K times faster than real time (0 or absent: as fast as possible)." }.ZeroOrWithin(0.01f, 10000f);
     var survival = new Option<bool>("--survival") { Description = "Start survival directly, as its menu button would when unlocked (play-testing; unlocks nothing)." };
-    var replay = new Option<string?>("--replay") { Description = "Play a replay file (with --headless: no window; prints the outcome, exit 0 won, 1 lost)." }.FileToRead();
-    var dev = new Option<bool>("--dev") { Description = "Developer keys in play (F10 kills the nearest alien, F9 the nearest civilian)." };
+    var replay = new Option<string?>("--replay") { Description = "Play a replay file; needs no --data-dir, the replay carries the progress it plays on (with --headless: no window; prints the outcome, exit 0 won, 1 lost)." }.FileToRead();
+    var dev = new Option<bool>("--dev") { Description = "Developer keys in play (F10 kills the nearest alien, F9 the nearest neighbour)." };
 
     var root = new RootCommand("Yardguard: defend the house in the yard against waves of aliens.");
     root.Options.Add(dataDir);

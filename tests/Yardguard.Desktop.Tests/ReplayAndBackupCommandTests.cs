@@ -26,12 +26,16 @@ public class ReplayAndBackupCommandTests
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Yardguard.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = "";
+        // A command run without --data-dir finds its default folder here, never in the tester's own.
+        info.Environment["HOME"] = info.Environment["XDG_CONFIG_HOME"] = info.Environment["XDG_DATA_HOME"] = info.Environment["XDG_STATE_HOME"] = Home;
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
+
+    private static readonly string Home = Directory.CreateTempSubdirectory("yg-home-").FullName;
 
     /// <summary>Day 2 with nobody defending the house, recorded in this process until it is lost.</summary>
     private static string RecordLostDay(string dataDir)
@@ -60,6 +64,10 @@ public class ReplayAndBackupCommandTests
         Assert.True(code == 1, stderr);
         Assert.Matches(@"^day 2 lost in \d+:\d\d game time \([\d.]+ s\), \d+ coins collected, health \d+ \(.+\)\n$", stdout);
         Assert.Equal(save, File.ReadAllBytes(SaveSystem.FilePathIn(dir)));
+
+        // The replay carries all it plays on: without --data-dir it plays the same.
+        var (again, sameLine, _) = Game("--headless", "--replay", file);
+        Assert.Equal((code, stdout), (again, sameLine));
     }
 
     [Theory]

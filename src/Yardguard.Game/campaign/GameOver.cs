@@ -2,7 +2,10 @@ using Yardguard.Engine;
 
 namespace Yardguard.Game.Campaign;
 
-/// <summary>The trigger volume at the house: an alien, civilian or kamikaze that reaches it loses the day.</summary>
+/// <summary>
+/// The trigger volume at the house: an alien, civilian or kamikaze that reaches it loses the day.
+/// Once the day is decided it hears no one (and logs nothing).
+/// </summary>
 public sealed class GameOver : Component
 {
     public const string LogLine = "Triggered!!";
@@ -12,7 +15,7 @@ public sealed class GameOver : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.Tag;
-        if (!SceneTags.ReachesHouse(tag)) return;
+        if (!SceneTags.ReachesHouse(tag) || PlayVerdict.IsDecided(Runtime)) return;
         lm?.AlienEnteredHouse(tag);
         Runtime.Log.Info(LogLine);
     }

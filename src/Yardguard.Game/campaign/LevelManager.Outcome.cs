@@ -6,8 +6,10 @@ namespace Yardguard.Game.Campaign;
 /// <summary>
 /// How a day ends: won (coins, bonus, the next day unlocked, its picture), completed after
 /// day 30, or lost at the house or by the character's death; then the next day.
-/// A day ends once. The first outcome report decides it; later reports (a second alien at the
-/// house, a death after a win, a win after a loss) credit nothing and open no other panel.
+/// A day ends once. The first report decides it (a win, an alien at the house, or the
+/// character's fall, whose loss comes when its death wait ends) and the scene's director keeps
+/// that it is decided; later reports (a second alien at the house, a win during the death wait,
+/// a death after a win) credit nothing and open no other panel.
 /// </summary>
 public sealed partial class LevelManager
 {
@@ -22,8 +24,8 @@ public sealed partial class LevelManager
     private string houseLostTitle = LossTitles.Alien;
     private int bonusRewards;
 
-    /// <summary>True once the day has been won or lost (or an alien is at the house and the loss is on its way).</summary>
-    public bool DayDecided => dayEnded || lossUnderWay;
+    /// <summary>True once the day has been won, or lost with its panel on the way (an alien at the house, the character's fall).</summary>
+    public bool DayDecided => Director.Decided;
 
     /// <summary>True once the won panel is up (not the completed panel after day 30): the double-bonus offer's time.</summary>
     public bool WonPanelShown => wonShown;
@@ -48,6 +50,7 @@ public sealed partial class LevelManager
     public void GameWon()
     {
         if (DayDecided) return;
+        Director.Decide();
         dayEnded = true;
         winUnderWay = true;
         if (level == LastDay)
@@ -97,12 +100,13 @@ public sealed partial class LevelManager
     }
 
     /// <summary>
-    /// A day won for the first time: a copy of the save as it now stands goes to the backups (not after
-    /// a failed save, nor while an unreadable save waits for the player's answer: that file is no copy to keep).
+    /// A day won for the first time: a copy of the save as it now stands goes to the backups (after
+    /// a failed save, at the next save that works; never while an unreadable save waits for the
+    /// player's answer: that file is no copy to keep).
     /// </summary>
     private void KeepBackup()
     {
-        if (saveLoader is { OfferedBackup: null } s && s.Location.LastFailure == null) Progress.SaveBackups.KeepCopy(s.Location, level);
+        if (saveLoader is { OfferedBackup: null } s) Progress.SaveBackups.AfterFirstWin(s.Location, level);
     }
 
     private void checkUnlockables()

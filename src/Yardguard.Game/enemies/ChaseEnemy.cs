@@ -8,7 +8,8 @@ namespace Yardguard.Game.Enemies;
 /// The melee fighter: keeps turning to the character; within <see cref="thresholdDistance"/>
 /// it stands ("moving" false) and starts a strike ("attack") every
 /// <see cref="timeBetweenAttack"/> seconds. The blow itself is <see cref="DamagePlayer"/>,
-/// called by the strike animation's event at its moment of impact.
+/// called by the strike animation's event at its moment of impact. Once the play is decided
+/// it starts no strike.
 /// </summary>
 public sealed class ChaseEnemy : Component
 {
@@ -37,7 +38,7 @@ public sealed class ChaseEnemy : Component
         if (distance <= thresholdDistance)
         {
             anim?.SetBool("moving", false);
-            if (timer >= timeToAttack && !SpawnEffect.IsHarmless(GameObject)) Attack();
+            if (timer >= timeToAttack && !SpawnEffect.IsHarmless(GameObject) && !PlayVerdict.IsDecided(Runtime)) Attack();
         }
         else
         {

@@ -9,7 +9,8 @@ namespace Yardguard.Game.Enemies;
 /// The kamikaze: turns to the character and, on reaching it, hurts it once and removes
 /// itself. Every deactivation after its first tick (reaching the character, or being
 /// killed) sets off its blast, which hurts every enemy collider around it but never the
-/// character; kamikazes killed by it blow up in turn.
+/// character; kamikazes killed by it blow up in turn. Once the play is decided it no longer
+/// runs into the character.
 /// </summary>
 public sealed class SelfDestructor : Component
 {
@@ -36,7 +37,7 @@ public sealed class SelfDestructor : Component
         if (target == null) return;
         distance = System.Numerics.Vector3.Distance(target.Position, Transform.Position);
         FacePlayer();
-        if (distance <= targetThreshold && !SpawnEffect.IsHarmless(GameObject)) CollidedPlayer();
+        if (distance <= targetThreshold && !SpawnEffect.IsHarmless(GameObject) && !PlayVerdict.IsDecided(Runtime)) CollidedPlayer();
     }
 
     private void FacePlayer() => FaceTurn.Towards(Transform, target!, Time.DeltaTime);

@@ -8,7 +8,7 @@ namespace Yardguard.Game.Enemies;
 /// <summary>
 /// The ranged fighter: keeps turning to the character (also while dying); within
 /// <see cref="difference"/> it stands ("moving" false) and fires a pooled bullet from its
-/// muzzle every <see cref="timeBetweenFire"/> seconds unless it is dead.
+/// muzzle every <see cref="timeBetweenFire"/> seconds unless it is dead or the play is decided.
 /// </summary>
 public sealed class Shooter : Component
 {
@@ -39,7 +39,7 @@ public sealed class Shooter : Component
         timer += Time.DeltaTime;
         distance = System.Numerics.Vector3.Distance(player.Position, Transform.Position);
         anim?.SetBool("moving", distance > difference);
-        if (!isDead && distance <= difference && timer >= timeToAttack && !SpawnEffect.IsHarmless(GameObject)) Fire();
+        if (!isDead && distance <= difference && timer >= timeToAttack && !SpawnEffect.IsHarmless(GameObject) && !PlayVerdict.IsDecided(Runtime)) Fire();
         FacePlayer();
     }
 

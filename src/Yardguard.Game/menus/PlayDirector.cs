@@ -17,10 +17,12 @@ namespace Yardguard.Game.Menus;
 /// <item>The controls show only in the count-down and the fight, and never again once the character fell.</item>
 /// <item>While the advert shows, the back key closes it and nothing pauses underneath.</item>
 /// <item>Once leaving, nothing changes: the next scene starts at full speed.</item>
+/// <item>The play is decided at the first of: an alien in the house, the character's fall, a win.
+/// It stays decided for the rest of the scene, and the yard's bodies ask it (<see cref="IPlayVerdict"/>).</item>
 /// </list>
 /// The ways out credit the scene's coins once, whichever comes first, save, and start the loading routine.
 /// </summary>
-public sealed class PlayDirector : Component
+public sealed class PlayDirector : Component, IPlayVerdict
 {
     public const float SlowMotionScale = 0.25f;
 
@@ -37,6 +39,7 @@ public sealed class PlayDirector : Component
     private PlayState pausedState;
     private float pausedScale = 1f;
     private bool characterDown;
+    private bool decided;
     private bool coinsCredited;
     private Action? closeAdvert;
     private KeyBindings? keys;
@@ -49,6 +52,8 @@ public sealed class PlayDirector : Component
     public bool IsPaused => state == PlayState.Paused;
     public bool IsLeaving => state == PlayState.Leaving;
     public bool CharacterDown => characterDown;
+    /// <summary>Whether the day or run is decided (won, or lost with its panel coming); it never goes back.</summary>
+    public bool Decided => decided;
     /// <summary>Whether the character's controls are up: the only time fire, bomb and switch act.</summary>
     public bool ControlsShown => state is PlayState.CountDown or PlayState.Playing && !characterDown;
 
@@ -70,7 +75,10 @@ public sealed class PlayDirector : Component
     {
         keys = KeyBindings.Of(Runtime);
         Time.TimeScale = 1f; // whatever the last scene left
+        PlayVerdict.Install(Runtime, this);
     }
+
+    protected override void OnDestroy() => PlayVerdict.Withdraw(Runtime, this);
 
     /// <summary>The first state of the scene, at full speed, with no panel up.</summary>
     public void Begin(PlayState first)
@@ -132,6 +140,7 @@ public sealed class PlayDirector : Component
     /// <summary>An alien is in the house: the slow motion before the lost panel.</summary>
     public void HouseReached()
     {
+        Decide();
         Move(PlayState.Ending);
         SetScale(SlowMotionScale);
     }
@@ -141,13 +150,29 @@ public sealed class PlayDirector : Component
     {
         if (characterDown) return;
         characterDown = true;
+        Decide();
         if (Underlying is PlayState.CountDown or PlayState.Playing) Move(PlayState.Ending);
         else Apply();
         mode?.PlayerFell();
     }
 
     /// <summary>A won, lost or completed panel is up; the time scale stays as it was.</summary>
-    public void ShowOutcome() => Move(PlayState.Outcome);
+    public void ShowOutcome()
+    {
+        Decide();
+        Move(PlayState.Outcome);
+    }
+
+    /// <summary>
+    /// The day or run is decided (a win reported, an alien in the house, the fall); from now on
+    /// the yard changes neither the character's health nor the coins nor the panel. Once only.
+    /// </summary>
+    public void Decide()
+    {
+        if (decided) return;
+        decided = true;
+        Changed?.Invoke();
+    }
 
     /// <summary>The rewarded video goes on screen over an outcome panel; false (and it must not show) otherwise.</summary>
     public bool AdvertOpened(Action close)

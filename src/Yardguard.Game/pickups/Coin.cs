@@ -3,7 +3,10 @@ using Yardguard.Engine;
 
 namespace Yardguard.Game.Pickups;
 
-/// <summary>A dropped coin: spins in place until the character walks into it, then counts and goes back to its pool.</summary>
+/// <summary>
+/// A dropped coin: spins in place until the character walks into it, then counts and goes back
+/// to its pool. Once the play is decided it stays where it lies: the day's coins are counted.
+/// </summary>
 public sealed class Coin : Component
 {
     public const string PlayerTag = SceneTags.Player;
@@ -32,7 +35,7 @@ public sealed class Coin : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != PlayerTag) return;
+        if (other.Tag != PlayerTag || PlayVerdict.IsDecided(Runtime)) return;
         // The touch can come before the coin's first tick (dropped and walked over at once).
         collections ??= Collections.instance;
         collections?.addCoin(value);

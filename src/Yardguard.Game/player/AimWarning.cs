@@ -86,8 +86,9 @@ public sealed class AimWarning : Component
         }
         foreach (var point in shooting.RayPoints)
         {
+            // The gun's own test: what holds its automatic fire is what the line warns of.
+            if (!shooting.NeighbourFirstInRay(point, out var at)) continue;
             var from = point.Transform.Position;
-            if (!HitsCivilian(from, point.Transform.Forward, out var at)) continue;
             CivilianInLine = true;
             End = at;
             ShowWarning(from, at);
@@ -98,13 +99,6 @@ public sealed class AimWarning : Component
         var forward = muzzle.Forward;
         End = Runtime.Physics.Raycast(origin, forward, range, rayLayers, out var hit, GameObject) ? hit.Point : origin + forward * range;
         ShowClear(origin, End);
-    }
-
-    private bool HitsCivilian(Vector3 origin, Vector3 direction, out Vector3 at)
-    {
-        bool hitSomething = Runtime.Physics.Raycast(origin, direction, range, rayLayers, out var hit, GameObject);
-        at = hit.Point;
-        return hitSomething && hit.Collider.GameObject.Tag == CivilianTag;
     }
 
     private void ShowClear(Vector3 from, Vector3 to)

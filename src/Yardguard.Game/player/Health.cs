@@ -6,7 +6,8 @@ namespace Yardguard.Game.Player;
 /// The character's health on a scale of 100 and its health bar. The first tick on which
 /// health is at or below 0 starts the death sequence, once: the "death" animation, the
 /// controls hidden, the weapons off, and after <see cref="waitDieSeconds"/> the report of
-/// the death to the controller of the running mode.
+/// the death to the controller of the running mode. Once the play is decided
+/// (<see cref="PlayVerdict"/>) no hit reaches it any more: the outcome stands on the health it had.
 /// </summary>
 public sealed class Health : Component
 {
@@ -37,8 +38,12 @@ public sealed class Health : Component
         if (healthFill != null) healthFill.FillAmount = health / 100f;
     }
 
-    /// <summary>Lowers health by <paramref name="damage"/>, with no check: also after death.</summary>
-    public void TakeDamage(float damage) => health -= damage;
+    /// <summary>Lowers health by <paramref name="damage"/> (also after death, outside a decided play).</summary>
+    public void TakeDamage(float damage)
+    {
+        if (PlayVerdict.IsDecided(Runtime)) return; // a blow or a bullet already on its way behind the panel
+        health -= damage;
+    }
 
     private void DieAnimation() => anim?.SetTrigger("death");
 

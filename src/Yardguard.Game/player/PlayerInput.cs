@@ -11,7 +11,8 @@ namespace Yardguard.Game.Player;
 /// stick move; the mouse aims (the turning stick points from the character to the spot of
 /// the ground plane under the cursor) and its left button pushes the fire stick fully that
 /// way; the right stick aims and, pushed far enough, fires. With the "Hold to fire" setting
-/// off, aiming alone fires. The mouse neither aims nor
+/// off, aiming alone fires, except into a neighbour (<see cref="Shooting.AutoFire"/>): the mouse's
+/// left button still fires at him. The mouse neither aims nor
 /// fires while the pointer is over the interface or a press that began there is held.
 /// A stick dragged by the pointer wins over all of this (the joystick's own rule); dragging
 /// the fire stick also turns the character that way.
@@ -55,11 +56,13 @@ public sealed class PlayerInput : Component
             return;
         }
         moveJoy?.SetExternal(MoveVector(input, keys!));
-        Aim(input, GameSettings.Load(Runtime.Preferences).HoldToFire, out var turn, out var fire);
+        Aim(input, GameSettings.Load(Runtime.Preferences).HoldToFire, out var turn, out var fire, out bool automatic);
         rotateJoy?.SetExternal(turn);
         fireJoy?.SetExternal(fire);
         if (fireJoy is { IsDragged: true } && rotateJoy != null) rotateJoy.SetExternal(fireJoy.Value);
         if (shooting == null) return;
+        // A dragged on-screen fire stick is the player's own push.
+        shooting.AutoFire = automatic && fireJoy is not { IsDragged: true };
 
         bool pointerFree = !PointerOnInterface;
         if (keys!.WentDown(input, KeyAction.ThrowBomb) || input.WentDown(GamepadButton.RightShoulder) || input.WentDown(GamepadButton.East) ||
@@ -88,17 +91,20 @@ public sealed class PlayerInput : Component
 
     /// <summary>
     /// The turning and fire stick values this tick, from the gamepad's right stick or the mouse;
-    /// without <paramref name="holdToFire"/> any aim fires (the fire stick is pushed fully).
+    /// without <paramref name="holdToFire"/> any aim fires (the fire stick is pushed fully), and
+    /// <paramref name="automatic"/> says so unless the mouse's left button is down.
     /// </summary>
-    private void Aim(InputState input, bool holdToFire, out Vector2 turn, out Vector2 fire)
+    private void Aim(InputState input, bool holdToFire, out Vector2 turn, out Vector2 fire, out bool automatic)
     {
         turn = fire = Vector2.Zero;
+        automatic = false;
         var pad = new Vector2(input.Axis(GamepadAxis.RightX), -input.Axis(GamepadAxis.RightY));
         if (pad.Length() >= PadDeadZone)
         {
             mouseAims = false;
             turn = pad;
             fire = holdToFire ? pad : Vector2.Normalize(pad);
+            automatic = !holdToFire;
             return;
         }
         var pointer = input.PointerPosition;
@@ -109,7 +115,9 @@ public sealed class PlayerInput : Component
         }
         if (!mouseAims || PointerOnInterface || !TryCursorDirection(input, out var direction)) return;
         turn = Heading.StickFor(direction, movement?.extraAngle ?? 0f);
-        if (!holdToFire || input.IsDown(PointerButton.Left)) fire = turn;
+        bool pressed = input.IsDown(PointerButton.Left);
+        if (!holdToFire || pressed) fire = turn;
+        automatic = !holdToFire && !pressed;
     }
 
     /// <summary>The ground direction from the character to the point of the aim plane under the cursor.</summary>

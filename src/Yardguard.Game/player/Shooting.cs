@@ -10,7 +10,9 @@ namespace Yardguard.Game.Player;
 /// <see cref="fireLimit"/> (each axis on its own: the region is a square) every
 /// <see cref="timeBetweenFire"/> seconds of game time, by the kind of the gun in hand:
 /// rays from one, two or three shooting points, or a pooled rocket. A button throws the
-/// equipped bomb through the bomb pool.
+/// equipped bomb through the bomb pool. A push that the aim makes on its own (hold-to-fire off,
+/// <see cref="AutoFire"/>) holds fire while any ray of the gun in hand would first hit a
+/// neighbour (a civilian); only a push the player makes to fire shoots him.
 /// </summary>
 public sealed class Shooting : Component
 {
@@ -46,6 +48,12 @@ public sealed class Shooting : Component
     private int aimingId = -1, shootId = -1, xMoveId = -1, zMoveId = -1;
 
     public string GunName => gunName;
+
+    /// <summary>
+    /// Set by the desktop controls on every tick in which the fire stick's push is the aim's own
+    /// (no press of fire); it holds for that tick only.
+    /// </summary>
+    public bool AutoFire { get; set; }
     /// <summary>Seconds of game time until the bomb can be thrown again (0: ready).</summary>
     public float BombCoolDownLeft => MathF.Max(0f, timeToThrowBomb - timer);
     /// <summary>Seconds since the bomb was asked for with none equipped (infinite: never).</summary>
@@ -86,6 +94,8 @@ public sealed class Shooting : Component
         effectsTimer += dt;
         xPos = MathF.Abs(fireJoy?.Horizontal ?? 0f);
         yPos = MathF.Abs(fireJoy?.Vertical ?? 0f);
+        bool auto = AutoFire;
+        AutoFire = false;
         if (xPos < aimLimit && yPos < aimLimit)
         {
             SetAiming(false);
@@ -93,7 +103,7 @@ public sealed class Shooting : Component
         else
         {
             SetAiming(anim != null && xMoveId >= 0 && anim.GetFloat(xMoveId) == 0f && anim.GetFloat(zMoveId) == 0f);
-            if ((xPos >= fireLimit || yPos >= fireLimit) && timer >= timeToStartFire)
+            if ((xPos >= fireLimit || yPos >= fireLimit) && timer >= timeToStartFire && !(auto && NeighbourInLine()))
             {
                 FireGunInHand();
                 timeToStartFire = timer + timeBetweenFire;
@@ -166,6 +176,22 @@ public sealed class Shooting : Component
         rocket.SetActive(true);
         var body = rocket.GetComponent<Rigidbody>();
         if (body != null) body.Velocity = -sp.Right * rpgSpeed;
+    }
+
+    /// <summary>Whether any ray of the gun in hand (a rocket: the basic point's line) would first hit a neighbour.</summary>
+    public bool NeighbourInLine()
+    {
+        foreach (var point in RayPoints)
+            if (NeighbourFirstInRay(point, out _)) return true;
+        return false;
+    }
+
+    /// <summary>Whether the first thing a shot from <paramref name="point"/> would hit is a neighbour (scene tag "Civilian"), and where.</summary>
+    public bool NeighbourFirstInRay(GameObject point, out System.Numerics.Vector3 at)
+    {
+        bool hitSomething = Runtime.Physics.Raycast(point.Transform.Position, point.Transform.Forward, range, rayLayers, out var hit, GameObject);
+        at = hit.Point;
+        return hitSomething && hit.Collider.GameObject.Tag == SceneTags.Civilian;
     }
 
     /// <summary>One ray from <paramref name="sp"/> along its forward axis: the first thing hit stops it, and only an enemy is hurt.</summary>

@@ -18,6 +18,11 @@ public sealed record SaveBackup(string Path, int Day, DateTime Utc, SaveData? Sn
 /// first time ("gameinfo-day5-20261225T101500Z.vaar"), the newest <see cref="Keep"/> kept.
 /// Copies are written atomically like the save. Restoring one sets the current save aside
 /// ("gameinfo.vaar.replaced-…", never deleted) and puts the backup in its place.
+/// Only the game's own copies count and are pruned: regular files of the backup's name that
+/// read as a save. Anything else there (damaged, empty, oversized, a link, a pipe) is never
+/// deleted nor counted. A copy stamped later than a day from now (a clock once set wrong) is
+/// taken as older than every other, so it never pushes a real backup out.
+/// "backups" is a real folder, never a link (see <see cref="OwnFolder"/>).
 /// </summary>
 public static partial class SaveBackups
 {
@@ -31,9 +36,44 @@ public static partial class SaveBackups
 
     public static string FolderOf(SaveLocation location) => System.IO.Path.Combine(System.IO.Path.GetDirectoryName(location.FilePath)!, FolderName);
 
-    /// <summary>Copies the save file as it now stands after day <paramref name="day"/>'s first win; the copy's path, or null (logged) when it could not be made.</summary>
+    /// <summary>
+    /// After day <paramref name="day"/>'s first win was saved: the copy, or when that save failed,
+    /// a line saying no backup was made and the copy left for the next save that works.
+    /// </summary>
+    public static void AfterFirstWin(SaveLocation location, int day)
+    {
+        if (location.SavingOff != null) return; // nothing is written this session (said when it was turned off)
+        if (location.LastFailure == null)
+        {
+            KeepCopy(location, day);
+            return;
+        }
+        location.Log.Warn($"No backup of the save was made after day {day} (the save itself failed); it is made at the next save that works.");
+        location.MissedBackupDay = Math.Max(location.MissedBackupDay ?? 0, day);
+    }
+
+    /// <summary>
+    /// At the start, once the save has been read: clears the temporary files a killed copy left,
+    /// and makes the backup a first win never got (the killed copy's, or one missed before the
+    /// game closed): the save has days unlocked that no readable backup holds.
+    /// </summary>
+    public static void Tidy(SaveLocation location, SaveData save)
+    {
+        if (location.SavingOff != null) return;
+        var folder = FolderOf(location);
+        if (OwnFolder.IsReal(folder)) AtomicFile.RemoveLeftovers(folder, "gameinfo-day*.vaar");
+        if (save.levelsUnlocked <= 1 || List(location).Any(b => b.LevelsUnlocked >= save.levelsUnlocked)) return;
+        location.MissedBackupDay = save.levelsUnlocked - 1;
+        KeepCopy(location, save.levelsUnlocked - 1);
+    }
+
+    /// <summary>
+    /// Copies the save file as it now stands after day <paramref name="day"/>'s first win; the copy's path, or null when it could
+    /// not be made (logged once for a day, which stays missed and is tried again after the next save that works).
+    /// </summary>
     public static string? KeepCopy(SaveLocation location, int day)
     {
+        if (location.SavingOff != null) return null;
         var folder = FolderOf(location);
         var c = CultureInfo.InvariantCulture;
         var stamp = location.UtcNow().ToString(Stamp, c);
@@ -42,13 +82,21 @@ public static partial class SaveBackups
         try
         {
             var bytes = ReadBounded(location.FilePath) ?? throw new IOException("the save file is missing or not a regular file");
+            OwnFolder.Ensure(folder, location.Log, location.UtcNow());
             location.Writer.Write(path, bytes);
-            Prune(folder);
+            if (location.MissedBackupDay != null)
+            {
+                location.Log.Info($"The backup missed after day {location.MissedBackupDay} was made: {path}.");
+                location.MissedBackupDay = null;
+            }
+            Prune(folder, path, location.UtcNow());
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            location.Log.Warn($"No backup of the save was made after day {day} ({e.Message}).");
+            if (location.MissedBackupDay is not { } missed || missed < day)
+                location.Log.Warn($"No backup of the save was made after day {day} ({e.Message}); it is made at the next save that works.");
+            location.MissedBackupDay = Math.Max(location.MissedBackupDay ?? 0, day);
             return null;
         }
     }
@@ -58,8 +106,8 @@ public static partial class SaveBackups
     {
         var list = new List<SaveBackup>();
         var folder = FolderOf(location);
-        if (!Directory.Exists(folder)) return list;
-        foreach (var (path, day, utc) in Named(folder)) list.Add(new SaveBackup(path, day, utc, TryRead(path)));
+        if (!OwnFolder.IsReal(folder)) return list;
+        foreach (var (path, day, utc) in Named(folder, location.UtcNow())) list.Add(new SaveBackup(path, day, utc, TryRead(path)));
         list.Reverse();
         return list;
     }
@@ -68,8 +116,8 @@ public static partial class SaveBackups
     public static SaveBackup? NewestReadable(SaveLocation location)
     {
         var folder = FolderOf(location);
-        if (!Directory.Exists(folder)) return null;
-        var named = Named(folder);
+        if (!OwnFolder.IsReal(folder)) return null;
+        var named = Named(folder, location.UtcNow());
         for (int i = named.Count - 1; i >= 0; i--)
         {
             var (path, day, utc) = named[i];
@@ -94,8 +142,11 @@ public static partial class SaveBackups
         return aside;
     }
 
-    /// <summary>Backups in time order, oldest first (names that do not fit are left alone).</summary>
-    private static List<(string Path, int Day, DateTime Utc)> Named(string folder)
+    /// <summary>Stamps later than this after now come from a clock set wrong.</summary>
+    private static readonly TimeSpan Ahead = TimeSpan.FromDays(1);
+
+    /// <summary>Backups in time order, oldest first, those stamped ahead of now before all others (names that do not fit are left alone).</summary>
+    private static List<(string Path, int Day, DateTime Utc)> Named(string folder, DateTime now)
     {
         var found = new List<(string, int, DateTime, int)>();
         foreach (var path in Directory.GetFiles(folder, "gameinfo-day*.vaar"))
@@ -106,14 +157,15 @@ public static partial class SaveBackups
             int n = m.Groups[3].Success ? int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture) : 1;
             found.Add((path, int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), utc, n));
         }
-        found.Sort((a, b) => a.Item3 != b.Item3 ? a.Item3.CompareTo(b.Item3) : a.Item4.CompareTo(b.Item4));
-        return found.Select(f => (f.Item1, f.Item2, f.Item3)).ToList();
+        var later = now + Ahead;
+        return found.OrderBy(f => f.Item3 <= later).ThenBy(f => f.Item3).ThenBy(f => f.Item4).ThenBy(f => f.Item2).Select(f => (f.Item1, f.Item2, f.Item3)).ToList();
     }
 
-    private static void Prune(string folder)
+    /// <summary>Deletes the oldest of the game's own copies beyond <see cref="Keep"/>; the one just <paramref name="made"/> stays.</summary>
+    private static void Prune(string folder, string made, DateTime now)
     {
-        var all = Named(folder);
-        for (int i = 0; i < all.Count - Keep; i++) File.Delete(all[i].Path);
+        var own = Named(folder, now).Where(b => b.Path != made && TryRead(b.Path) != null).ToList();
+        for (int i = 0; i < own.Count + 1 - Keep; i++) File.Delete(own[i].Path);
     }
 
     private static SaveData? TryRead(string path)

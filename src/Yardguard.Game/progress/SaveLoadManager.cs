@@ -58,6 +58,7 @@ public sealed class SaveLoadManager : Component, IRuntimeInstance
             record.LoadData(record.coins, record.levelsUnlocked, record.guns, record.bombs, record.gunsEquipped, record.bombEquipped);
             return;
         }
+        bool first = !loaded;
         loaded = true;
         OfferedBackup = null;
         offeredFor = null;
@@ -65,6 +66,7 @@ public sealed class SaveLoadManager : Component, IRuntimeInstance
         if (snapshot != null)
         {
             Fill(record, snapshot);
+            if (first) SaveBackups.Tidy(Location, snapshot); // once a session: the start's look at the backups
             return;
         }
         if (unreadable != null)

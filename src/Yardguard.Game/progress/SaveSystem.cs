@@ -40,6 +40,9 @@ public sealed class SaveLocation
 
     /// <summary>What made the last save fail (null after a save that worked), so a run of alike failures is logged once.</summary>
     public string? LastFailure { get; internal set; }
+
+    /// <summary>The latest day whose first-win backup could not be made yet (it is made after the next save that works), or null.</summary>
+    public int? MissedBackupDay { get; internal set; }
 }
 
 /// <summary>
@@ -90,6 +93,7 @@ public static class SaveSystem
             location.LastFailure = null;
         }
         location.LastSaved = bytes;
+        if (location.MissedBackupDay is { } day) SaveBackups.KeepCopy(location, day);
         return true;
     }
 

@@ -48,7 +48,8 @@ public sealed class ReplayData
 public static class ReplayFile
 {
     public const string Extension = ".ygreplay";
-    private static readonly byte[] Magic = Encoding.ASCII.GetBytes("YGREPLAY");
+    /// <summary>How every replay file begins.</summary>
+    internal static ReadOnlySpan<byte> Magic => "YGREPLAY"u8;
     /// <summary>2: the content fingerprint is xxHash3-128 and the file ends in its check sum.</summary>
     public const int FormatVersion = 2;
     private const int CheckSumBytes = 8;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Yardguard.Engine;
 
 namespace Yardguard.Game.Replays;
@@ -7,9 +8,13 @@ namespace Yardguard.Game.Replays;
 /// The "replays" folder of the data directory. Files are named by their UTC start, what was
 /// played and how it ended ("20261225T101500123Z-day05-lost.ygreplay"); the first win of a day
 /// is marked "first-win". The newest <see cref="Keep"/> are kept, and the first win of every
-/// day besides; older ones are deleted after each new file.
+/// day besides; older ones are deleted after each new file. Only the game's own files count
+/// and are pruned, ordered by the start in their names: regular files of such a name that
+/// begin as a replay file does. A renamed replay, a damaged or foreign file, a link or a pipe
+/// is never deleted nor counted; one stamped later than a day from now (a clock once set
+/// wrong) is taken as older than every other. "replays" is a real folder, never a link.
 /// </summary>
-public sealed class ReplayLibrary
+public sealed partial class ReplayLibrary
 {
     public const string FolderName = "replays";
     public const int Keep = 20;
@@ -27,6 +32,12 @@ public sealed class ReplayLibrary
 
     public string Folder { get; }
 
+    /// <summary>The clock that tells a stamp from a clock set wrong (tests fix it).</summary>
+    public Func<DateTime> UtcNow { get; init; } = () => DateTime.UtcNow;
+
+    [GeneratedRegex(@"^(\d{8}T\d{9}Z)-(day\d{2}|survival)-[a-z-]+?(?:-\d{1,4})?\.ygreplay$")]
+    private static partial Regex NamePattern();
+
     /// <summary>Writes the replay and prunes the folder; the file's path, or null (logged) when it could not be written.</summary>
     public string? Save(ReplayHeader header, byte[] file, bool firstWin)
     {
@@ -38,8 +49,9 @@ public sealed class ReplayLibrary
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, $"{stamp}-{what}-{end}-{n.ToString(c)}{ReplayFile.Extension}");
         try
         {
+            OwnFolder.Ensure(Folder, log, UtcNow());
             writer.Write(path, file);
-            Prune();
+            Prune(path);
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -49,35 +61,61 @@ public sealed class ReplayLibrary
         }
     }
 
-    /// <summary>The replay files, oldest first.</summary>
+    /// <summary>The replay files, by name.</summary>
     public List<string> Files()
     {
-        if (!Directory.Exists(Folder)) return new List<string>();
+        if (!OwnFolder.IsReal(Folder)) return new List<string>();
         var files = Directory.GetFiles(Folder, "*" + ReplayFile.Extension).ToList();
         files.Sort(StringComparer.Ordinal);
         return files;
     }
 
-    private void Prune()
+    private void Prune(string made)
     {
-        var files = Files();
-        var keep = new HashSet<string>(files.Skip(Math.Max(0, files.Count - Keep)));
+        var own = Own().Where(f => f.Path != made).Append((Path: made, Day: DayOf(made))).ToList();
+        var keep = new HashSet<string>(own.Skip(Math.Max(0, own.Count - Keep)).Select(f => f.Path));
         var firstWinDays = new HashSet<string>();
-        foreach (var f in files)
+        foreach (var (f, day) in own)
         {
-            var name = Path.GetFileNameWithoutExtension(f);
-            int mark = name.IndexOf(FirstWinMark, StringComparison.Ordinal);
-            if (mark < 0) continue;
             // The oldest first win of a day stays (a restored save may win the day again).
-            if (firstWinDays.Add(DayPart(name))) keep.Add(f);
+            if (Path.GetFileNameWithoutExtension(f).Contains(FirstWinMark, StringComparison.Ordinal) && firstWinDays.Add(day)) keep.Add(f);
         }
-        foreach (var f in files)
+        foreach (var (f, _) in own)
             if (!keep.Contains(f)) File.Delete(f);
     }
 
-    private static string DayPart(string name)
+    /// <summary>The game's own replay files, oldest first by the start in their names (stamps ahead of the clock first).</summary>
+    private List<(string Path, string Day)> Own()
     {
-        var parts = name.Split('-');
-        return parts.Length > 1 ? parts[1] : name;
+        var later = UtcNow().AddDays(1);
+        var found = new List<(string Path, string Day, DateTime Utc)>();
+        foreach (var f in Files())
+        {
+            var m = NamePattern().Match(Path.GetFileName(f));
+            if (!m.Success || !DateTime.TryParseExact(m.Groups[1].Value, "yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture,
+                    DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var utc) || !BeginsAsReplay(f)) continue;
+            found.Add((f, m.Groups[2].Value, utc));
+        }
+        return found.OrderBy(f => f.Utc <= later).ThenBy(f => f.Utc).ThenBy(f => f.Path, StringComparer.Ordinal).Select(f => (f.Path, f.Day)).ToList();
+    }
+
+    private static string DayOf(string path)
+    {
+        var m = NamePattern().Match(Path.GetFileName(path));
+        return m.Success ? m.Groups[2].Value : path;
+    }
+
+    /// <summary>A regular file that starts as a replay file does (a link or a pipe is not opened).</summary>
+    private static bool BeginsAsReplay(string path)
+    {
+        if (FileKinds.Of(path) != FileKind.Regular) return false;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            Span<byte> start = stackalloc byte[ReplayFile.Magic.Length];
+            return stream.CanSeek && stream.Length >= ReplayFile.MinFileBytes && stream.ReadAtLeast(start, start.Length, throwOnEndOfStream: false) == start.Length
+                && start.SequenceEqual(ReplayFile.Magic);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 }

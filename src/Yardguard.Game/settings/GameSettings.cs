@@ -16,6 +16,8 @@ public readonly record struct GameSettings
     public const string MusicVolumeKey = "settings.musicVolume";
     public const string EffectsVolumeKey = "settings.effectsVolume";
     public const string FullscreenKey = "settings.fullscreen";
+    public const string WindowWidthKey = "settings.windowWidth";
+    public const string WindowHeightKey = "settings.windowHeight";
     public const string VsyncKey = "settings.vsync";
     public const string FrameRateCapKey = "settings.frameRateCap";
     public const string InterfaceScaleKey = "settings.interfaceScale";
@@ -50,6 +52,9 @@ public readonly record struct GameSettings
     /// <summary>Percent, 0..100.</summary>
     public int EffectsVolume { get; init; }
     public bool Fullscreen { get; init; }
+    /// <summary>The window's size when not full screen, in pixels; 0 by 0 until a window has been placed (a first start fits the screen).</summary>
+    public int WindowWidth { get; init; }
+    public int WindowHeight { get; init; }
     public bool Vsync { get; init; }
     /// <summary>One of <see cref="FrameRateCaps"/>; 0 is no cap.</summary>
     public int FrameRateCap { get; init; }
@@ -90,6 +95,8 @@ public readonly record struct GameSettings
         MusicVolume = Percent(store, MusicVolumeKey, Defaults.MusicVolume),
         EffectsVolume = Percent(store, EffectsVolumeKey, Defaults.EffectsVolume),
         Fullscreen = Flag(store, FullscreenKey, Defaults.Fullscreen),
+        WindowWidth = WindowSide(store, WindowWidthKey, WindowHeightKey),
+        WindowHeight = WindowSide(store, WindowHeightKey, WindowWidthKey),
         Vsync = Flag(store, VsyncKey, Defaults.Vsync),
         FrameRateCap = Cap(store.GetInt(FrameRateCapKey, Defaults.FrameRateCap)),
         InterfaceScale = InRange(store.GetInt(InterfaceScaleKey, Defaults.InterfaceScale), MinInterfaceScale, MaxInterfaceScale, Defaults.InterfaceScale),
@@ -107,6 +114,11 @@ public readonly record struct GameSettings
         store.SetInt(MusicVolumeKey, v.MusicVolume);
         store.SetInt(EffectsVolumeKey, v.EffectsVolume);
         store.SetInt(FullscreenKey, v.Fullscreen ? 1 : 0);
+        if (v.WindowWidth > 0)
+        {
+            store.SetInt(WindowWidthKey, v.WindowWidth);
+            store.SetInt(WindowHeightKey, v.WindowHeight);
+        }
         store.SetInt(VsyncKey, v.Vsync ? 1 : 0);
         store.SetInt(FrameRateCapKey, v.FrameRateCap);
         store.SetInt(InterfaceScaleKey, v.InterfaceScale);
@@ -125,6 +137,8 @@ public readonly record struct GameSettings
         FrameRateCap = Cap(FrameRateCap),
         InterfaceScale = Math.Clamp(InterfaceScale, MinInterfaceScale, MaxInterfaceScale),
         ShakeStrength = Math.Clamp(ShakeStrength, 0, 100),
+        WindowWidth = SizeInRange(WindowWidth, WindowHeight) ? WindowWidth : 0,
+        WindowHeight = SizeInRange(WindowWidth, WindowHeight) ? WindowHeight : 0,
         OnScreenControls = OnScreenControls is >= OnScreenControlsMode.Auto and <= OnScreenControlsMode.Never ? OnScreenControls : OnScreenControlsMode.Auto,
     };
 
@@ -133,6 +147,20 @@ public readonly record struct GameSettings
     {
         int at = Array.IndexOf(FrameRateCaps, cap);
         return FrameRateCaps[(at + 1) % FrameRateCaps.Length];
+    }
+
+    /// <summary>The largest window side kept; anything past it is not a size a screen has.</summary>
+    public const int MaxWindowSide = 16384;
+
+    private static bool SizeInRange(int width, int height) =>
+        width is >= WindowSizes.MinWidth / 4 and <= MaxWindowSide && height is >= WindowSizes.MinHeight / 4 and <= MaxWindowSide;
+
+    /// <summary>One side of the stored window size: 0 unless both sides are sizes a window can have.</summary>
+    private static int WindowSide(PreferenceStore store, string key, string otherKey)
+    {
+        int side = store.GetInt(key), other = store.GetInt(otherKey);
+        bool widthFirst = key == WindowWidthKey;
+        return SizeInRange(widthFirst ? side : other, widthFirst ? other : side) ? side : 0;
     }
 
     private static int Percent(PreferenceStore store, string key, int fallback) => InRange(store.GetInt(key, fallback), 0, 100, fallback);

@@ -10,7 +10,7 @@ internal static class SettingsLayout
     private const float Top = -212f;
     /// <summary>The settings window; the canvas it lies on must leave room for it.</summary>
     public static readonly Vector2 WindowSize = new(1040, 700);
-    private static readonly string[] GameRows = { SettingsPanel.MusicRow, SettingsPanel.EffectsRow, SettingsPanel.ScaleRow, SettingsPanel.FullscreenRow, SettingsPanel.VsyncRow, SettingsPanel.FrameRateRow };
+    private static readonly string[] GameRows = { SettingsPanel.MusicRow, SettingsPanel.EffectsRow, SettingsPanel.ScaleRow, SettingsPanel.WindowSizeRow, SettingsPanel.VsyncRow, SettingsPanel.FrameRateRow };
     private static readonly string[] AccessibilityRows = { SettingsPanel.PaletteRow, SettingsPanel.FlashesRow, SettingsPanel.HoldToFireRow, SettingsPanel.ShakeRow };
 
     public static SettingsPanel Build(Canvas canvas)
@@ -22,6 +22,8 @@ internal static class SettingsLayout
         UiBuilder.Label(window, "Title", "Settings", UiAnchor.Top, new Vector2(0, 18), new Vector2(600, 64), 48f, SettingsSkin.Title);
 
         float below = Group(window, panel, "General", "Game", -258, GameRows, Top);
+        panel.soundNote = UiBuilder.Label(window, "SoundNote", SettingsPanel.NoSoundDevice, UiAnchor.Center, new Vector2(-258, Top - 38), new Vector2(440, 34), 20f, SettingsSkin.Warning, HorizontalAlign.Right);
+        panel.soundNote.GameObject.SetActive(false);
         Group(window, panel, "Accessibility", "Accessibility", -258, AccessibilityRows, below + 40f);
 
         UiBuilder.Label(window, "Keys", "Controls", UiAnchor.Center, new Vector2(258, Top - 38), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
@@ -68,7 +70,7 @@ internal static class SettingsLayout
         SettingsPanel.MusicRow => "Music volume",
         SettingsPanel.EffectsRow => "Effects volume",
         SettingsPanel.ScaleRow => "Interface size",
-        SettingsPanel.FullscreenRow => "Full screen",
+        SettingsPanel.WindowSizeRow => "Window size",
         SettingsPanel.VsyncRow => "Vertical sync",
         SettingsPanel.FrameRateRow => "Frame-rate cap",
         SettingsPanel.ShakeRow => "Screen shake",

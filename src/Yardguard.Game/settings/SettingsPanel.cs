@@ -16,7 +16,9 @@ public sealed class SettingsPanel : Component
 {
     public const string MusicRow = "MusicVolume";
     public const string EffectsRow = "EffectsVolume";
-    public const string FullscreenRow = "Fullscreen";
+    /// <summary>The windowed sizes that fit the screen, then borderless full screen.</summary>
+    public const string WindowSizeRow = "WindowSize";
+    public const string NoSoundDevice = "No sound device found";
     public const string VsyncRow = "Vsync";
     public const string FrameRateRow = "FrameRateCap";
     public const string ScaleRow = "InterfaceScale";
@@ -35,6 +37,9 @@ public sealed class SettingsPanel : Component
     public TextLabel?[] keyCaptions = new TextLabel?[(int)KeyAction.Count];
     public Button?[] keyButtons = new Button?[(int)KeyAction.Count];
 
+    /// <summary>"No sound device found", beside the heading of the group with the volumes; shown only then.</summary>
+    public TextLabel? soundNote;
+
     /// <summary>"Restore an earlier save", over this screen.</summary>
     public BackupsPanel? backups;
 
@@ -42,6 +47,7 @@ public sealed class SettingsPanel : Component
     private long captureFrame = -1;
     private long closedFrame = -1;
     private bool navigationBefore = true;
+    private SoundDeviceState shownSound;
 
     /// <summary>Raised when the screen closes (the opener shows itself again).</summary>
     public event Action? Closed;
@@ -91,7 +97,7 @@ public sealed class SettingsPanel : Component
         var s = Current;
         s = RowOfPressed() switch
         {
-            FullscreenRow => s with { Fullscreen = !s.Fullscreen },
+            WindowSizeRow => WindowSizes.Next(s, MachineFacts.Of(Runtime).WorkArea),
             VsyncRow => s with { Vsync = !s.Vsync },
             PaletteRow => s with { ColourBlindPalette = !s.ColourBlindPalette },
             FlashesRow => s with { ReducedFlashes = !s.ReducedFlashes },
@@ -123,13 +129,14 @@ public sealed class SettingsPanel : Component
         EndCapture();
         var kept = Current;
         // Window mode stays as it is: resetting should not throw the player out of full screen unasked.
-        (GameSettings.Defaults with { Fullscreen = kept.Fullscreen }).Save(Runtime.Preferences);
+        (GameSettings.Defaults with { Fullscreen = kept.Fullscreen, WindowWidth = kept.WindowWidth, WindowHeight = kept.WindowHeight }).Save(Runtime.Preferences);
         Keys.ResetToDefaults();
         Refresh();
     }
 
     protected override void OnTick()
     {
+        if (MachineFacts.Of(Runtime).Sound != shownSound) Refresh();
         var input = Input;
         if (capturing != KeyAction.Count)
         {
@@ -186,7 +193,7 @@ public sealed class SettingsPanel : Component
         var s = Current;
         SetValue(MusicRow, s.MusicVolume + "%");
         SetValue(EffectsRow, s.EffectsVolume + "%");
-        SetValue(FullscreenRow, OnOff(s.Fullscreen));
+        SetValue(WindowSizeRow, WindowSizes.Describe(s));
         SetValue(VsyncRow, OnOff(s.Vsync));
         SetValue(FrameRateRow, s.FrameRateCap == 0 ? "Unlimited" : s.FrameRateCap + " fps");
         SetValue(ScaleRow, s.InterfaceScale + "%");
@@ -195,12 +202,25 @@ public sealed class SettingsPanel : Component
         SetValue(FlashesRow, OnOff(s.ReducedFlashes));
         SetValue(TouchRow, s.OnScreenControls.ToString());
         SetValue(HoldToFireRow, OnOff(s.HoldToFire));
+        ShowSoundDevice(MachineFacts.Of(Runtime).Sound);
         var keys = Keys;
         for (var a = (KeyAction)0; a < KeyAction.Count; a++)
         {
             if (keyCaptions[(int)a] is { } caption) caption.Text = a == capturing ? "Press a key…" : KeyBindings.KeyName(keys[a]);
             if (keyButtons[(int)a] is { } button) SettingsSkin.Style(button, a == capturing ? SettingsSkin.Waiting : null);
         }
+    }
+
+    /// <summary>Without a sound device the volumes do nothing: their rows say so and take no presses.</summary>
+    private void ShowSoundDevice(SoundDeviceState sound)
+    {
+        shownSound = sound;
+        bool missing = sound == SoundDeviceState.Missing;
+        soundNote?.GameObject.SetActive(missing);
+        var window = GameObject.FindChild("Window");
+        foreach (var row in new[] { MusicRow, EffectsRow })
+            foreach (var button in new[] { "Less", "More" })
+                if (window?.FindChild(row)?.FindChild(button)?.GetComponent<Button>() is { } b) b.Interactable = !missing;
     }
 
     private static string OnOff(bool on) => on ? "On" : "Off";

@@ -16,6 +16,7 @@ internal static class SettingsSkin
     public static readonly UiColor Button = MenuSkin.Secondary;
     public static readonly UiColor Waiting = MenuSkin.Buy;
     public static readonly UiColor Back = MenuSkin.Primary;
+    public static readonly UiColor Warning = MenuSkin.Danger;
 
     public static Button Style(Button button, UiColor? normal = null)
     {

@@ -12,6 +12,8 @@ namespace Yardguard.Game.Spawning;
 /// civilian brings the civilian attack, and the stream resumes once the field is clear. When
 /// the stream is out and the field clear, the final attack comes; clearing it wins the day.
 /// The field is clear when the container has children and none of them is active.
+/// Once the day is decided (won, an alien in the house, the character fallen) the stream stops:
+/// no release, no attack, no report.
 /// </summary>
 public sealed class EnemySpawner : Component
 {
@@ -41,6 +43,8 @@ public sealed class EnemySpawner : Component
     public bool civilianattackEnded = true;
     public bool finalAttackEnded = true;
     public bool finalAttackedInitiated;
+
+    private bool stopped;
 
     protected override void OnLoad()
     {
@@ -74,6 +78,7 @@ public sealed class EnemySpawner : Component
 
     protected override void OnTick()
     {
+        if (StoppedByVerdict()) return;
         if (aliensToSpawn == 0)
         {
             if (hasCivilians && civilians != 0)
@@ -104,6 +109,7 @@ public sealed class EnemySpawner : Component
     /// <summary>A civilian has died: the civilian attack comes at once.</summary>
     public void CivilianDied()
     {
+        if (StoppedByVerdict()) return;
         HugeAttack();
         civilianattackEnded = false;
     }
@@ -144,13 +150,23 @@ public sealed class EnemySpawner : Component
 
     private void spawnEnemy()
     {
-        if (aliensList.Count == 0) return;
+        if (StoppedByVerdict() || aliensList.Count == 0) return;
         int i = Runtime.Random.Range(0, aliensList.Count);
         var body = aliensList[i];
         Release(body, DrawSpawnPoint());
         aliensToSpawn--;
         alienSpawned++;
         aliensList.RemoveAt(i);
+    }
+
+    /// <summary>True (and the repeating release cancelled) once the day is decided.</summary>
+    private bool StoppedByVerdict()
+    {
+        if (stopped) return true;
+        if (!PlayVerdict.IsDecided(Runtime)) return false;
+        stopped = true;
+        CancelSchedules();
+        return true;
     }
 
     private void spawnCivilian()

@@ -10,7 +10,8 @@ namespace Yardguard.Game.Spawning;
 /// inactive under <see cref="aliensContainer"/>. From <see cref="FirstRelease"/> seconds after
 /// its first tick it releases one alien every <see cref="spawnRate"/> seconds: a kind drawn at
 /// random, that kind's first free body, at a random spawn point. A kind with no free body
-/// releases nothing that time. Nothing is created or destroyed during a run.
+/// releases nothing that time. Nothing is created or destroyed during a run. Once the run is
+/// decided the stream stops.
 /// </summary>
 public sealed class SurvivalSpawner : Component
 {
@@ -30,6 +31,8 @@ public sealed class SurvivalSpawner : Component
     public List<GameObject> selfdestructors = new();
     public List<GameObject> shooters = new();
     public List<GameObject>[] aliensList = Array.Empty<List<GameObject>>();
+
+    private bool stopped;
 
     protected override void OnLoad() => AddLists();
 
@@ -79,9 +82,20 @@ public sealed class SurvivalSpawner : Component
 
     private void SpawnRandomAlien()
     {
+        if (StoppedByVerdict()) return;
         int k = Runtime.Random.Range(0, aliensList.Length);
         int p = Runtime.Random.Range(0, spawnPoints.Length);
         Spawn(aliensList[k], p);
+    }
+
+    /// <summary>True (and the repeating release cancelled) once the run is decided.</summary>
+    private bool StoppedByVerdict()
+    {
+        if (stopped) return true;
+        if (!PlayVerdict.IsDecided(Runtime)) return false;
+        stopped = true;
+        CancelSchedules();
+        return true;
     }
 
     private void Spawn(List<GameObject> _list, int _pos)

@@ -2,7 +2,10 @@ using Yardguard.Engine;
 
 namespace Yardguard.Game.Survival;
 
-/// <summary>The survival scene's trigger volume at the house: an alien or kamikaze that reaches it ends the run.</summary>
+/// <summary>
+/// The survival scene's trigger volume at the house: an alien or kamikaze that reaches it ends the
+/// run. Once the run is decided it hears no one (and logs nothing).
+/// </summary>
 public sealed class SurvivalGameOver : Component
 {
     public const string LogLine = "Triggered!!";
@@ -12,7 +15,7 @@ public sealed class SurvivalGameOver : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.Tag;
-        if (!SceneTags.ReachesHouse(tag)) return;
+        if (!SceneTags.ReachesHouse(tag) || PlayVerdict.IsDecided(Runtime)) return;
         sm?.AlienEnteredHouse(tag);
         Runtime.Log.Info(LogLine);
     }

@@ -17,9 +17,10 @@ namespace Yardguard.Game.Survival;
 /// preference "score" and shows it (with "New best!") on the end panel, credits the run's coins
 /// and saves, and leaves through the loading screen. Pause, time scale and the controls are
 /// the scene's <see cref="PlayDirector"/>'s, which this reports to.
-/// A run ends once: the first report (house or death) decides it, and later reports credit
-/// nothing and show nothing. The clock stops when the character falls, so a death scores the
-/// time survived until the fall.
+/// A run ends once: the first of an alien at the house and the character's fall decides it
+/// (the scene's director keeps that it is decided), and later reports credit nothing and show
+/// nothing. The clock stops when the character falls, so a death scores the time survived until
+/// the fall.
 /// </summary>
 public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
 {
@@ -118,7 +119,7 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     /// <summary>As <see cref="AlienEnteredHouse()"/>, for the body of scene tag <paramref name="tag"/>, which the end panel names.</summary>
     public void AlienEnteredHouse(string tag)
     {
-        if (runEnded) return;
+        if (Director.Decided) return; // a second alien, or the character fell first
         if (lostTitle != null) lostTitle.Text = LossTitles.AtTheHouse(tag);
         runEnded = true;
         gameOver = true;

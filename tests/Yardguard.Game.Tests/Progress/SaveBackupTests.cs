@@ -109,7 +109,7 @@ public class SaveBackupTests
         var backup = SaveBytes(90, 7);
         Write(SaveSystem.FilePathIn(game.Folder), backup);
         SaveBackups.KeepCopy(SaveLocation.For(game.Runtime), 6);
-        var later = SaveBytes(400, 12);
+        var later = SaveBytes(400, 7); // no further days: a save with days no backup holds gets a backup of its own at the start
         Write(SaveSystem.FilePathIn(game.Folder), later);
         game.Start(SceneIndex.MainMenu);
         Assert.Equal(400, PlayerData.instance!.coins);
