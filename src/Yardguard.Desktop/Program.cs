@@ -12,7 +12,7 @@ int ParseAndRun()
     var frames = new Option<int>("--frames") { Description = "Exit after this many frames (1 or more)." }.Within(1, int.MaxValue);
     var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before exit." }.FileToWrite(".png");
     var seed = new Option<int?>("--seed") { Description = "Seed the game's randomness." }.AnyWhole();
-    var scene = new Option<int?>("--scene") { Description = "Start in the scene with this build index (developers)." }.OneOf(Yardguard.Game.GameSetup.SceneIndexes);
+    var scene = new Option<int?>("--scene") { Description = "Start in the scene with this build index (developers)." }.OneOf(Yardguard.Game.Scenes.GameSetup.SceneIndexes);
     var benchFrames = new Option<int>("--bench-frames") { Description = "Time N frames (1 or more) in a 1280x720 window and print the median and 99th-percentile frame times." }.Within(1, int.MaxValue);
     var day = new Option<int>("--day") { Description = "Start campaign day N directly, as its day button would (play-testing)." }.Within(1, Yardguard.Game.Campaign.LevelManager.LastDay);
     var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays through the player's controls (with --headless: no window; prints each day's outcome)." };
@@ -80,7 +80,7 @@ int ParseAndRun()
             Screenshot = result.GetValue(screenshot),
             Seed = result.GetValue(seed),
             BenchFrames = result.GetValue(benchFrames),
-            StartScene = result.GetValue(survival) ? Yardguard.Game.SceneIndex.Survival : result.GetValue(scene) ?? (result.GetValue(benchFrames) > 0 ? DesktopHost.DefaultBenchScene : 0),
+            StartScene = result.GetValue(survival) ? Yardguard.Game.Base.SceneIndex.Survival : result.GetValue(scene) ?? (result.GetValue(benchFrames) > 0 ? DesktopHost.DefaultBenchScene : 0),
             Day = result.GetValue(day),
             Developer = result.GetValue(dev),
             Autoplay = result.GetValue(autoplay),

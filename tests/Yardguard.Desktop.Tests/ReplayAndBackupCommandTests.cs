@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Yardguard.Engine;
-using Yardguard.Game;
+using Yardguard.Game.Scenes;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Progress.SaveFormat;

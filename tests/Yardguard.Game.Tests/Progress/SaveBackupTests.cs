@@ -1,10 +1,11 @@
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Menus;
+using Yardguard.Game.Settings;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Progress.SaveFormat;
-using Yardguard.Game.Settings;
 using Yardguard.Game.Tests.Campaign;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Progress;
 
