@@ -52,6 +52,9 @@ public sealed class ShopLedger
         EquippedGunsCount = loadout is { gun1.HoldsGun: true, gun2.HoldsGun: true } ? 2 : 1;
     }
 
+    /// <summary>An item's flags just changed (raised before they are written into the stock and saved).</summary>
+    public event Action<ShopItem>? ItemChanged;
+
     public IReadOnlyList<ShopItem> Guns { get; }
     public IReadOnlyList<ShopItem> Bombs { get; }
 
@@ -70,7 +73,7 @@ public sealed class ShopLedger
         record.coins = Coins;
         item.Bought = true;
         KeepFlags(item);
-        KeepFlags(item);
+        KeepFlags(item, changed: false);
         return ShopOutcome.Done;
     }
 
@@ -147,8 +150,9 @@ public sealed class ShopLedger
         return ShopOutcome.Done;
     }
 
-    private void KeepFlags(ShopItem item)
+    private void KeepFlags(ShopItem item, bool changed = true)
     {
+        if (changed) ItemChanged?.Invoke(item);
         item.WriteInto(record, warn);
         save();
     }

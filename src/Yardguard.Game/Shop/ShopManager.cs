@@ -49,6 +49,7 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
         }
         ledger = new ShopLedger(pd, equipments, Items<GunObject>(gunsList), Items<BombObject>(bombsList),
             () => Instance<SaveLoadManager>.Required.SaveGame(), Runtime.Log.Warn);
+        ledger.ItemChanged += ShowButtons;
         ShowCoins();
     }
 
@@ -89,11 +90,7 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
             case ShopOutcome.TooDear: Warning(GunTooDearWarning); break;
             case ShopOutcome.SlotsFull: Warning(GunSlotsFullWarning); break;
             case ShopOutcome.LastGun: Warning(LastGunWarning); break;
-            case ShopOutcome.Done:
-                ShowCoins();
-                ShowButtons(gunsList);
-                ShowButtons(bombsList);
-                break;
+            case ShopOutcome.Done: ShowCoins(); break;
         }
     }
 
@@ -108,9 +105,11 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
         if (coinsText != null) coinsText.Text = Coins.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static void ShowButtons(GameObject? list)
+    /// <summary>Shows the buttons an item's flags call for on its entry.</summary>
+    private void ShowButtons(ShopItem item)
     {
-        for (int i = 0; i < CatalogueRefresh.Count(list); i++) CatalogueRefresh.EntryAt<ShopEntry>(list, i)?.UpdateButtons();
+        var list = item.IsBomb ? bombsList : gunsList;
+        CatalogueRefresh.EntryAt<ShopEntry>(list, item.StockSlot)?.UpdateButtons();
     }
 
     private static List<ShopItem> Items<T>(GameObject? list) where T : ShopEntry
