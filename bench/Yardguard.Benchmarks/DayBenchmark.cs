@@ -4,6 +4,7 @@ using Yardguard.Game.Base;
 using Yardguard.Game.Scenes;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Days;
+using Yardguard.Game.Play;
 using Yardguard.Game.Spawning;
 
 namespace Yardguard.Benchmarks;
@@ -31,7 +32,9 @@ public class DayBenchmark
         runtime.Tick(Frame);
         var spawner = runtime.FindObjectOfType<EnemySpawner>()!;
         // Nothing ends the day while it is measured.
-        runtime.FindObjectOfType<GameOver>()!.lm = null;
+        var colliders = new List<Collider>();
+        runtime.FindObjectOfType<GameOver>()!.GameObject.GetComponents(colliders);
+        foreach (var c in colliders) if (c.IsTrigger) c.Enabled = false; // the house's trigger volume
         spawner.Enabled = false;
         var container = spawner.aliensContainer!.GameObject;
         for (int i = 0; i < container.ChildCount; i++)
