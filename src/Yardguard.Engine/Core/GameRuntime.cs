@@ -224,7 +224,8 @@ public sealed class GameRuntime : IDisposable
     public Scene LoadSceneNow(int buildIndex)
     {
         var request = LoadSceneAsync(buildIndex);
-        while (request.Step()) { }
+        try { while (request.Step()) { } }
+        catch { load = null; throw; } // the running scene stays
         Replace(request);
         return CurrentScene;
     }
@@ -233,8 +234,12 @@ public sealed class GameRuntime : IDisposable
     {
         var request = load!;
         long start = Stopwatch.GetTimestamp();
-        while (request.Step())
-            if (Stopwatch.GetElapsedTime(start).TotalSeconds >= LoadBudgetSeconds) return;
+        try
+        {
+            while (request.Step())
+                if (Stopwatch.GetElapsedTime(start).TotalSeconds >= LoadBudgetSeconds) return;
+        }
+        catch { load = null; throw; } // the running scene stays
         Replace(request);
     }
 
