@@ -24,7 +24,7 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
     public const float SlowMotionScale = PlayDirector.SlowMotionScale;
     public const float GameLostDelay = 0.5f;
 
-    public DialogueSystem? dialogueSystem;
+    [Required] public DialogueSystem dialogueSystem = null!;
     public bool dialogueFinished;
     public CurrentLevelInfo? cl;
     public int levelUnlocked;
@@ -34,11 +34,11 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
     public float timer;
     public bool attackStarted;
     public int secondBonusDivide = 2;
-    public Transform? player;
+    [Required] public Transform player = null!;
     public Collections? collections;
     public SaveLoadManager? saveLoader;
     public PlayerData? pd;
-    public Unlockables? unlockScript;
+    [Required] public Unlockables unlockScript = null!;
     /// <summary>The day's labels, banners and panels.</summary>
     public DayView view = new();
     public static LevelManager? instance => Instance<LevelManager>.Find;
@@ -76,7 +76,7 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
         Director.Begin(dialogue ? PlayState.Dialogue : PlayState.CountDown);
         view.ShowDialogue(dialogue);
         dialogueFinished = !dialogue;
-        if (dialogue) dialogueSystem?.StartDialogue();
+        if (dialogue) dialogueSystem.StartDialogue();
         view.ShowDay(level);
     }
 
@@ -105,7 +105,7 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
     /// <summary>One warm-up step; the attack starts once the warm-up has run out.</summary>
     public void StartGame()
     {
-        dialogueSystem?.GameObject.SetActive(false);
+        dialogueSystem.GameObject.SetActive(false);
         timer += Time.DeltaTime;
         if (timer >= warmUpTime && !attackStarted)
         {

@@ -16,14 +16,14 @@ namespace Yardguard.Game.Player;
 /// </summary>
 public sealed class Shooting : Component
 {
-    public Joystick? fireJoy;
+    [Required] public Joystick fireJoy = null!;
     public float fireLimit = 0.5f;
     public float aimLimit = 0.2f;
     public float range = 30f;
     public float damage;
     private string gunName = "";
     public int playerBomb;
-    public GameObject? bombUI;
+    [Required] public GameObject bombUI = null!;
     public Animator? anim;
     private float xPos, yPos;
     private float timer;
@@ -43,7 +43,7 @@ public sealed class Shooting : Component
     public float timeForEffects = 0.06f;
     private float timeToDisableEffects;
     public AudioSource? basicAudio, doubleAudio, rpgAudio, multiAudio, machineAudio;
-    public AudioSource? bombToss;
+    [Required] public AudioSource bombToss = null!;
 
     private int aimingId = -1, shootId = -1, xMoveId = -1, zMoveId = -1;
 
@@ -77,7 +77,7 @@ public sealed class Shooting : Component
         timeToThrowBomb = 0f;
         timeToStartFire = 0f;
         playerBomb = Instance<Equipments>.Required.bomb?.index ?? 0;
-        bombUI?.SetActive(playerBomb != 0);
+        bombUI.SetActive(playerBomb != 0);
         if (anim != null)
         {
             aimingId = anim.GetParameterIndex("aiming");
@@ -92,8 +92,8 @@ public sealed class Shooting : Component
         float dt = Time.DeltaTime;
         timer += dt;
         effectsTimer += dt;
-        xPos = MathF.Abs(fireJoy?.Horizontal ?? 0f);
-        yPos = MathF.Abs(fireJoy?.Vertical ?? 0f);
+        xPos = MathF.Abs(fireJoy.Horizontal);
+        yPos = MathF.Abs(fireJoy.Vertical);
         bool auto = AutoFire;
         AutoFire = false;
         if (xPos < aimLimit && yPos < aimLimit)
@@ -231,12 +231,12 @@ public sealed class Shooting : Component
         var pool = BombPool.instance;
         if (playerBomb == 2)
         {
-            bombToss?.Play();
+            bombToss.Play();
             pool?.throwFreeze(basicShootingPoint!);
         }
         else if (playerBomb == 1)
         {
-            bombToss?.Play();
+            bombToss.Play();
             pool?.throwGrenade(basicShootingPoint!);
         }
         else

@@ -41,7 +41,7 @@ public sealed class SettingsPanel : Component
     public TextLabel? soundNote;
 
     /// <summary>"Restore an earlier save", over this screen.</summary>
-    public BackupsPanel? backups;
+    [Required] public BackupsPanel backups = null!;
 
     private KeyAction capturing = KeyAction.Count;
     private long captureFrame = -1;
@@ -85,7 +85,7 @@ public sealed class SettingsPanel : Component
     public void OpenBackups()
     {
         EndCapture();
-        backups?.Open();
+        backups.Open();
     }
 
     public void Increase() => Step(+1);
