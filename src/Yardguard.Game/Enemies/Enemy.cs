@@ -18,7 +18,7 @@ public sealed class Enemy : Component, IHittable
 
     public float defaultHealth = 30f;
     public float health;
-    public ParticleEffect? damagePS;
+    public ParticleEffect? damagePS; // optional: a bare body in a fixture has no look
     public float dissolvetime1 = 2f;
     public float dissolvetime2 = 2f;
     public float downClamp = 0f;

@@ -104,11 +104,11 @@ public sealed class SpawnEffect : Component
 public sealed class SpawnEffectOnRelease : Component
 {
     public float delay;
-    public SpawnEffect? effect;
+    [Required] public SpawnEffect effect = null!;
 
     protected override void OnActivate()
     {
-        effect?.FadeIn();
-        effect?.Dissolve(delay);
+        effect.FadeIn();
+        effect.Dissolve(delay);
     }
 }

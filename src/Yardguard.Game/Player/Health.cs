@@ -12,7 +12,7 @@ namespace Yardguard.Game.Player;
 /// </summary>
 public sealed class Health : Component
 {
-    public Animator? anim;
+    [Required] public Animator anim = null!;
     public UiImage? healthFill;
     private float health = 100f;
     public float waitDieSeconds = 2f;
@@ -46,7 +46,7 @@ public sealed class Health : Component
         health -= damage;
     }
 
-    private void DieAnimation() => anim?.SetTrigger("death");
+    private void DieAnimation() => anim.SetTrigger("death");
 
     private void Die() => ModeReports.PlayerDied(Runtime);
 }

@@ -42,7 +42,7 @@ public sealed class Shooting : Component
     public float rpgSpeed = 22f;
     public float timeForEffects = 0.06f;
     private float timeToDisableEffects;
-    public AudioSource? basicAudio, doubleAudio, rpgAudio, multiAudio, machineAudio;
+    [Required] public AudioSource basicAudio = null!, doubleAudio = null!, rpgAudio = null!, multiAudio = null!, machineAudio = null!;
     [Required] public AudioSource bombToss = null!;
 
     private int aimingId = -1, shootId = -1, xMoveId = -1, zMoveId = -1;
@@ -140,20 +140,20 @@ public sealed class Shooting : Component
 
     private void BasicFire()
     {
-        basicAudio?.Play();
+        basicAudio.Play();
         Fire(basicShootingPoint!, 0, 0);
     }
 
     private void DoubleFire()
     {
-        doubleAudio?.Play();
+        doubleAudio.Play();
         Fire(doubleShootingPoint1!, 0, 0);
         Fire(doubleShootingPoint2!, 1, 1);
     }
 
     private void MultiFire()
     {
-        multiAudio?.Play();
+        multiAudio.Play();
         Fire(multiShooterPoint1!, 0, 0);
         Fire(multiShooterPoint2!, 1, 1);
         Fire(multiShooterPoint3!, 2, 2);
@@ -161,13 +161,13 @@ public sealed class Shooting : Component
 
     private void MachineFire()
     {
-        machineAudio?.Play();
+        machineAudio.Play();
         Fire(basicShootingPoint!, 0, 0);
     }
 
     private void RPGFire()
     {
-        rpgAudio?.Play();
+        rpgAudio.Play();
         var rocket = PoolRule.FirstFree(Instance<BulletsPool>.Required.rockets);
         if (rocket == null) return;
         var sp = rpgShootingPoint!.Transform;
