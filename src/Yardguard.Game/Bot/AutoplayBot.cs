@@ -31,6 +31,7 @@ public sealed class AutoplayBot : IFrameSystem
     private readonly ShopBrain shop = new();
     private readonly PlayOutcome outcomes = new();
     private readonly LineOfSight sees;
+    // Optional: only the human profile has them.
     private readonly HumanSenses? senses;
     private readonly HumanAim? aim;
     private readonly NewcomerSenses? newcomer;

@@ -26,7 +26,7 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
 
     [Required] public DialogueSystem dialogueSystem = null!;
     public bool dialogueFinished;
-    public CurrentLevelInfo? cl;
+    public CurrentLevelInfo? cl; // found on load: the kept object's carried day
     public int levelUnlocked;
     public int level;
     public int bonus;
@@ -35,6 +35,7 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
     public bool attackStarted;
     public int secondBonusDivide = 2;
     [Required] public Transform player = null!;
+    // Found on load through the registry (the progress record, the saver, the coin counter, the carried day), not wired by the scene.
     public Collections? collections;
     public SaveLoadManager? saveLoader;
     public PlayerData? pd;

@@ -28,7 +28,7 @@ public sealed class Enemy : Component, IHittable
     public float freezeAgentSpeed = 25f;
     public bool isDeath;
     public Animator? anim;
-    public NavMeshAgent? agent;
+    public NavMeshAgent? agent; // optional: a bare body in a fixture walks nowhere
 
     // The template's speeds, so a body removed while frozen is released again at full speed.
     private float templateAnimSpeed = 1f;

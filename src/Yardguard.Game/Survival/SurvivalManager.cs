@@ -36,6 +36,7 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     [Required] public GameObject LoadingScreen = null!;
     public UiImage? loadingImage;
     public Transform? player;
+    // Found on load through the registry (the progress record, the saver, the coin counter), not wired by the scene.
     public Collections? collections;
     public SaveLoadManager? saveLoader;
     public PlayerData? pd;
