@@ -93,7 +93,7 @@ public sealed class AutoplayBot : IFrameSystem
         runtime.AddSystem(bot);
         // The bot presses the on-screen buttons, so they stay shown for it whatever the setting;
         // the newcomer plays with keys and a mouse, under the player's own setting.
-        if (profile != BotProfile.Newcomer && runtime.TryGetSystem<OnScreenControlsPolicy>() is { } controls) controls.Forced = OnScreenControlsMode.Always;
+        if (profile != BotProfile.Newcomer && runtime.Instances.Get<OnScreenControlsPolicy>() is { } controls) controls.Forced = OnScreenControlsMode.Always;
         runtime.SceneChanged += _ => bot.seenSerial++;
         return bot;
     }

@@ -61,7 +61,7 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
 
     protected override void OnFirstTick()
     {
-        ui = Runtime.TryGetSystem<InterfaceSystem>();
+        ui = Runtime.Instances.Get<InterfaceSystem>();
         view.Reset();
         cl = Runtime.FindWithTag(GameManagerTag)?.GetComponent<CurrentLevelInfo>()
             ?? throw new InvalidOperationException("The campaign day needs a CurrentLevelInfo on the object tagged \"GameManager\".");

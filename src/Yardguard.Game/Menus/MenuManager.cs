@@ -134,7 +134,7 @@ public sealed class MenuManager : Component
     /// <summary>Plays the day named by the pressed button.</summary>
     public void loadLevel()
     {
-        var name = Runtime.TryGetSystem<InterfaceSystem>()?.CurrentSelected?.Name;
+        var name = Runtime.Instances.Get<InterfaceSystem>()?.CurrentSelected?.Name;
         if (!int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out int day))
         {
             Runtime.Log.Warn($"A day button is named '{name ?? "(none)"}', which is no day number; nothing is loaded.");

@@ -39,7 +39,7 @@ public sealed class PlayerInput : Component
 
     protected override void OnFirstTick()
     {
-        ui = Runtime.TryGetSystem<InterfaceSystem>();
+        ui = Runtime.Instances.Get<InterfaceSystem>();
         keys = KeyBindings.Of(Runtime);
         director = PlayDirector.Of(Runtime);
     }

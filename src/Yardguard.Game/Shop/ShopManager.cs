@@ -183,7 +183,7 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
     /// <summary>The entry of the button just pressed: on the selected control or its nearest ancestor.</summary>
     private T? PressedEntry<T>() where T : class
     {
-        var selected = Runtime.TryGetSystem<InterfaceSystem>()?.CurrentSelected;
+        var selected = Runtime.Instances.Get<InterfaceSystem>()?.CurrentSelected;
         var entry = selected?.GetComponentInParent<T>();
         if (entry == null)
             Runtime.Log.Warn($"A shop operation ran with no {typeof(T).Name} on the selected control '{selected?.Name ?? "(none)"}' or above it.");
