@@ -40,6 +40,7 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
     public SaveLoadManager? saveLoader;
     public PlayerData? pd;
     [Required] public Unlockables unlockScript = null!;
+    [Required] public EnemySpawner spawner = null!;
     /// <summary>The day's labels, banners and panels.</summary>
     public DayView view = new();
     public static LevelManager? instance => Instance<LevelManager>.Find;
@@ -111,7 +112,7 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
         if (timer >= warmUpTime && !attackStarted)
         {
             view.HideCountDown();
-            Runtime.FindObjectOfType<EnemySpawner>()?.startAttack();
+            spawner.startAttack();
             dialogueFinished = false;
             attackStarted = true;
             Director.StartPlay();
