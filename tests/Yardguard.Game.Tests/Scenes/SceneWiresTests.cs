@@ -1,6 +1,12 @@
 using Yardguard.Engine;
 using Yardguard.Game.Base;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Days;
+using Yardguard.Game.Pickups;
+using Yardguard.Game.Player;
+using Yardguard.Game.Progress;
+using Yardguard.Game.Shop;
+using Yardguard.Game.Spawning;
 using Yardguard.Game.Survival;
 
 namespace Yardguard.Game.Tests.Scenes;
@@ -64,5 +70,39 @@ public class SceneWiresTests
         Assert.Contains(reference, e.Message);
         Assert.Equal(SceneIndex.MainMenu, game.Runtime.ActiveSceneIndex);
         game.Run(2);
+    }
+
+    /// <summary>The static instances the game's rules name, each with the scenes it belongs to.</summary>
+    private static readonly (string Name, Func<object?> Get, int[] Scenes)[] Instances =
+    [
+        ("LevelManager", () => LevelManager.instance, [SceneIndex.CampaignDay]),
+        ("ShopManager", () => ShopManager.instance, [SceneIndex.MainMenu]),
+        ("Collections", () => Collections.instance, [SceneIndex.CampaignDay, SceneIndex.Survival]),
+        ("BulletsPool", () => BulletsPool.instance, [SceneIndex.CampaignDay, SceneIndex.Survival]),
+        ("BonusManager", () => BonusManager.instance, [SceneIndex.CampaignDay, SceneIndex.Survival]),
+        ("ParticlesPool", () => ParticlesPool.instance, [SceneIndex.CampaignDay, SceneIndex.Survival]),
+        ("BombPool", () => BombPool.instance, [SceneIndex.CampaignDay, SceneIndex.Survival]),
+        ("AliensPool", () => AliensPool.instance, [SceneIndex.CampaignDay, SceneIndex.Survival]),
+        ("References", () => References.instance, [SceneIndex.CampaignDay, SceneIndex.Survival]),
+        // kept across loads from the first menu on (the day table: once a day is entered without one chosen)
+        ("LevelsInformations", () => LevelsInformations.instance, [SceneIndex.MainMenu, SceneIndex.CampaignDay, SceneIndex.Survival]),
+        ("PlayerData", () => PlayerData.instance, [SceneIndex.MainMenu, SceneIndex.CampaignDay, SceneIndex.Survival]),
+        ("Equipments", () => Equipments.instance, [SceneIndex.MainMenu, SceneIndex.CampaignDay, SceneIndex.Survival]),
+        ("SaveLoadManager", () => SaveLoadManager.instance, [SceneIndex.MainMenu, SceneIndex.CampaignDay, SceneIndex.Survival]),
+    ];
+
+    [Fact]
+    public void Each_static_instance_lives_with_its_scene_and_the_runtime_s_end_clears_them_all()
+    {
+        var game = new GameTestRuntime();
+        foreach (int index in new[] { SceneIndex.MainMenu, SceneIndex.CampaignDay, SceneIndex.MainMenu, SceneIndex.Survival, SceneIndex.MainMenu })
+        {
+            game.Runtime.LoadSceneNow(index);
+            game.Run();
+            foreach (var (name, get, scenes) in Instances)
+                Assert.True(scenes.Contains(index) == (get() != null), $"{name} in scene {index}: {(get() == null ? "missing" : "left over")}");
+        }
+        game.Dispose(); // the one place tests reset them
+        Assert.All(Instances, i => Assert.Null(i.Get()));
     }
 }
