@@ -18,7 +18,7 @@ public sealed class SpawnEffect : Component
     public ValueCurve fadeIn = ValueCurve.Linear(0f, 1f, 1f, 0f);
     public float spawnEffectTime = 1f;
     public float unknown;
-    public ParticleEffect? ps;
+    public ParticleEffect? ps; // found: the body's own burst, if it has one
     public Renderer? _renderer;
     public int shaderProperty = -1;
 
