@@ -31,7 +31,7 @@ public class DayBenchmark
         runtime.Tick(Frame);
         var spawner = runtime.FindObjectOfType<EnemySpawner>()!;
         // Nothing ends the day while it is measured.
-        runtime.FindObjectOfType<GameOver>()!.lm = null;
+        runtime.FindObjectOfType<GameOver>()!.GameObject.SetActive(false); // the house trigger is off
         spawner.Enabled = false;
         var container = spawner.aliensContainer!.GameObject;
         for (int i = 0; i < container.ChildCount; i++)

@@ -11,13 +11,13 @@ public sealed class GameOver : Component
 {
     public const string LogLine = "Triggered!!";
 
-    public LevelManager? lm;
+    [Required] public LevelManager lm = null!;
 
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.Tag;
         if (!SceneTags.ReachesHouse(tag) || PlayVerdict.IsDecided(Runtime)) return;
-        lm?.AlienEnteredHouse(tag);
+        lm.AlienEnteredHouse(tag);
         Runtime.Log.Info(LogLine);
     }
 }

@@ -11,13 +11,13 @@ public sealed class SurvivalGameOver : Component
 {
     public const string LogLine = "Triggered!!";
 
-    public SurvivalManager? sm;
+    [Required] public SurvivalManager sm = null!;
 
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.Tag;
         if (!SceneTags.ReachesHouse(tag) || PlayVerdict.IsDecided(Runtime)) return;
-        sm?.AlienEnteredHouse(tag);
+        sm.AlienEnteredHouse(tag);
         Runtime.Log.Info(LogLine);
     }
 }

@@ -33,14 +33,15 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     public const string NewBestText = "New best!";
     public const string BestFormat = "Best {0}";
 
-    public GameObject? LoadingScreen;
+    [Required] public GameObject LoadingScreen = null!;
     public UiImage? loadingImage;
     public Transform? player;
+    // Found on load through the registry (the progress record, the saver, the coin counter), not wired by the scene.
     public Collections? collections;
     public SaveLoadManager? saveLoader;
     public PlayerData? pd;
     public GameObject? gamePausedPanel;
-    public GameObject? gameLostPanel;
+    [Required] public GameObject gameLostPanel = null!;
     public GameObject? disables;
     public TextLabel? scoreText;
     public TextLabel? gameOverScoreText;
@@ -48,7 +49,7 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     public TextLabel? countDownText;
     /// <summary>The best time on the end panel, and the badge shown when this run beat it.</summary>
     public TextLabel? bestTimeText;
-    public GameObject? newBestBadge;
+    [Required] public GameObject newBestBadge = null!;
     /// <summary>The end panel's title: what got into the house, or that the character fell.</summary>
     public TextLabel? lostTitle;
     public float timer;
@@ -82,8 +83,8 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     protected override void OnFirstTick()
     {
         collections = Collections.instance;
-        gameLostPanel?.SetActive(false);
-        newBestBadge?.SetActive(false);
+        gameLostPanel.SetActive(false);
+        newBestBadge.SetActive(false);
         Director.Begin(PlayState.CountDown);
         ShowCountDown();
         ShowClock();
@@ -147,7 +148,7 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
         Director.ShowOutcome();
         CreditRunCoins();
         SaveGame();
-        gameLostPanel?.SetActive(true);
+        gameLostPanel.SetActive(true);
     }
 
     private void CheckHighScore()
@@ -156,7 +157,7 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
         if (gameOverScoreText != null) gameOverScoreText.Text = TimeText.Minutes(totaltimeInSec);
         bool beaten = totaltimeInSec > best;
         if (beaten) Runtime.Preferences.SetInt(BestTimeKey, totaltimeInSec);
-        newBestBadge?.SetActive(beaten);
+        newBestBadge.SetActive(beaten);
         if (bestTimeText != null) bestTimeText.Text = string.Format(CultureInfo.InvariantCulture, BestFormat, TimeText.Minutes(Math.Max(best, totaltimeInSec)));
     }
 
