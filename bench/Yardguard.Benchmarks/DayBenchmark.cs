@@ -32,9 +32,7 @@ public class DayBenchmark
         runtime.Tick(Frame);
         var spawner = runtime.FindObjectOfType<EnemySpawner>()!;
         // Nothing ends the day while it is measured.
-        var colliders = new List<Collider>();
-        runtime.FindObjectOfType<GameOver>()!.GameObject.GetComponents(colliders);
-        foreach (var c in colliders) if (c.IsTrigger) c.Enabled = false; // the house's trigger volume
+        runtime.FindObjectOfType<GameOver>()!.GameObject.SetActive(false); // the house trigger is off
         spawner.Enabled = false;
         var container = spawner.aliensContainer!.GameObject;
         for (int i = 0; i < container.ChildCount; i++)

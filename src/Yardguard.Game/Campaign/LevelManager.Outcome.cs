@@ -72,7 +72,7 @@ public sealed partial class LevelManager
         else if (level == 1)
         {
             Director.ShowDialogue();
-            dialogueSystem?.nextDialogue();
+            dialogueSystem.nextDialogue();
         }
         else
         {
@@ -87,7 +87,7 @@ public sealed partial class LevelManager
         wonShown = true;
         dayEnded = true;
         Director.ShowOutcome();
-        view.dialoguePanel?.SetActive(false);
+        view.dialoguePanel.SetActive(false);
         int coins = collections?.coins ?? 0;
         CreditDayCoins();
         view.ShowWon(completed: false, coins, bonus);

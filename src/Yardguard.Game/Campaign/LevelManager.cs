@@ -23,9 +23,9 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
     public const float SlowMotionScale = PlayDirector.SlowMotionScale;
     public const float GameLostDelay = 0.5f;
 
-    public DialogueSystem? dialogueSystem;
+    [Required] public DialogueSystem dialogueSystem = null!;
     public bool dialogueFinished;
-    public CurrentLevelInfo? cl;
+    public CurrentLevelInfo? cl; // found on load: the kept object's carried day
     public int levelUnlocked;
     public int level;
     public int bonus;
@@ -33,11 +33,13 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
     public float timer;
     public bool attackStarted;
     public int secondBonusDivide = 2;
-    public Transform? player;
+    [Required] public Transform player = null!;
+    // Found on load through the registry (the progress record, the saver, the coin counter, the carried day), not wired by the scene.
     public Collections? collections;
     public SaveLoadManager? saveLoader;
     public PlayerData? pd;
-    public Unlockables? unlockScript;
+    [Required] public Unlockables unlockScript = null!;
+    [Required] public EnemySpawner spawner = null!;
     /// <summary>The day's labels, banners and panels.</summary>
     public DayView view = new();
     public static LevelManager? instance => Instance<LevelManager>.Find;
@@ -59,7 +61,7 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
 
     protected override void OnFirstTick()
     {
-        ui = Runtime.TryGetSystem<InterfaceSystem>();
+        ui = Runtime.Instances.Get<InterfaceSystem>();
         view.Reset();
         cl = Runtime.FindWithTag(GameManagerTag)?.GetComponent<CurrentLevelInfo>()
             ?? throw new InvalidOperationException("The campaign day needs a CurrentLevelInfo on the object tagged \"GameManager\".");
@@ -75,7 +77,7 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
         Director.Begin(dialogue ? PlayState.Dialogue : PlayState.CountDown);
         view.ShowDialogue(dialogue);
         dialogueFinished = !dialogue;
-        if (dialogue) dialogueSystem?.StartDialogue();
+        if (dialogue) dialogueSystem.StartDialogue();
         view.ShowDay(level);
     }
 
@@ -99,12 +101,12 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
     /// <summary>One warm-up step; the attack starts once the warm-up has run out.</summary>
     public void StartGame()
     {
-        dialogueSystem?.GameObject.SetActive(false);
+        dialogueSystem.GameObject.SetActive(false);
         timer += Time.DeltaTime;
         if (timer >= warmUpTime && !attackStarted)
         {
             view.HideCountDown();
-            Runtime.FindObjectOfType<EnemySpawner>()?.startAttack();
+            spawner.startAttack();
             dialogueFinished = false;
             attackStarted = true;
             Director.StartPlay();

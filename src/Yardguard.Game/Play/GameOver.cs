@@ -13,14 +13,13 @@ public sealed class GameOver : Component
     public const string LogLine = "Triggered!!";
 
     /// <summary>The scene's mode, set by the scene builder.</summary>
-    public IPlayMode? mode;
+    [Required] public IPlayMode mode = null!;
 
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.Tag;
         if (!SceneTags.ReachesHouse(tag) || PlayVerdict.IsDecided(Runtime)) return;
-        var to = mode ?? throw new InvalidOperationException($"The house trigger on '{GameObject.Name}' has no play mode to report to.");
-        to.AlienEnteredHouse(tag);
+        mode.AlienEnteredHouse(tag);
         Runtime.Log.Info(LogLine);
     }
 }

@@ -30,6 +30,7 @@ public sealed class PlayDirector : Component, IPlayVerdict
 {
     public const float SlowMotionScale = 0.25f;
 
+    // Optional: handed over by the mode on its load (Attach); a scene without a mode has none.
     public GameObject? controls;
     public GameObject? pausePanel;
     /// <summary>The attack banners' group: hidden over the dialogue and the outcome panels.</summary>

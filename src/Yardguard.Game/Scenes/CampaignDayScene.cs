@@ -54,6 +54,8 @@ public sealed class CampaignDayScene : ISceneBuilder
 
         var (_, counter) = CampaignPickups.Build(scene);
         var spawner = CampaignAliens.Build(scene, data.Kinds, yard.SpawnPoints);
+        spawner.levelManager = lm;
+        lm.spawner = spawner;
         yield return 0.75f;
 
         var canvas = HudBuilder.Build(scene, lm, opening.Director, dialogue, counter, day <= data.Kinds[AlienKindTags.Civilian].FirstDay ? RulesHint : null);

@@ -31,14 +31,15 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     public const string NewBestText = "New best!";
     public const string BestFormat = "Best {0}";
 
-    public GameObject? LoadingScreen;
+    [Required] public GameObject LoadingScreen = null!;
     public UiImage? loadingImage;
     public Transform? player;
+    // Found on load through the registry (the progress record, the saver, the coin counter), not wired by the scene.
     public Collections? collections;
     public SaveLoadManager? saveLoader;
     public PlayerData? pd;
     public GameObject? gamePausedPanel;
-    public GameObject? gameLostPanel;
+    [Required] public GameObject gameLostPanel = null!;
     public GameObject? disables;
     public TextLabel? scoreText;
     public TextLabel? gameOverScoreText;
@@ -46,7 +47,7 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     public TextLabel? countDownText;
     /// <summary>The best time on the end panel, and the badge shown when this run beat it.</summary>
     public TextLabel? bestTimeText;
-    public GameObject? newBestBadge;
+    [Required] public GameObject newBestBadge = null!;
     /// <summary>The end panel's title: what got into the house, or that the character fell.</summary>
     public TextLabel? lostTitle;
     /// <summary>Seconds of game time of the run (its score's clock).</summary>
@@ -87,8 +88,8 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     protected override void OnFirstTick()
     {
         collections = Collections.instance;
-        gameLostPanel?.SetActive(false);
-        newBestBadge?.SetActive(false);
+        gameLostPanel.SetActive(false);
+        newBestBadge.SetActive(false);
         Director.Begin(PlayState.CountDown);
         ShowCountDown();
         ShowClock();
@@ -143,7 +144,7 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
         Director.ShowOutcome();
         CreditRunCoins();
         SaveGame();
-        gameLostPanel?.SetActive(true);
+        gameLostPanel.SetActive(true);
     }
 
     /// <summary>Shows the run's final time and the best, which the score keeps when this run beat it.</summary>
@@ -151,7 +152,7 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     {
         var result = Score.Finish();
         if (gameOverScoreText != null) gameOverScoreText.Text = TimeText.Minutes(result.Seconds);
-        newBestBadge?.SetActive(result.NewBest);
+        newBestBadge.SetActive(result.NewBest);
         if (bestTimeText != null) bestTimeText.Text = string.Format(CultureInfo.InvariantCulture, BestFormat, TimeText.Minutes(result.Best));
     }
 
