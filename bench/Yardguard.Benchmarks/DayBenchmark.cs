@@ -4,6 +4,7 @@ using Yardguard.Game.Base;
 using Yardguard.Game.Scenes;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Days;
+using Yardguard.Game.Play;
 using Yardguard.Game.Spawning;
 
 namespace Yardguard.Benchmarks;

@@ -143,7 +143,7 @@ public sealed partial class LevelManager
             ?? throw new InvalidOperationException("The day table (LevelsInformations) is not loaded.");
         var next = table.levels[level];
         cl?.UpdateLevelInfo(next.level, next.finishCoins, next.aliens, next.civilians, next.alienSpawnRate, next.finalAttack, next.civilianAttack);
-        Director.Go(LoadScene(SceneIndex.CampaignDay));
+        Director.Go(Director.LoadScene(SceneIndex.CampaignDay));
     }
 
     private void GameLost() => Lose(houseLostTitle);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Yardguard.Engine;
 using Yardguard.Game.Base;
 using Yardguard.Game.Days;
@@ -12,11 +11,11 @@ namespace Yardguard.Game.Campaign;
 
 /// <summary>
 /// Runs one campaign day: reads the chosen day on its first tick, runs day 1's dialogue or
-/// the warm-up count-down, starts the spawner's attack when the warm-up has run out, shows
-/// the attack warnings and leaves through the loading screen. How the day ends is in the
-/// outcome half of this class (LevelManager.Outcome.cs). What it shows goes through its
-/// <see cref="view"/>; pause, time scale and the controls are the scene's
-/// <see cref="PlayDirector"/>'s, which this reports to.
+/// the warm-up count-down, starts the spawner's attack when the warm-up has run out and shows
+/// the attack warnings. How the day ends is in the outcome half of this class
+/// (LevelManager.Outcome.cs). What it shows goes through its <see cref="view"/>; pause, time
+/// scale, the controls and the ways out of the scene are the scene's <see cref="PlayDirector"/>'s,
+/// which this reports to.
 /// </summary>
 public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstance, IPlayerDeathReceiver, IAttackNews
 {
@@ -99,11 +98,6 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
             dialogueSystem.Step();
     }
 
-    /// <summary>The back key's action (also the HUD's pause button): pause, or resume when paused.</summary>
-    public void Pause() => Director.Pause();
-
-    public void Resume() => Director.Resume();
-
     /// <summary>One warm-up step; the attack starts once the warm-up has run out.</summary>
     public void StartGame()
     {
@@ -134,18 +128,11 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
         view.ShowDialogue(false);
     }
 
-    public void PauseMainmenu() => Director.Exit(LoadScene(SceneIndex.MainMenu), credit: true, pd, collections, saveLoader);
-
-    public void GameOverMainmenu() => Director.Exit(LoadScene(SceneIndex.MainMenu), credit: false, pd, collections, saveLoader);
-
-    public void Restart() => Director.Exit(LoadScene(Runtime.ActiveSceneIndex), credit: true, pd, collections, saveLoader);
+    public PlayAccounts Accounts => new(pd, collections, saveLoader);
 
     // The day's coins reach the progress once: an outcome panel's "Try again" after a loss
     // (already credited) or a restart while the loss is pending must not pay them again.
-    private void CreditDayCoins() => Director.CreditCoins(pd, collections);
+    private void CreditDayCoins() => Director.CreditCoins();
 
-    private void SaveGame() => saveLoader?.SaveGame();
-
-    /// <summary>The loading routine for scene <paramref name="index"/>; the caller starts it.</summary>
-    private IEnumerator LoadScene(int index) => Director.LoadScene(index);
+    private void SaveGame() => Director.SaveGame();
 }

@@ -17,7 +17,6 @@ public sealed class MenuManager : Component
 {
     public const int SurvivalOpensAt = 23;
     public const int DaysPerPage = 10;
-    public const string BestTimeKey = "score";
 
     [Required] public GameObject survivalLocked = null!;
     [Required] public GameObject survivalUnlocked = null!;
@@ -73,7 +72,7 @@ public sealed class MenuManager : Component
         if (survivalOpen)
         {
             SurvivalScore.SetActive(true);
-            if (score != null) score.Text = FormatTime(Runtime.Preferences.GetInt(BestTimeKey, 0));
+            if (score != null) score.Text = FormatTime(BestTime.Read(Runtime.Preferences));
         }
         StartLevelsSet();
     }

@@ -3,6 +3,7 @@ using Yardguard.Game.Base;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Days;
 using Yardguard.Game.Pickups;
+using Yardguard.Game.Play;
 using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Shop;
@@ -33,9 +34,9 @@ public class SceneWiresTests
 
     public static TheoryData<int, string, string> Cuts => new()
     {
-        { SceneIndex.CampaignDay, nameof(GameOver), nameof(GameOver.lm) },
+        { SceneIndex.CampaignDay, nameof(GameOver), nameof(GameOver.mode) },
         { SceneIndex.CampaignDay, nameof(DialogueSystem), nameof(DialogueSystem.lm) },
-        { SceneIndex.Survival, nameof(SurvivalGameOver), nameof(SurvivalGameOver.sm) },
+        { SceneIndex.Survival, nameof(GameOver), nameof(GameOver.mode) },
     };
 
     [Fact]
