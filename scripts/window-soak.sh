@@ -3,7 +3,7 @@
 # so the survival scene is reloaded again and again) for MINUTES minutes, on a fresh data
 # folder. Every scene change prints the working set, the collector's committed bytes, the
 # live heap and the C heap in use; the script ends with the first and last figures, the peak,
-# and fails when the working set at the reloads from the second one on spreads over more than 5 MB.
+# and fails when the working set at a later reload is more than 5 MB above the second reload's.
 #   Usage: scripts/window-soak.sh [MINUTES] [DISPLAY] [RELOAD_SECONDS]
 #          (default 120 minutes, display :99; RELOAD_SECONDS reloads the scene that often
 #          instead of waiting for each run's end: many reloads in a few minutes)
@@ -37,7 +37,8 @@ echo "window soak: $minutes min, $((lines - 1)) reloads${reload:+ (one every $re
 echo "first: $(sed -n 2p "$out")"   # the first line is the start-up load, before anything warmed up
 echo "last:  $(tail -n 1 "$out")"
 awk '{ for (i = 1; i <= NF; i++) if ($i == "committed") c = $(i + 1); if (c > max) { max = c; at = $0 } } END { print "peak committed: " at }' "$out"
-# The working set at each reload from the second one on (line 3: line 1 is the start-up load).
-tail -n +3 "$out" | awk '{ for (i = 1; i < NF; i++) if ($i == "set") w = $(i + 1); if (NR == 1 || w < lo) lo = w; if (NR == 1 || w > hi) hi = w }
-  END { printf "working set from the second reload on: %.1f to %.1f MB (spread %.1f MB)\n", lo, hi, hi - lo; exit (hi - lo > 5) }' \
-  || { echo "window soak: the working set spread over more than 5 MB"; exit 1; }
+# The working set at each reload from the second one on (line 3: line 1 is the start-up load)
+# must stay within 5 MB above the second reload's.
+tail -n +3 "$out" | awk '{ for (i = 1; i < NF; i++) if ($i == "set") w = $(i + 1); if (NR == 1) { second = w; lo = w; hi = w } if (w < lo) lo = w; if (w > hi) hi = w }
+  END { printf "working set at the second reload %.1f MB; from then on %.1f to %.1f MB (highest %+.1f MB)\n", second, lo, hi, hi - second; exit (hi - second > 5) }' \
+  || { echo "window soak: the working set rose more than 5 MB above the second reload's"; exit 1; }

@@ -1,8 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Yardguard.Engine;
-using Yardguard.Game;
-using Yardguard.Game.Campaign;
+using Yardguard.Game.Base;
 using Yardguard.Game.Scenes;
+using Yardguard.Game.Campaign;
+using Yardguard.Game.Days;
 using Yardguard.Game.Spawning;
 
 namespace Yardguard.Benchmarks;

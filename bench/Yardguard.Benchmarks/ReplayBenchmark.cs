@@ -24,10 +24,14 @@ public class ReplayBenchmark
         var bytes = new ReplayByteWriter();
         var hourWriter = new ReplayFrameWriter(bytes);
         for (int i = 0; i < HourOfFrames; i++) Frame(hourWriter, i);
-        hour = ReplayFile.Write(new ReplayHeader { GameVersion = ReplayIdentity.GameVersion, ContentHash = ReplayIdentity.ContentHash(), Kind = ReplayKind.Survival },
+        hour = ReplayFile.Write(new ReplayHeader { GameVersion = ReplayIdentity.GameVersion, ContentHash = ReplayIdentity.ContentHash(), Kind = ReplayKind.Survival, Progress = NewPlayer() },
             bytes.Written, hourWriter.Frames);
         Console.WriteLine($"// an hour of moving sticks: {hour.Length} bytes");
     }
+
+    private static byte[] NewPlayer() => Yardguard.Game.Progress.SaveFormat.SaveFileWriter.Write(new Yardguard.Game.Progress.SaveData(0, 1,
+        new Yardguard.Game.Progress.ShopObject?[5], new Yardguard.Game.Progress.ShopObject?[2],
+        [Yardguard.Game.Progress.EquipmentComponenets.Empty(), Yardguard.Game.Progress.EquipmentComponenets.Empty()], Yardguard.Game.Progress.EquipmentComponenets.Empty()));
 
     private void Frame(ReplayFrameWriter to, int i)
     {

@@ -30,6 +30,8 @@ one_run() {
   echo "$(( (shown - launched) / 1000 )) $(( (ended - sent) / 1000 ))"
 }
 
+# The game's window kept at the bare window's 1280x720 (a first start would fit it to 85% of the screen).
+printf 'settings.windowHeight=720\nsettings.windowWidth=1280\n' >"$data/preferences.txt"
 "$game" --frames 2 --data-dir "$data" >/dev/null 2>&1 # a returning player: the save exists
 game_start=(); game_exit=(); bare_start=(); bare_exit=()
 printf '%4s %12s %12s %12s %12s\n' run "game start" "bare start" "game exit" "bare exit"

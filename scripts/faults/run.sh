@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
 # The fault checks, one line each: the fault tests (data folder read-only, removed while
 # playing, on a full tmpfs; odd and damaged saves, the save reader fuzz at its full count of
-# FUZZ_FILES; links, folders, pipes, huge and in-use files at the game's file names; bad
+# FUZZ_FILES, the replay fuzz at REPLAY_FUZZ_FILES; links, folders, pipes, huge and in-use files at the game's file names; bad
 # options; a held data folder), the kill-during-saves loop and two copies on one folder.
 # Exit code 1 when any of them fails.
 #
-#   scripts/faults/run.sh           (env: FUZZ_FILES=100000 KILLS=200 LANES=5)
+#   scripts/faults/run.sh           (env: FUZZ_FILES=100000 REPLAY_FUZZ_FILES=20000 KILLS=200 LANES=5)
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -14,6 +14,7 @@ trap 'rm -rf "$work"' EXIT
 status=0
 
 YARDGUARD_FUZZ_FILES="${FUZZ_FILES:-100000}" YARDGUARD_FUZZ_REPORT="$work/fuzz.txt" \
+  YARDGUARD_REPLAY_FUZZ_FILES="${REPLAY_FUZZ_FILES:-20000}" \
   dotnet test Yardguard.sln --nologo -v q \
   --filter "FullyQualifiedName~.Faults." --logger "console;verbosity=normal" >"$work/tests.txt" 2>&1 || status=1
 

@@ -3,7 +3,8 @@
 # processes: while one "save-stress" saves over and over, a second one must exit at once
 # saying the game is already running there, and RUNS "save-info" runs must each read the
 # progress whole (never a set-aside file, never an empty save); then a pipe at the save's
-# name must not hold "save-info" (it is set aside and a new player printed).
+# name must not hold "save-info" (it is set aside and a new player printed); and a folder or a
+# pipe at the lock's name must make a copy that would save refuse in one line (exit 2), saving nothing.
 #
 #   scripts/faults/two-copies.sh [path/to/Yardguard]     (env: RUNS=60)
 set -euo pipefail
@@ -52,4 +53,16 @@ set -e
 [ "$code" -eq 0 ] || fail "save-info on a pipe exited with $code"
 grep -q '"coins":0,' <<<"$json" || fail "save-info on a pipe printed: $json"
 [ -p "$(compgen -G "$pipe/gameinfo.vaar.unreadable-*")" ] || fail "the pipe was not set aside"
-echo "two copies: passed: the second copy refused, $runs reads while saving all whole, a pipe at the save's name set aside"
+for odd in folder pipe; do
+  blocked="$work/blocked-$odd"
+  mkdir -p "$blocked"
+  if [ "$odd" = folder ]; then mkdir "$blocked/yardguard.lock"; else mkfifo "$blocked/yardguard.lock"; fi
+  set +e
+  line="$(timeout 60 "$bin" save-stress --data-dir "$blocked" --count 3 2>&1)"
+  code=$?
+  set -e
+  [ "$code" -eq 2 ] || fail "a $odd at the lock's name: save-stress exited with $code, not 2 ($line)"
+  [ "$(wc -l <<<"$line")" -eq 1 ] && grep -q "yardguard.lock" <<<"$line" || fail "a $odd at the lock's name: save-stress said: $line"
+  [ ! -e "$blocked/gameinfo.vaar" ] || fail "a $odd at the lock's name: save-stress saved"
+done
+echo "two copies: passed: the second copy refused, $runs reads while saving all whole, a pipe at the save's name set aside, a folder or pipe at the lock's name refused"

@@ -8,9 +8,9 @@ using Yardguard.Desktop.Platform;
 using Yardguard.Desktop.Rendering;
 using Yardguard.Desktop.Replays;
 using Yardguard.Engine;
-using Yardguard.Game;
-using Yardguard.Game.Replays;
 using Yardguard.Game.Scenes;
+using Yardguard.Game.Replays;
+using Yardguard.Game.Settings;
 
 namespace Yardguard.Desktop;
 
@@ -34,6 +34,11 @@ internal sealed class DesktopHost
     /// <summary>Checks the display, does the work before the window, opens it and plays until it closes.</summary>
     public int Run()
     {
+        if (GraphicsLibraries.Missing() is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            return 2;
+        }
         if (!DisplayProbe.DisplayAvailable())
         {
             Console.Error.WriteLine("Yardguard needs a display: none could be opened (set DISPLAY, or run under xvfb-run).");
@@ -73,6 +78,7 @@ internal sealed class DesktopHost
     /// <summary>Opens the game's window on the calling thread, which from then on is the only one to draw; a hidden one shows with its first frame.</summary>
     public static void OpenWindow(bool hidden)
     {
+        NativeLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "Yardguard");
@@ -112,6 +118,8 @@ internal sealed class DesktopHost
         var audio = new AudioPlayer(sounds);
         using var input = new DeviceInput();
         var settings = new SettingsApplier(timingLocked: Benching);
+        // A timed run keeps the window it opened with (1280x720), so its figures compare from build to build.
+        var memory = Benching ? null : new WindowMemory();
         if (Benching)
         {
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
@@ -121,6 +129,8 @@ internal sealed class DesktopHost
         using var game = early.Game;
         var runtime = game.Runtime;
         if (game.Playback != null) viewer = new ReplayViewer(game.Playback, replay!.Seconds);
+        NativeLog.Attach(runtime.Log);
+        memory?.Restore(runtime.Preferences, MachineFacts.Of(runtime));
 
         int frame = 0;
         int lastFrame = Benching ? BenchWarmUp + options.BenchFrames : options.Frames;
@@ -129,7 +139,9 @@ internal sealed class DesktopHost
         long previous = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && viewer is not { CloseAsked: true })
         {
+            ClientArea.Follow();
             settings.Apply(runtime, sounds, scene);
+            memory?.Track(runtime.Preferences);
             frame++;
             bool last = lastFrame > 0 && frame >= lastFrame;
             bool first = frame == 1;
@@ -144,6 +156,7 @@ internal sealed class DesktopHost
             if (first)
             {
                 TimeMarks.FirstFrame();
+                StartErrors.WindowShown = true;
                 AfterFirstFrame(sounds, input);
                 if (!last) Step(runtime, input, scene, audio, sounds);
             }
@@ -153,10 +166,17 @@ internal sealed class DesktopHost
             previous = now;
             if (last || runtime.QuitRequested) break;
         }
+        memory?.KeepNow(runtime.Preferences);
         TimeMarks.Closing();
         if (Benching) Console.WriteLine(times.Summary());
         game.Recorder?.Flush(); // a day left by closing the window is kept as far as it went
         GameSetup.Closing(runtime); // and the progress in play, if it changed since the last save
+        NativeLog.Detach(); // the log closes with the runtime, before the window and the sound device
+        if (screenshotFailure != null)
+        {
+            Console.Error.WriteLine($"Yardguard could not write the screenshot {options.Screenshot}: {screenshotFailure.TrimEnd('.')}.");
+            return OptionRules.UsageError;
+        }
         return 0;
     }
 
@@ -184,6 +204,11 @@ internal sealed class DesktopHost
             runtime.Tick(Benching ? 1f / 60f : frameSteps.Next(Raylib.GetFrameTime()));
         }
         sounds.Update();
+        if (sounds.Tried && MachineFacts.Of(runtime) is { Sound: SoundDeviceState.NotTried } facts)
+        {
+            facts.Sound = sounds.Ready ? SoundDeviceState.Ready : SoundDeviceState.Missing;
+            if (!sounds.Ready) runtime.Log.Info("Sound: no sound device found; the game plays without sound.");
+        }
         audio.Update(runtime);
         if (runtime.MainCamera is { } camera) scene.Prepare(runtime, camera, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
     }
@@ -211,13 +236,26 @@ internal sealed class DesktopHost
         if (screenshot != null) SaveScreenshot(screenshot);
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>Why the screenshot could not be written (the folder vanished or went read-only while the game ran); null once it is.</summary>
+    private string? screenshotFailure;
+
+    private void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) screenshotFailure = "the file could not be written";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            screenshotFailure = e.Message;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

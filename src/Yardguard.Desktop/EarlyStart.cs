@@ -2,7 +2,8 @@ using Yardguard.Desktop.Interface;
 using Yardguard.Desktop.Platform;
 using Yardguard.Desktop.Rendering;
 using Yardguard.Engine;
-using Yardguard.Game;
+using Yardguard.Game.Base;
+using Yardguard.Game.Scenes;
 using Yardguard.Game.Replays;
 
 namespace Yardguard.Desktop;
@@ -66,10 +67,11 @@ internal sealed class EarlyStart
     {
         var log = new Log(data.TryEnsureExists() ? data : null, freshFile: true);
         log.Info(AppVersion.LogLine);
+        if (options.DataDir == null && PlayerFolders.MoveNote is { } moved) log.Info(moved);
         var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, Log = log, GiveBackMemoryOnLoad = true });
         GameSetup.Install(runtime);
         ReloadDrill.Attach(runtime);
-        Yardguard.Game.Scenes.DeveloperMode.On = options.Developer;
+        Yardguard.Game.Base.DeveloperMode.On = options.Developer;
         if (options.Autoplay) Yardguard.Game.Bot.AutoplayBot.Install(runtime, options.Day > 0 ? Yardguard.Game.Bot.AutoplayPlan.OneDay
             : options.StartScene == SceneIndex.Survival ? Yardguard.Game.Bot.AutoplayPlan.Survival : Yardguard.Game.Bot.AutoplayPlan.Campaign, retries: int.MaxValue, profile: options.BotProfile, seed: options.Seed ?? 0);
         // After the bot: the recorder keeps the input as the frame's components read it.
@@ -77,6 +79,8 @@ internal sealed class EarlyStart
         // Last, so the old scene's native memory (a finished replay's compression too) is free by then.
         runtime.SceneChanged += _ => NativeHeap.GiveBack();
         MemoryTrace.Attach(runtime);
+        // The bot outside the menu takes an unreadable save's offered backup, as it does in the menu.
+        if (options.Autoplay && (options.Day > 0 || options.StartScene == SceneIndex.Survival)) Yardguard.Game.Campaign.DayLauncher.TakeOfferedBackup(runtime);
         if (options.Day > 0) Yardguard.Game.Campaign.DayLauncher.Launch(runtime, options.Day);
         else runtime.LoadSceneNow(options.StartScene);
         return new StartedGame(runtime, null, null, recorder);
@@ -88,7 +92,7 @@ internal sealed class EarlyStart
         var sandbox = ReplaySandbox.Create(replay.Header, preferencesFrom: data);
         var runtime = ReplayRunner.CreateRuntime(sandbox, headless: false);
         runtime.Log.Info(AppVersion.LogLine);
-        Yardguard.Game.Scenes.DeveloperMode.On = options.Developer;
+        Yardguard.Game.Base.DeveloperMode.On = options.Developer;
         return new StartedGame(runtime, sandbox, ReplayPlayback.Start(runtime, replay), null);
     }
 }

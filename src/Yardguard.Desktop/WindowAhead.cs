@@ -14,7 +14,7 @@ namespace Yardguard.Desktop;
 internal static class WindowAhead
 {
     /// <summary>Words after which the game opens no window: the other commands, help, the version, the headless runs.</summary>
-    private static readonly string[] NoWindow = ["save-info", "save-stress", "--headless", "--help", "-h", "-?", "/h", "/?", "--version"];
+    private static readonly string[] NoWindow = ["save-info", "save-stress", "content-hash", "--headless", "--help", "-h", "-?", "/h", "/?", "--version"];
 
     private static bool opening;
     private static DesktopHost? ready;
@@ -32,7 +32,7 @@ internal static class WindowAhead
     /// <summary>Runs the command line (<paramref name="parseAndRun"/>), with the window opening beside it when it will be wanted.</summary>
     public static int Run(string[] args, Func<int> parseAndRun)
     {
-        if (!Suits(args) || !DisplayProbe.DisplayAvailable()) return parseAndRun();
+        if (!Suits(args) || GraphicsLibraries.Missing() != null || !DisplayProbe.DisplayAvailable()) return parseAndRun();
         NativeTuning.Apply();
         opening = true;
         int code = 0;

@@ -32,7 +32,7 @@ public class LookAndBenchTests
     {
         var folder = TempFolder();
         var shot = Path.Combine(folder, "shot.png");
-        var (code, output) = window.RunGame("--scene", scene, "--frames", "45", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
+        var (code, output) = window.RunGame("--scene", scene, "--frames", "45", "--screenshot", shot, "--data-dir", WindowFixture.DataWithWindow(Path.Combine(folder, "data"), 1280, 720));
         Assert.True(code == 0, output);
         var (width, height, rgba) = PngPixels.Read(shot);
         Assert.Equal((1280, 720), (width, height));

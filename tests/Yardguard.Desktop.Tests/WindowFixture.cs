@@ -15,6 +15,7 @@ public sealed class WindowFixture : IDisposable
     {
         Display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(Display)) return;
+        Screen = (1280, 720);
         int number = FreeDisplayNumber();
         Display = ":" + number;
         xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{Display} -screen 0 1280x720x24 -nolisten tcp")
@@ -35,14 +36,28 @@ public sealed class WindowFixture : IDisposable
     }
 
     public string? Display { get; }
+    /// <summary>The screen's size when the fixture started the server itself; null on the caller's display.</summary>
+    public (int Width, int Height)? Screen { get; }
 
-    public (int exitCode, string output) RunGame(params string[] args)
+    /// <summary>A data folder whose preferences keep a window of this size from an earlier run (a picture of a known size).</summary>
+    public static string DataWithWindow(string folder, int width, int height)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "preferences.txt"), $"settings.windowHeight={height}\nsettings.windowWidth={width}\n");
+        return folder;
+    }
+
+    public (int exitCode, string output) RunGame(params string[] args) => RunGame(new Dictionary<string, string>(), args);
+
+    /// <summary>Runs the game with these environment variables added.</summary>
+    public (int exitCode, string output) RunGame(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Yardguard.dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         info.ArgumentList.Add(exe);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = Display;
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -14,8 +14,18 @@ public class WindowSmokeTests
         var (code, output) = window.RunGame("--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
         Assert.True(code == 0, output);
         var (width, height, rgba) = PngPixels.Read(shot);
-        Assert.Equal(1280, width);
-        Assert.Equal(720, height);
+        // A first start: the largest 16:9 window in 85% of the screen, centred, and kept for the next start.
+        Assert.Equal(width * 9, height * 16);
+        var kept = File.ReadAllLines(Path.Combine(folder, "data", "preferences.txt"));
+        Assert.Contains($"settings.windowWidth={width}", kept);
+        Assert.Contains($"settings.windowHeight={height}", kept);
+        if (window.Screen != null)
+        {
+            // on the fixture's own 1280x720 screen
+            Assert.Equal((1088, 612), (width, height));
+            Assert.Contains("window.x=96", kept);
+            Assert.Contains("window.y=54", kept);
+        }
         Assert.True(PngPixels.DistinctColours(rgba) >= 8, "the screenshot has almost no colours");
         Assert.True(PngPixels.LargestShare(rgba) < 0.9, "one colour covers nearly the whole screenshot");
 
@@ -25,6 +35,43 @@ public class WindowSmokeTests
         Assert.Matches(@"^\d+\.\d+\.\d+", version.Trim());
         var firstLine = File.ReadLines(Path.Combine(folder, "data", "log.txt")).First();
         Assert.Contains($"Yardguard {version.Trim()} (", firstLine);
+    }
+
+    [Fact]
+    public void The_first_picture_is_laid_out_for_the_window_it_is_shown_in()
+    {
+        // A first start resizes the window before its first picture; drawn at the size it
+        // opened with, the menu's coin pill (top left) would lie outside the picture.
+        var folder = Directory.CreateTempSubdirectory("yg-first-").FullName;
+        var shot = Path.Combine(folder, "shot.png");
+        var (code, output) = window.RunGame("--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(code == 0, output);
+        var (width, height, rgba) = PngPixels.Read(shot);
+        int at = ((int)(height * 0.05) * width + (int)(width * 0.083)) * 4;
+        Assert.True(rgba[at] + rgba[at + 1] + rgba[at + 2] < 200, $"the pill's place shows ({rgba[at]}, {rgba[at + 1]}, {rgba[at + 2]}), not the pill");
+    }
+
+    [Fact]
+    public void Without_a_sound_device_the_terminal_stays_quiet_and_the_log_says_it_once()
+    {
+        var folder = Directory.CreateTempSubdirectory("yg-nosound-").FullName;
+        // ALSA finds no card to play on, and no sound server answers.
+        var alsa = Path.Combine(folder, "asound.conf");
+        File.WriteAllText(alsa, "pcm.!default { type hw card 57 }\n");
+        var environment = new Dictionary<string, string>
+        {
+            ["ALSA_CONFIG_PATH"] = alsa,
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(folder, "no-pulse"),
+            ["JACK_NO_START_SERVER"] = "1",
+        };
+        var (code, output) = window.RunGame(environment, "--frames", "90", "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("ALSA", output);
+        Assert.DoesNotContain("AUDIO", output);
+        var log = File.ReadAllLines(Path.Combine(folder, "data", "log.txt"));
+        Assert.Single(log, l => l.EndsWith("Sound: no sound device found; the game plays without sound."));
+        Assert.Single(log, l => l.Contains("AUDIO: Failed to initialize playback device"));
+        Assert.Equal(log.Length, log.Select(l => l[(l.IndexOf(' ') + 1)..]).Distinct().Count()); // each message once
     }
 
     [Theory]

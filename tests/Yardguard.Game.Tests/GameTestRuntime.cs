@@ -1,4 +1,6 @@
 using Yardguard.Engine;
+using Yardguard.Game.Base;
+using Yardguard.Game.Scenes;
 
 namespace Yardguard.Game.Tests;
 

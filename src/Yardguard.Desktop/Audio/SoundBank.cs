@@ -15,7 +15,8 @@ internal sealed class SoundBank : IDisposable
     /// <summary>Opens the sound device and loads the clips (<see cref="SoundSynth.MakeAll"/>); until then every call is silent.</summary>
     public void Open(IReadOnlyDictionary<string, short[]> clips)
     {
-        if (Ready) return;
+        if (Tried) return;
+        Tried = true;
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready) return;
@@ -38,6 +39,8 @@ internal sealed class SoundBank : IDisposable
     private Task<Dictionary<string, short[]>>? pending;
 
     public bool Ready { get; private set; }
+    /// <summary>Whether the device has been asked for: after that, <see cref="Ready"/> says whether one opened.</summary>
+    public bool Tried { get; private set; }
     /// <summary>Effect clips loaded into the device (music not counted).</summary>
     public int LoadedClips => sounds.Count;
     public bool MusicLoaded => musicLoaded;

@@ -62,8 +62,28 @@ internal static class OptionRules
         return option;
     }
 
-    /// <summary>A folder: not empty.</summary>
-    public static Option<string?> Folder(this Option<string?> option) => NotEmpty(option, "a folder");
+    /// <summary>
+    /// A folder for the game's files: a name the system can hold, where nothing but a folder
+    /// stands (or nothing yet, below a folder), and not in the system's own folders of
+    /// processes and devices. Whether the game may write there is the game's to find out: a
+    /// folder it cannot write plays with saving off.
+    /// </summary>
+    public static Option<string?> Folder(this Option<string?> option)
+    {
+        option.CustomParser = result =>
+        {
+            var text = Folder(result, option.Name);
+            if (text == null) return null;
+            var problem = FolderProblem(text);
+            if (problem == null) return text;
+            result.AddError($"{option.Name} wants a folder for the game's files: {problem}.");
+            return null;
+        };
+        return option;
+    }
+
+    /// <summary>Any folder name, not empty: for the developers' save-stress, whose work includes saving where saving fails.</summary>
+    public static Option<string?> AnyFolder(this Option<string?> option) => NotEmpty(option, "a folder");
 
     /// <summary>A file to read: not empty (whether it is there and readable is the reader's to say).</summary>
     public static Option<string?> FileToRead(this Option<string?> option) => NotEmpty(option, "a file name");
@@ -86,6 +106,12 @@ internal static class OptionRules
                 result.AddError($"{option.Name} cannot write '{text}': '{blocker}' is a file, not a folder.");
                 return null;
             }
+            var problem = NameProblem(text) ?? CannotWriteIn(NearestFolder(text));
+            if (problem != null)
+            {
+                result.AddError($"{option.Name} cannot write '{Short(text)}': {problem}.");
+                return null;
+            }
             return text;
         };
         return option;
@@ -97,11 +123,18 @@ internal static class OptionRules
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            var message = parsed.Errors[0].Message.TrimEnd();
-            error.WriteLine($"{message}{(message.EndsWith('.') ? "" : ".")} See --help for the options.");
+            Refuse(parsed.Errors[0].Message, error);
             return UsageError;
         }
         return parsed.Invoke();
+    }
+
+    /// <summary>The one line for a usage error, with the pointer to --help; returns the exit code.</summary>
+    public static int Refuse(string message, TextWriter error)
+    {
+        message = message.TrimEnd();
+        error.WriteLine($"{message}{(message.EndsWith('.') ? "" : ".")} See --help for the options.");
+        return UsageError;
     }
 
     private static Option<string?> NotEmpty(Option<string?> option, string what)
@@ -130,6 +163,71 @@ internal static class OptionRules
         max == int.MaxValue ? $"a whole number of at least {min}" : $"a whole number from {min} to {max}";
 
     private static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+
+    /// <summary>What keeps the path from being a folder of the game's, or null when nothing does.</summary>
+    private static string? FolderProblem(string path)
+    {
+        var problem = NameProblem(path);
+        if (problem != null) return problem;
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) return SystemFolder(full) ? $"'{path}' is one of the system's own folders" : null;
+        if (File.Exists(full)) return $"'{path}' is a file, not a folder";
+        if (FileInTheWay(Path.Combine(full, "x")) is { } blocker) return $"'{blocker}' is a file, not a folder";
+        return SystemFolder(NearestFolder(full)) ? $"'{path}' is under one of the system's own folders" : null;
+    }
+
+    /// <summary>Longest path and longest name in it, in bytes, that the system takes.</summary>
+    private const int MaxPathBytes = 4095, MaxNameBytes = 255;
+
+    private static string? NameProblem(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException) { return $"'{Short(path)}' is not a name the system takes"; }
+        int bytes = System.Text.Encoding.UTF8.GetByteCount(full);
+        if (bytes > MaxPathBytes) return $"'{Short(path)}' is {bytes} bytes long, more than the system takes ({MaxPathBytes})";
+        foreach (var name in full.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar))
+            if (System.Text.Encoding.UTF8.GetByteCount(name) > MaxNameBytes) return $"'{Short(name)}' is a longer name than the system takes ({MaxNameBytes} bytes)";
+        return null;
+    }
+
+    private static string Short(string text) => text.Length <= 60 ? text : text[..57] + "...";
+
+    /// <summary>File systems that show the kernel's processes, devices and settings: nothing of the game's belongs there.</summary>
+    private static readonly string[] SystemFileSystems =
+        ["proc", "sysfs", "devtmpfs", "devpts", "cgroupfs", "cgroup2fs", "debugfs", "tracefs", "securityfs", "configfs", "pstorefs", "bpf_fs", "efivarfs", "mqueue"];
+
+    private static bool SystemFolder(string? folder)
+    {
+        if (folder == null || !OperatingSystem.IsLinux()) return false;
+        try { return SystemFileSystems.Contains(new DriveInfo(folder).DriveFormat); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
+    }
+
+    /// <summary>The nearest folder that exists on the way to the path (the path itself when it is one).</summary>
+    private static string? NearestFolder(string path)
+    {
+        string? dir = Path.GetFullPath(path);
+        if (!Directory.Exists(dir)) dir = Path.GetDirectoryName(dir);
+        while (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir)) dir = Path.GetDirectoryName(dir);
+        return string.IsNullOrEmpty(dir) ? null : dir;
+    }
+
+    /// <summary>Why no file can be made in <paramref name="folder"/> (tried with a file deleted as it closes), or null when one can.</summary>
+    private static string? CannotWriteIn(string? folder)
+    {
+        if (folder == null) return "no folder on its way exists";
+        if (SystemFolder(folder)) return $"'{folder}' is one of the system's own folders";
+        try
+        {
+            using var probe = new FileStream(Path.Combine(folder, $".yardguard-{Guid.NewGuid():N}.tmp"), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"nothing can be written in '{folder}'";
+        }
+    }
 
     /// <summary>The nearest existing part of the path's folder when it is a file (so the folder can never be made).</summary>
     private static string? FileInTheWay(string path)

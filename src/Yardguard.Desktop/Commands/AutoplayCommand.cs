@@ -1,6 +1,6 @@
 using Yardguard.Desktop.CommandLine;
 using Yardguard.Engine;
-using Yardguard.Game;
+using Yardguard.Game.Base;
 using Yardguard.Game.Bot;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Progress;
@@ -35,6 +35,8 @@ internal static class AutoplayCommand
         int maxFrames = options.Frames > 0 ? options.Frames
             : (int)(DayLimitSeconds / HeadlessHost.FrameTime) * (plan == AutoplayPlan.OneDay ? 1 : LevelManager.LastDay + Math.Max(0, options.Retries));
 
+        // The campaign starts in the menu, where the bot answers an unreadable save's offer; the other plans have no menu.
+        if (plan != AutoplayPlan.Campaign) DayLauncher.TakeOfferedBackup(runtime);
         if (options.Gun is { } gun) DayLauncher.HandGun(runtime, gun);
         if (plan == AutoplayPlan.Survival && options.Runs > 0)
         {

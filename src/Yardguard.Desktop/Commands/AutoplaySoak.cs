@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Yardguard.Engine;
-using Yardguard.Game;
+using Yardguard.Game.Scenes;
 using Yardguard.Game.Bot;
 
 namespace Yardguard.Desktop.Commands;

@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.Text.Json;
 using Yardguard.Engine;
 using Yardguard.Desktop.CommandLine;
-using Yardguard.Game;
+using Yardguard.Game.Base;
 using Yardguard.Game.Progress;
 
 namespace Yardguard.Desktop.Commands;
@@ -28,7 +28,7 @@ internal static class SaveInfoCommand
     /// <summary>One line per backup: its file, day, time, whether it reads as a save, and then its coins and days unlocked.</summary>
     public static int ListBackups(string? dataDir, TextWriter output)
     {
-        var data = dataDir != null ? new DataDirectory(dataDir) : DataDirectory.Default();
+        var data = dataDir != null ? new DataDirectory(dataDir) : Yardguard.Desktop.Platform.PlayerFolders.Default(move: false);
         using var log = new Log(null, echoToStderr: false);
         foreach (var backup in SaveBackups.List(new SaveLocation(data.Path, log)))
         {

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Yardguard.Desktop.CommandLine;
-using Yardguard.Game;
+using Yardguard.Game.Base;
 using Yardguard.Game.Progress;
 
 namespace Yardguard.Desktop.Commands;
@@ -16,7 +16,7 @@ internal static class SaveStressCommand
 {
     public static Command Create()
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save file.", Required = true }.Folder();
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save file.", Required = true }.AnyFolder();
         var count = new Option<int>("--count") { Description = "How many saves to make.", DefaultValueFactory = _ => 1000 }.Within(0, int.MaxValue);
         var command = new Command("save-stress", "Save the progress over and over, one coin more each time (for crash tests).");
         command.Options.Add(dataDir);

@@ -17,7 +17,7 @@ internal sealed class SettingsApplier
     private GameSettings applied;
     private bool first = true;
 
-    /// <param name="timingLocked">Leave vsync and the frame-rate cap off (frame timing runs).</param>
+    /// <param name="timingLocked">Leave vsync and the frame-rate cap off and the window as it opened (frame timing runs).</param>
     public SettingsApplier(bool timingLocked) => this.timingLocked = timingLocked;
 
     public void Apply(GameRuntime runtime, SoundBank sounds, SceneRenderer renderer)
@@ -29,7 +29,10 @@ internal sealed class SettingsApplier
         renderer.ShakeScale = s.ShakeFactor;
         renderer.FlashScale = s.FlashFactor;
         if (runtime.TryGetSystem<InterfaceSystem>() is { } ui) ui.InterfaceScale = s.InterfaceFactor;
-        if (first || s.Fullscreen != applied.Fullscreen) SetFullscreen(s.Fullscreen);
+        if (first || s.Fullscreen != applied.Fullscreen) SetFullscreen(s.Fullscreen && !timingLocked);
+        if (!first && !timingLocked && !s.Fullscreen && s.WindowWidth > 0 && (s.WindowWidth, s.WindowHeight) != (applied.WindowWidth, applied.WindowHeight)
+            && (s.WindowWidth, s.WindowHeight) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            WindowMemory.Resize(MachineFacts.Of(runtime), s.WindowWidth, s.WindowHeight); // a size chosen in the settings, not the one the player dragged
         if (!timingLocked)
         {
             if (first || s.Vsync != applied.Vsync)

@@ -24,8 +24,8 @@ public sealed class Log : IDisposable
     /// <param name="freshFile">Start the file anew (the old one kept as the previous log) instead of adding to it.</param>
     public Log(DataDirectory? directory = null, bool echoToStderr = true, TextWriter? stderr = null, bool freshFile = false)
     {
-        path = directory?.File(FileName);
-        previousPath = directory?.File(PreviousFileName);
+        path = directory?.LogFile(FileName);
+        previousPath = directory?.LogFile(PreviousFileName);
         EchoToStderr = echoToStderr;
         this.stderr = stderr;
         fresh = freshFile;

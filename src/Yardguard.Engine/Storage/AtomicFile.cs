@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Yardguard.Engine;
 
 /// <summary>The steps of an atomic write, for tests that interrupt one.</summary>
@@ -20,8 +18,12 @@ public sealed class AtomicFile
     public Action<AtomicWriteStep>? AfterStep { get; set; }
 
     /// <summary>"." + the file's name + "." + 16 random hex digits + ".tmp".</summary>
+    /// <remarks>
+    /// The name only has to differ from any other write's (the file is created exclusive, and a
+    /// taken name is drawn again), so the shared generator does: no cryptography library is needed.
+    /// </remarks>
     public static string TemporaryName(string fileName) =>
-        "." + fileName + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)) + ".tmp";
+        "." + fileName + "." + Random.Shared.NextInt64().ToString("x16", System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
 
     /// <summary>The pattern of <see cref="TemporaryName"/>, for finding the ones a crash left behind.</summary>
     public static string TemporaryPattern(string fileName) => "." + fileName + ".*.tmp";

@@ -9,6 +9,11 @@ public enum LockOutcome
     Busy,
     /// <summary>No lock can be made there (a read-only folder, a file in its place): nothing else can write there either.</summary>
     Unavailable,
+    /// <summary>
+    /// Something that is not a lock file the game can open stands at the lock's name (a folder, a
+    /// pipe, a link, a file it may not open): no copy can hold the folder, so none may play on it.
+    /// </summary>
+    Blocked,
 }
 
 /// <summary>
@@ -36,15 +41,17 @@ public sealed class DataFolderLock : IDisposable
     {
         if (!directory.TryEnsureExists()) return new(LockOutcome.Unavailable, null, "the folder cannot be made");
         var path = directory.File(FileName);
+        var kind = FileKinds.Of(path);
+        // Never moved or deleted: two copies starting at once could each remove what the other
+        // just made and both play. The player is told what stands there and moves it.
+        if (kind is not (FileKind.Regular or FileKind.Missing))
+            return new(LockOutcome.Blocked, null, $"{path} is {FileKinds.Describe(kind)}, not the game's lock file");
         try
         {
-            var kind = FileKinds.Of(path);
-            if (kind == FileKind.Link) File.Delete(path); // never locked through: it would lock (and make) a file elsewhere
-            else if (kind is FileKind.Directory or FileKind.Other)
-                return new(LockOutcome.Unavailable, null, $"{path} is {FileKinds.Describe(kind)}");
             // FileShare.None takes an exclusive advisory lock on Unix and a share lock on Windows.
             var stream = Open(path, kind);
-            foreach (var name in filesWritten) AtomicFile.RemoveLeftovers(directory.Path, name);
+            foreach (var folder in directory.Folders)
+                foreach (var name in filesWritten) AtomicFile.RemoveLeftovers(folder, name);
             return new(LockOutcome.Held, stream, null);
         }
         catch (IOException e) when (IsHeldElsewhere(path, e))
@@ -53,6 +60,8 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A lock file that is there but cannot be opened locks nothing, yet the folder may be writable.
+            if (kind == FileKind.Regular) return new(LockOutcome.Blocked, null, $"{path} cannot be opened ({e.Message})");
             return new(LockOutcome.Unavailable, null, e.Message);
         }
     }

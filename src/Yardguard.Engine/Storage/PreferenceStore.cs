@@ -22,7 +22,7 @@ public sealed class PreferenceStore
     public PreferenceStore(DataDirectory directory, Log? log = null, AtomicFile? writer = null)
     {
         this.directory = directory;
-        path = directory.File(FileName);
+        path = directory.SettingsFile(FileName);
         this.log = log;
         Writer = writer ?? new AtomicFile();
         Load();

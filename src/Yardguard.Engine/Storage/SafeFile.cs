@@ -47,7 +47,9 @@ public static partial class SafeFile
         var aside = path + marker + stamp;
         for (int n = 2; Path.Exists(aside) || FileKinds.Of(aside) != FileKind.Missing; n++)
             aside = path + marker + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (FileKinds.Of(path) == FileKind.Directory) Directory.Move(path, aside);
+        var kind = FileKinds.Of(path);
+        // A link to a folder is moved as a folder is (the link itself: a rename never follows it).
+        if (kind == FileKind.Directory || (kind == FileKind.Link && Directory.Exists(path))) Directory.Move(path, aside);
         else File.Move(path, aside);
         return aside;
     }

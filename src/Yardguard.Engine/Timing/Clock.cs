@@ -3,8 +3,11 @@ namespace Yardguard.Engine;
 /// <summary>Frame time. Game time is unscaled time multiplied by <see cref="TimeScale"/>.</summary>
 public sealed class Clock
 {
+    /// <summary>The longest frame a clock accepts unless told otherwise.</summary>
+    public const float DefaultMaxDelta = 0.1f;
+
     /// <summary>The longest frame the clock accepts; a stall does not become a jump.</summary>
-    public float MaxDelta { get; set; } = 0.1f;
+    public float MaxDelta { get; set; } = DefaultMaxDelta;
     public float TimeScale { get; set; } = 1f;
     /// <summary>Game-time duration of the current frame.</summary>
     public float DeltaTime { get; private set; }

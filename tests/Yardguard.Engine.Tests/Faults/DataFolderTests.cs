@@ -73,16 +73,30 @@ public class DataFolderTests : IDisposable
     [Theory]
     [InlineData("a link")]
     [InlineData("a folder")]
-    public void Something_else_at_the_locks_name_is_not_locked_through(string what)
+    [InlineData("a pipe")]
+    public void Something_else_at_the_locks_name_is_never_locked_through_and_no_copy_holds_the_folder(string what)
     {
         var name = Path.Combine(folder, DataFolderLock.FileName);
         var theirs = Path.Combine(elsewhere, "theirs.txt");
         if (what == "a link") File.CreateSymbolicLink(name, theirs);
-        else Directory.CreateDirectory(name);
+        else if (what == "a folder") Directory.CreateDirectory(name);
+        else MakeFifo(name);
 
-        using var held = DataFolderLock.Take(new DataDirectory(folder));
+        // Neither of two copies may take the folder: each would then play and save over the other.
+        using var first = DataFolderLock.Take(new DataDirectory(folder));
+        using var second = DataFolderLock.Take(new DataDirectory(folder));
 
-        Assert.Equal(what == "a link" ? LockOutcome.Held : LockOutcome.Unavailable, held.Outcome);
+        Assert.Equal((LockOutcome.Blocked, LockOutcome.Blocked), (first.Outcome, second.Outcome));
+        Assert.Contains(name, first.Problem);
         Assert.False(File.Exists(theirs));
+        Assert.NotEqual(FileKind.Missing, FileKinds.Of(name)); // left as it stands
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
+
+    private static void MakeFifo(string path)
+    {
+        if (mkfifo(path, 0x180) != 0) throw new IOException($"mkfifo {path} failed");
     }
 }

@@ -1,5 +1,6 @@
 using Yardguard.Game.Adverts;
 using Yardguard.Game.Tests.Progress;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Adverts;
 
@@ -44,6 +45,28 @@ public class GameAdManagerTests
         spy.Loaded = true;
         f.Ads.ShowAd();
         Assert.Single(spy.Calls, c => c == "show");
+    }
+
+    [Theory]
+    [InlineData("lost")]
+    [InlineData("completed")]
+    public void ShowAd_over_the_lost_or_the_completed_panel_shows_nothing_and_pays_nothing(string outcome)
+    {
+        using var f = new AdvertFixture();
+        var spy = new RecordingAdvertService { Loaded = true };
+        AdvertService.Current = spy;
+        if (outcome == "lost") f.StartLevel();
+        else f.Day.StartCustom(30, stream: 1, civilians: 0, finalAttack: 0, civilianAttack: 0, finishCoins: 300, levelsUnlocked: 30);
+        f.Day.SkipWarmUp();
+        if (outcome == "lost") f.Level.PlayerDied();
+        else f.Level.GameWon();
+        int coins = f.Coins;
+
+        f.Ads.ShowAd();
+
+        Assert.DoesNotContain("show", spy.Calls);
+        Assert.Equal(Yardguard.Game.Play.PlayState.Outcome, f.Level.Director.State);
+        Assert.Equal(coins, f.Coins);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Yardguard.Engine;
 using Yardguard.Game.Progress.SaveFormat;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Campaign;
 
@@ -126,7 +127,7 @@ public sealed class DayOutcomeTests
         Assert.True(day.Level.view.gameCompletedPanel!.ActiveSelf);
         Assert.False(day.Level.view.gameWonPanel!.ActiveSelf);
         Assert.Equal(302, day.Player.coins);
-        Assert.Equal(30, day.Player.levelsUnlocked);
+        Assert.Equal(Yardguard.Game.Campaign.LevelManager.AllDaysWon, day.Player.levelsUnlocked); // the record remembers the campaign is won
         day.Game.Run(); // the completed panel shows the bonus figure too
         Assert.Contains(Labels(day.Level.view.gameCompletedPanel), l => l.Text == "300");
     }
@@ -163,8 +164,8 @@ public sealed class DayOutcomeTests
     }
 
     [Theory]
-    [InlineData(SceneTags.Enemy, Yardguard.Game.Menus.LossTitles.Alien)]
-    [InlineData(SceneTags.Civilian, Yardguard.Game.Menus.LossTitles.Civilian)]
+    [InlineData(SceneTags.Enemy, Yardguard.Game.Play.LossTitles.Alien)]
+    [InlineData(SceneTags.Civilian, Yardguard.Game.Play.LossTitles.Civilian)]
     public void The_lost_panel_says_what_got_into_the_house(string tag, string title)
     {
         using var day = new DayFixture().StartCustom(4, stream: 3, civilians: 1, finalAttack: 0, civilianAttack: 0, spawnRate: 0.2f, levelsUnlocked: 4);
@@ -248,10 +249,52 @@ public sealed class DayOutcomeTests
         var again = Yardguard.Game.Campaign.LevelManager.instance!;
         again.collections!.addCoin(4);
         again.PlayerDied();
-        Assert.Equal(Yardguard.Game.Menus.LossTitles.KnockedOut, again.view.lostTitle!.Text);
+        Assert.Equal(Yardguard.Game.Play.LossTitles.KnockedOut, again.view.lostTitle!.Text);
         day.Game.Press("LostRestart");
         day.Game.RunUntil(() => day.Runtime.PendingLoad == null, 600);
         Assert.Equal(before + 13, day.Player.coins);
+    }
+
+    /// <summary>A scene whose load takes <paramref name="idleSteps"/> frames more than its own (one step a frame in tests).</summary>
+    private sealed class SlowScene(ISceneBuilder inner, int idleSteps) : ISceneBuilder
+    {
+        public string Name => inner.Name;
+
+        public IEnumerable<float> Build(Scene scene)
+        {
+            for (int i = 0; i < idleSteps; i++) yield return 0f;
+            foreach (var step in inner.Build(scene)) yield return step;
+        }
+    }
+
+    [Theory]
+    [InlineData("the pending loss")]
+    [InlineData("a death reported late")]
+    public void Leaving_from_the_pause_panel_during_the_slow_end_saves_once_and_raises_no_lost_panel_behind_a_slow_load(string late)
+    {
+        using var day = new DayFixture().StartCustom(6, stream: 3, civilians: 0, finalAttack: 0, civilianAttack: 0, levelsUnlocked: 6);
+        day.SkipWarmUp();
+        day.Counter.addCoin(9);
+        day.Runtime.Scenes.Register(SceneIndex.MainMenu, new SlowScene(day.Runtime.Scenes.Get(SceneIndex.MainMenu), idleSteps: 120)); // 2 s at full speed
+        day.Level.AlienEnteredHouse();
+        day.Game.PressKey(Key.Escape);
+        int saves = 0;
+        Yardguard.Game.Progress.SaveLoadManager.instance!.Writer.AfterStep = step => { if (step == AtomicWriteStep.Renamed) saves++; };
+
+        day.Game.Press("PauseMainMenu");
+        var level = day.Level;
+        bool lostShown = false;
+        for (int frame = 0; day.Runtime.PendingLoad != null; frame++)
+        {
+            if (frame == 60 && late == "a death reported late") level.PlayerDied();
+            day.Game.Run();
+            lostShown |= day.Runtime.ActiveSceneIndex == SceneIndex.CampaignDay && level.view.gameLostPanel!.ActiveInHierarchy;
+        }
+
+        Assert.Equal(SceneIndex.MainMenu, day.Runtime.ActiveSceneIndex);
+        Assert.False(lostShown);
+        Assert.Equal(1, saves);
+        Assert.Equal(9, SavedCoins(day));
     }
 
     [Fact]
@@ -309,7 +352,7 @@ public sealed class DayOutcomeTests
         day.Level.PlayerDied(); // the death sequence ends while the loss is on its way
         day.Game.Run(200);
         Assert.True(day.Level.view.gameLostPanel!.ActiveSelf);
-        Assert.Equal(Yardguard.Game.Menus.LossTitles.Alien, day.Level.view.lostTitle!.Text); // the house was lost first
+        Assert.Equal(Yardguard.Game.Play.LossTitles.Alien, day.Level.view.lostTitle!.Text); // the house was lost first
         Assert.Equal(3, day.Player.coins);
 
         day.Level.GameWon();

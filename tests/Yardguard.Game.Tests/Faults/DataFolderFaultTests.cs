@@ -89,12 +89,15 @@ public sealed class DataFolderFaultTests
         Assert.Contains("No space left", failure);
         Assert.Equal(had, File.ReadAllBytes(Yardguard.Game.Progress.SaveSystem.FilePathIn(disk.Path)));
         Assert.Empty(OtherFiles(disk.Path)); // no half-written temporary file eats the space
+        Assert.Contains(game.Runtime.Log.Recent, line => line.Contains($"No backup of the save was made after day {Day}"));
 
         disk.Free();
         BackToMenu(game); // its save works, and the menu reads it back
         Assert.Equal((DayBonus, Day + 1, true), (Player.coins, Player.levelsUnlocked, Player.guns[1]!.bought));
         Assert.Contains(game.Runtime.Log.Recent, line => line.Contains("is saved to") && line.Contains("again"));
         Assert.Equal(1, SaveFailuresLogged(game));
+        // The first win's backup the full disk missed is made with the save that worked.
+        Assert.Contains(Yardguard.Game.Progress.SaveBackups.List(new(disk.Path, game.Runtime.Log)), b => b.Day == Day && b.LevelsUnlocked == Day + 1);
     }
 
     [Fact]

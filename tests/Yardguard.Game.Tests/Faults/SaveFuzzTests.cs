@@ -160,8 +160,8 @@ public sealed class SaveFuzzTests(ITestOutputHelper output)
             else
             {
                 Assert.Empty(aside);
-                // Out-of-range numbers are repaired: no negative balance, days from 1 to 30.
-                Assert.Equal((Math.Max(0, direct.coins), Math.Clamp(direct.levelsUnlocked, 1, Yardguard.Game.Campaign.LevelManager.LastDay)), (player.coins, player.levelsUnlocked));
+                // Out-of-range numbers are repaired: no negative balance, days from 1 to 30 (31 once all are won).
+                Assert.Equal((Math.Max(0, direct.coins), Math.Clamp(direct.levelsUnlocked, 1, Yardguard.Game.Campaign.LevelManager.AllDaysWon)), (player.coins, player.levelsUnlocked));
                 Assert.True(player.guns.Length >= PlayerData.GunSlots && player.bombs.Length >= PlayerData.BombSlots);
                 Assert.True(player.gunsEquipped.Length >= PlayerData.EquippedGunSlots);
                 foreach (var slot in player.gunsEquipped)

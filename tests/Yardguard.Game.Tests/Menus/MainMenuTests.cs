@@ -1,6 +1,8 @@
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Days;
 using Yardguard.Game.Menus;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Menus;
 
@@ -95,6 +97,20 @@ public class MainMenuTests
         Assert.Same(table.civilianAttack, day.civilianAttack);
         Assert.True(game.Find("MenuCanvas/LoadingScreen").ActiveSelf);
         game.RunUntil(() => game.Runtime.ActiveSceneIndex == SceneIndex.CampaignDay);
+    }
+
+    [Fact]
+    public void A_second_day_press_while_the_first_day_loads_changes_nothing()
+    {
+        using var game = MenuGame.Start(MenuGame.Save(12));
+        game.Press("Days");
+        game.Run();
+        game.Press("11");
+        game.Press("12"); // by code, past the loading screen
+        Assert.Equal(11, game.Runtime.FindObjectOfType<CurrentLevelInfo>()!.level);
+        game.RunUntil(() => game.Runtime.ActiveSceneIndex == SceneIndex.CampaignDay);
+        game.Run();
+        Assert.Equal(11, LevelManager.instance!.level);
     }
 
     [Theory]

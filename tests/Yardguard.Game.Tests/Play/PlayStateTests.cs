@@ -1,5 +1,6 @@
 using Yardguard.Engine;
 using Yardguard.Game.Menus;
+using Yardguard.Game.Play;
 
 namespace Yardguard.Game.Tests.Play;
 

@@ -71,6 +71,49 @@ public class PlayerInputTests
         Assert.True(target.health < left, "the right stick's aim did not fire");
     }
 
+    public enum Hand { Mouse, Pad }
+
+    [Theory]
+    [InlineData(GunKinds.Basic, 0f, Hand.Mouse)]
+    [InlineData(GunKinds.Basic, 0f, Hand.Pad)]
+    [InlineData(GunKinds.Multi, 12f, Hand.Mouse)]  // in the way of a side ray only
+    [InlineData(GunKinds.Multi, -12f, Hand.Pad)]
+    [InlineData(GunKinds.Rpg, 0f, Hand.Mouse)]
+    public void With_hold_to_fire_off_an_aim_swept_across_a_neighbour_never_shoots_him_and_only_a_press_of_fire_does(string gun, float degrees, Hand hand)
+    {
+        static Vector3 Along(float deg, float distance) => new(distance * MathF.Sin(deg * MathF.PI / 180f), 0f, distance * MathF.Cos(deg * MathF.PI / 180f));
+        Enemy? neighbour = null;
+        using var w = new PlayerWorld(gun1: new Slot(0, 10f, 0.2f), extra: scene => neighbour = PlayerWorld.Dummy(scene, Along(degrees, 8f), tag: "Civilian"));
+        (GameSettings.Load(w.Runtime.Preferences) with { HoldToFire = false }).Save(w.Runtime.Preferences);
+        w.Run();
+        w.Shooting.updateWeapon(gun, 0.1f, 10f);
+        int Shots() => w.Shooting.basicAudio!.PlayCount + w.Shooting.multiAudio!.PlayCount + w.Shooting.rpgAudio!.PlayCount;
+        void Aim(float deg, bool press = false) => Frame(w, input =>
+        {
+            if (hand == Hand.Pad)
+            {
+                var stick = Heading.StickFor(Vector3.Normalize(Along(deg, 1f)), 0f) * 0.6f;
+                input.SetGamepad(true);
+                input.SetAxis(GamepadAxis.RightX, stick.X);
+                input.SetAxis(GamepadAxis.RightY, -stick.Y);
+            }
+            else input.SetPointer(ScreenOf(w, Along(deg, 8f) with { Y = 1.1f }));
+            input.SetPointerButton(PointerButton.Left, press);
+        });
+
+        // From well left of him to well right, two degrees a frame.
+        for (float deg = -40f; deg <= 40f; deg += 2f) Aim(deg);
+        for (int i = 0; i < 30; i++) Aim(0f);
+        w.Run(60); // rockets in flight land
+        Assert.Equal(1000f, neighbour!.health);
+        Assert.True(Shots() > 0, "the sweep's aim fired nowhere");
+        if (hand == Hand.Pad) return;
+
+        for (int i = 0; i < 3; i++) Aim(0f, press: true);
+        w.Run(60);
+        Assert.True(neighbour.health < 1000f, "the press of fire did not fire");
+    }
+
     [Fact]
     public void Over_the_interface_the_mouse_neither_aims_nor_fires()
     {

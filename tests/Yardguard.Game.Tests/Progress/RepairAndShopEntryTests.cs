@@ -81,7 +81,7 @@ public class RepairAndShopEntryTests
         {
             case "no day unlocked": s.levelsUnlocked = 0; break;
             case "negative days": s.levelsUnlocked = int.MinValue; break;
-            case "days past the last": s.levelsUnlocked = 31; break;
+            case "days past the last": s.levelsUnlocked = Yardguard.Game.Campaign.LevelManager.AllDaysWon + 1; break;
             case "days far past the last": s.levelsUnlocked = int.MaxValue; break;
             case "negative coins": s.coins = -500; break;
             case "not-a-number gun damage": s.guns![1]!.damage = float.NaN; break;
@@ -111,7 +111,7 @@ public class RepairAndShopEntryTests
         switch (row)
         {
             case "no day unlocked" or "negative days": expected.levelsUnlocked = 1; break;
-            case "days past the last" or "days far past the last": expected.levelsUnlocked = 30; break;
+            case "days past the last" or "days far past the last": expected.levelsUnlocked = Yardguard.Game.Campaign.LevelManager.AllDaysWon; break;
             case "negative coins": expected.coins = 0; break;
             case "not-a-number gun damage": guns[1] = FromShop(1, damage: true, rate: false); break;
             case "negative gun rate": guns[2] = FromShop(2, damage: false, rate: true); break;

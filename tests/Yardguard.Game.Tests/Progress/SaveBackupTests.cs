@@ -1,9 +1,11 @@
 using Yardguard.Engine;
+using Yardguard.Game.Campaign;
 using Yardguard.Game.Menus;
+using Yardguard.Game.Settings;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Progress.SaveFormat;
-using Yardguard.Game.Settings;
 using Yardguard.Game.Tests.Campaign;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Progress;
 
@@ -60,9 +62,33 @@ public class SaveBackupTests
     }
 
     [Fact]
+    public void Only_the_first_win_of_day_30_is_backed_up_and_recorded_as_a_first_win_and_every_win_of_it_pays_the_whole_bonus()
+    {
+        using var day = new DayFixture();
+        var recorder = Yardguard.Game.Replays.ReplayRecorder.Install(day.Runtime);
+        var replays = new List<string>();
+        for (int win = 0; win < 3; win++)
+        {
+            // The first time from the day-29 win's progress; then from what the save holds since.
+            day.StartCustom(30, stream: 1, civilians: 0, finalAttack: 0, civilianAttack: 0, finishCoins: 300, levelsUnlocked: win == 0 ? 30 : 0);
+            Assert.Equal(300, day.Level.bonus);
+            day.Level.GameWon();
+            day.Game.RunUntil(() => !recorder.Recording, 60);
+            replays.Add(Path.GetFileName(recorder.LastFile!));
+            if (win == 1) SaveLoadManager.instance!.LoadGame(); // a menu start between the wins reads the save back
+        }
+
+        var backup = Assert.Single(SaveBackups.List(SaveLocation.For(day.Runtime)));
+        Assert.Equal(30, backup.Day);
+        Assert.Contains("-day30-first-win", replays[0]);
+        Assert.All(replays.Skip(1), r => Assert.Contains("-day30-won", r));
+        Assert.Equal(LevelManager.AllDaysWon, SaveFileReader.Read(File.ReadAllBytes(day.SavePath)).levelsUnlocked);
+    }
+
+    [Fact]
     public void A_damaged_backup_is_listed_as_unreadable_and_cannot_be_restored()
     {
-        using var folder = new Replays.TempFolder();
+        using var folder = new Yardguard.Game.Tests.Replays.TempFolder();
         var location = Location(folder.Path);
         Write(location.FilePath, SaveBytes(70, 6));
         SaveBackups.KeepCopy(location, 5);
@@ -84,7 +110,7 @@ public class SaveBackupTests
         var backup = SaveBytes(90, 7);
         Write(SaveSystem.FilePathIn(game.Folder), backup);
         SaveBackups.KeepCopy(SaveLocation.For(game.Runtime), 6);
-        var later = SaveBytes(400, 12);
+        var later = SaveBytes(400, 7); // no further days: a save with days no backup holds gets a backup of its own at the start
         Write(SaveSystem.FilePathIn(game.Folder), later);
         game.Start(SceneIndex.MainMenu);
         Assert.Equal(400, PlayerData.instance!.coins);
@@ -154,15 +180,17 @@ public class SaveBackupTests
 
         Assert.Equal(offered, offer.layer!.ActiveInHierarchy);
         Assert.Equal(offered, SaveLoadManager.instance!.OfferedBackup != null);
-        Assert.Single(Directory.GetFiles(game.Folder, "gameinfo.vaar" + SaveSystem.UnreadableMarker + "*")); // kept aside as before
+        string[] Aside() => Directory.GetFiles(game.Folder, "gameinfo.vaar" + SaveSystem.UnreadableMarker + "*");
         if (!offered)
         {
+            Assert.Single(Aside()); // kept aside at once
             Assert.Equal(0, PlayerData.instance!.coins); // a new player at once, saved
             Assert.True(File.Exists(save));
             return;
         }
         Assert.Equal(55, PlayerData.instance!.coins); // shown while the player chooses
-        Assert.False(File.Exists(save)); // nothing saved before the choice
+        Assert.Equal("garbage"u8.ToArray(), File.ReadAllBytes(save)); // nothing saved over it before the choice
+        Assert.Empty(Aside());
 
         game.Press(BackupOffer.RestoreName);
         game.RunUntil(() => game.Runtime.PendingLoad == null, 200);
@@ -170,5 +198,47 @@ public class SaveBackupTests
         Assert.False(game.Runtime.FindObjectOfType<BackupOffer>()!.layer!.ActiveInHierarchy);
         Assert.Equal(55, PlayerData.instance!.coins);
         Assert.Equal(File.ReadAllBytes(SaveBackups.List(location)[0].Path), File.ReadAllBytes(save));
+        Assert.Equal("garbage"u8.ToArray(), File.ReadAllBytes(Assert.Single(Aside())));
+    }
+
+    [Theory]
+    [InlineData(BackupOffer.RestoreName, 55)]
+    [InlineData(BackupOffer.NewPlayerName, 0)]
+    public void Closing_the_game_at_the_offer_offers_the_same_backup_at_every_start_until_the_player_answers(string answer, int coins)
+    {
+        using var folder = new Yardguard.Game.Tests.Replays.TempFolder();
+        var save = SaveSystem.FilePathIn(folder.Path);
+        Write(save, SaveBytes(55, 9));
+        SaveBackups.KeepCopy(Location(folder.Path), 8);
+        Write(save, "garbage"u8.ToArray());
+
+        string? first = null;
+        for (int start = 0; start < 2; start++)
+        {
+            using var closed = new GameTestRuntime(dataFolder: folder.Path);
+            closed.Start(SceneIndex.MainMenu);
+            closed.Run();
+            var offered = SaveLoadManager.instance!.OfferedBackup;
+            Assert.NotNull(offered);
+            first ??= offered.Path;
+            Assert.Equal(first, offered.Path);
+            Assert.True(closed.Runtime.FindObjectOfType<BackupOffer>()!.layer!.ActiveInHierarchy);
+            SaveLoadManager.instance.SaveIfChanged(); // what closing the window does
+            Assert.Equal("garbage"u8.ToArray(), File.ReadAllBytes(save));
+            Assert.Equal(["gameinfo.vaar"], Directory.GetFiles(folder.Path, "gameinfo*").Select(Path.GetFileName)); // nothing set aside yet
+        }
+
+        using var game = new GameTestRuntime(dataFolder: folder.Path);
+        game.Start(SceneIndex.MainMenu);
+        game.Run();
+        game.Press(answer);
+        game.RunUntil(() => game.Runtime.PendingLoad == null, 200);
+        game.Run();
+
+        Assert.Null(SaveLoadManager.instance!.OfferedBackup);
+        Assert.Equal(coins, PlayerData.instance!.coins);
+        Assert.Equal(coins, SaveFileReader.Read(File.ReadAllBytes(save)).coins);
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, "gameinfo.vaar" + SaveSystem.UnreadableMarker + "*"));
+        Assert.Equal("garbage"u8.ToArray(), File.ReadAllBytes(aside));
     }
 }

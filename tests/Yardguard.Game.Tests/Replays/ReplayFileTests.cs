@@ -1,6 +1,8 @@
 using System.IO.Compression;
 using System.Numerics;
 using Yardguard.Engine;
+using Yardguard.Game.Progress.SaveFormat;
+using Saves = Yardguard.Game.Progress;
 using Yardguard.Game.Replays;
 using Yardguard.Game.Settings;
 
@@ -19,12 +21,16 @@ public class ReplayFileTests
         Settings = new KeyValuePair<string, int>[] { new(GameSettings.InterfaceScaleKey, 120), new(KeyBindings.StoreKey(KeyAction.ThrowBomb), (int)Key.F) },
         Developer = true,
         GameTime = 12.5,
+        UnscaledTime = 14,
         FrameCount = 700,
         PhysicsBacklog = 0.004,
         StartedUtc = new DateTime(2026, 12, 25, 10, 0, 0, DateTimeKind.Utc),
-        Progress = new byte[] { 0, 1, 2, 3 },
+        Progress = Save(levelsUnlocked: 4),
         End = ReplayEnd.Lost,
     };
+
+    private static byte[] Save(int levelsUnlocked) => SaveFileWriter.Write(new Saves.SaveData(
+        250, levelsUnlocked, new Saves.ShopObject?[5], new Saves.ShopObject?[2], [Saves.EquipmentComponenets.Empty(), Saves.EquipmentComponenets.Empty()], Saves.EquipmentComponenets.Empty()));
 
     /// <summary>Three frames: still, a click with a pointer move and a code press, then a stick push with a new frame time.</summary>
     private static (byte[] Frames, int Count) Frames()
@@ -80,18 +86,40 @@ public class ReplayFileTests
 
     private static byte[] WithFrames(byte[] frames, int count) => ReplayFile.Write(Header(), frames, count);
 
-    /// <summary>Keeps the clear head of a valid file and packs <paramref name="body"/> after it.</summary>
-    private static byte[] WithBody(Func<Stream, int> writeBody)
+    private static int HeadLength()
     {
-        var valid = Valid();
         var head = new ReplayByteWriter();
         head.Text(ReplayIdentity.GameVersion);
-        int headLength = 9 + head.Length + 32;
-        using var file = new MemoryStream();
-        file.Write(valid, 0, headLength);
-        using (var brotli = new BrotliStream(file, CompressionLevel.Fastest, leaveOpen: true)) writeBody(brotli);
-        return file.ToArray();
+        return 9 + head.Length + ReplayIdentity.ContentHashBytes;
     }
+
+    /// <summary>Keeps the clear head of a valid file and packs <paramref name="writeBody"/>'s bytes after it, sealed with a matching check sum.</summary>
+    private static byte[] WithBody(Func<Stream, int> writeBody)
+    {
+        using var file = new MemoryStream();
+        file.Write(Valid(), 0, HeadLength());
+        using (var brotli = new BrotliStream(file, CompressionLevel.Fastest, leaveOpen: true)) writeBody(brotli);
+        return Sealed(file.ToArray());
+    }
+
+    /// <summary>The file with the check sum of its other bytes appended, as a hostile writer would make it.</summary>
+    internal static byte[] Sealed(byte[] unsealed) => [.. unsealed, .. System.IO.Hashing.XxHash64.Hash(unsealed)];
+
+    /// <summary>A valid file with its packed part replaced by <paramref name="packed"/>, sealed again.</summary>
+    private static byte[] WithPacked(Func<byte[], byte[]> change)
+    {
+        var valid = Valid();
+        int at = HeadLength();
+        return Sealed([.. valid.AsSpan(0, at), .. change(valid[at..^8])]);
+    }
+
+    private static byte[] WithHeader(Func<ReplayHeader, ReplayHeader> change) => ReplayFile.Write(change(Header()), Frames().Frames, 3);
+
+    /// <summary>Frames after a still first one, each <paramref name="entry"/>.</summary>
+    private static byte[] Repeated(byte[] entry, int count) =>
+        WithFrames([0, .. Enumerable.Repeat(entry, count - 1).SelectMany(e => e)], count);
+
+    private static byte[] Float(float v) => BitConverter.GetBytes(v);
 
     public static TheoryData<string, Func<byte[]>, string> Damaged => new()
     {
@@ -100,8 +128,14 @@ public class ReplayFileTests
         { "cut in the clear head", () => Valid()[..14], "cut short" },
         { "cut in the packed part", () => Valid()[..^6], "the replay file" },
         { "another format", () => { var f = Valid(); f[8] = 9; return f; }, "format 9" },
+        { "one byte flipped in the packed part", () => { var f = Valid(); f[HeadLength() + 3] ^= 0x10; return f; }, "damaged" },
+        { "one byte flipped in the content fingerprint", () => { var f = Valid(); f[HeadLength() - 1] ^= 1; return f; }, "damaged" },
+        { "the check sum cut off", () => Valid()[..^8], "damaged" },
+        { "packed bytes the decoder cannot read", () => WithPacked(p => [.. p[..4], .. Enumerable.Repeat((byte)0xFF, 12), .. p[16..]]), "does not unpack" },
+        { "bytes after the last frame", () => WithFrames([0, 0, 0], 2), "after its last frame" },
         { "another version", () => ReplayFile.Write(Header(version: "0.1-old"), Frames().Frames, 3), "recorded by Yardguard 0.1-old" },
-        { "other content", () => ReplayFile.Write(Header(content: new byte[32]), Frames().Frames, 3), "other content files" },
+        { "a version with a line break", () => ReplayFile.Write(Header(version: "0.1\nforged"), Frames().Frames, 3), "recorded by Yardguard 0.1?forged" },
+        { "other content", () => ReplayFile.Write(Header(content: new byte[ReplayIdentity.ContentHashBytes]), Frames().Frames, 3), "other content files" },
         { "packed garbage", () => WithBody(s => { s.Write(new byte[] { 1, 4, 0, 0, 0, 0, 0xFF, 0xFF, 0xFF }); return 0; }), "the replay file" },
         { "unpacks past the ceiling", () => WithBody(s => { var zeros = new byte[1 << 20]; for (int i = 0; i < 40; i++) s.Write(zeros); return 0; }), "unpacks to more than" },
         { "claims billions of frames", () => WithFrames(Frames().Frames, int.MaxValue), "claims" },
@@ -117,6 +151,25 @@ public class ReplayFileTests
         { "a stick pushed off its range", () => WithFrames(new byte[] { 0x80, 0x04, 0x01, 0x80, 0x80, 0x80, 0x80, 0x10 }, 1), "off its range" },
         { "an unknown setting", () => ReplayFile.Write(Header() with { Settings = new KeyValuePair<string, int>[] { new("settings.musicVolume", 5) } }, Frames().Frames, 3), "unknown setting" },
         { "an axis that does not exist", () => WithFrames(new byte[] { 0x80, 0x04, 0x80 }, 1), "axis" },
+        { "a setting twice", () => WithHeader(h => h with { Settings = [new(GameSettings.HoldToFireKey, 1), new(GameSettings.HoldToFireKey, 0)] }), "twice" },
+        { "a game time of 1e300", () => WithHeader(h => h with { GameTime = 1e300, UnscaledTime = 1e300 }), "clock" },
+        { "a game time of -1e300", () => WithHeader(h => h with { GameTime = -1e300 }), "clock" },
+        { "more game time than time passed", () => WithHeader(h => h with { GameTime = 20, UnscaledTime = 10 }), "clock" },
+        { "more time than its frames could hold", () => WithHeader(h => h with { UnscaledTime = 5000, FrameCount = 700 }), "clock" },
+        { "a negative frame count", () => WithHeader(h => h with { FrameCount = -1 }), "clock" },
+        { "a time scale of 5", () => WithHeader(h => h with { TimeScale = 5f }), "time scale" },
+        { "a time scale of -1", () => WithHeader(h => h with { TimeScale = -1f }), "time scale" },
+        { "a physics backlog of a second", () => WithHeader(h => h with { PhysicsBacklog = 1 }), "physics" },
+        { "progress that is not a save", () => WithHeader(h => h with { Progress = [0, 1, 2, 3] }), "progress" },
+        { "day 30 from the menu on day-1 progress", () => WithHeader(h => h with { FromMenu = true, Day = 30, Progress = Save(1) }), "day 30" },
+        { "survival from the menu before it opens", () => WithHeader(h => h with { FromMenu = true, Kind = ReplayKind.Survival, Day = 0, Progress = Save(5) }), "survival" },
+        { "a frame of 600 s counted", () => WithFrames([0, 0x80, 0x20, 0x80, 0xB6, 0xDC, 0x05], 2), "not a duration" },
+        { "a frame of 600 s", () => WithFrames([0, 1, .. Float(600f)], 2), "not a duration" },
+        { "frames of 0.2 s", () => WithFrames([0, 1, .. Float(0.2f)], 2), "not a duration" },
+        { "3,456,000 frames of no time", () => WithFrames(new byte[ReplayFile.MaxFrames], ReplayFile.MaxFrames), "frames" },
+        { "a screen 1e30 wide", () => WithFrames([0x80, 0x08, 2, .. Float(1e30f), .. Float(720f)], 1), "screen" },
+        { "a screen of negative size", () => WithFrames([0x80, 0x08, 2, .. Float(-1280f), .. Float(720f)], 1), "screen" },
+        { "a pointer walked off any screen", () => Repeated([0x20, 0x80, 0x80, 0x80, 0x10, 0], 200), "pointer" },
     };
 
     [Theory]
@@ -131,6 +184,45 @@ public class ReplayFileTests
         Assert.Contains(message, e.Message);
         Assert.DoesNotContain('\n', e.Message);
         Assert.True(allocated < 4L * ReplayFile.MaxBodyBytes, $"{what}: {allocated} bytes allocated");
+    }
+
+    public static TheoryData<string, Func<ReplayHeader, ReplayHeader>> Edges => new()
+    {
+        { "a game left open for a month, paused", h => h with { GameTime = 0, UnscaledTime = 31 * 86400.0, FrameCount = 31L * 86400 * 144, TimeScale = 0f } },
+        { "slow motion with a full physics step owed", h => h with { TimeScale = 0.25f, PhysicsBacklog = Engine.PhysicsSystem.FixedStep } },
+        { "the last unlocked day from the menu", h => h with { FromMenu = true, Day = 4, Progress = Save(4) } },
+        { "day 30 started directly on a new player", h => h with { Day = 30, Progress = Save(1) } },
+        { "survival from the menu once it is open", h => h with { FromMenu = true, Kind = ReplayKind.Survival, Day = 0, Progress = Save(23) } },
+        { "survival started directly on a new player", h => h with { Kind = ReplayKind.Survival, Day = 0, Progress = Save(1) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Edges))]
+    public void A_replay_at_the_edges_of_what_the_game_records_reads(string what, Func<ReplayHeader, ReplayHeader> change)
+    {
+        var header = change(Header());
+        var data = Read(ReplayFile.Write(header, Frames().Frames, 3));
+        Assert.True((header.Day, header.GameTime, header.UnscaledTime, header.TimeScale) == (data.Header.Day, data.Header.GameTime, data.Header.UnscaledTime, data.Header.TimeScale), what);
+    }
+
+    [Fact]
+    public void Frames_as_long_as_the_clock_takes_and_a_screen_as_big_as_a_window_gets_read()
+    {
+        var bytes = new ReplayByteWriter();
+        var writer = new ReplayFrameWriter(bytes);
+        var input = new InputState();
+        input.SetScreenSize(new Vector2(ReplayFile.MaxScreenSide, 0)); // a window folded to nothing
+        input.Capture(writer.Next);
+        writer.Append(0f, Array.Empty<int[]>());
+        foreach (var t in new[] { Clock.DefaultMaxDelta, 0.05f, 1e-4f, 0f })
+        {
+            input.Capture(writer.Next);
+            writer.Append(t, Array.Empty<int[]>());
+        }
+
+        var data = Read(WithFrames(bytes.Written.ToArray(), writer.Frames));
+
+        Assert.Equal(Clock.DefaultMaxDelta + 0.05 + 1e-4, data.Seconds, 5);
     }
 
     [Fact]

@@ -46,10 +46,10 @@ public class ReplayLibraryTests
         {
             var header = new ReplayHeader { Kind = ReplayKind.Day, Day = 1 + i % 3, StartedUtc = start.AddMinutes(i), End = ReplayEnd.Won };
             // Runs 0 and 1 are the first wins of days 1 and 2; run 3 wins day 1 again after a restored save.
-            library.Save(header, new byte[] { (byte)i }, firstWin: i is 0 or 1 or 3);
+            library.Save(header, [.. "YGREPLAY"u8, 1, (byte)i], firstWin: i is 0 or 1 or 3); // only what begins as a replay is pruned
         }
 
-        var kept = library.Files().Select(f => File.ReadAllBytes(f)[0]).ToList();
+        var kept = library.Files().Select(f => File.ReadAllBytes(f)[^1]).ToList();
         Assert.Equal(new byte[] { 0, 1 }.Concat(Enumerable.Range(10, 20).Select(i => (byte)i)), kept);
         Assert.Contains("-day01-first-win", Path.GetFileName(library.Files()[0]));
     }

@@ -111,14 +111,58 @@ public class SettingsPanelTests : IDisposable
     [Fact]
     public void Reset_restores_defaults_but_keeps_the_window_mode()
     {
-        Press(SettingsPanel.FullscreenRow, "Choice");
+        MachineFacts.Of(game.Runtime).WorkArea = new ScreenArea(0, 0, 1280, 720);
+        Press(SettingsPanel.WindowSizeRow, "Choice"); // 640x360, the first size offered
+        Press(SettingsPanel.WindowSizeRow, "Choice");
+        Press(SettingsPanel.WindowSizeRow, "Choice");
+        Press(SettingsPanel.WindowSizeRow, "Choice"); // past 1280x720: full screen
         Press(SettingsPanel.MusicRow, "Less");
         Keys.Set(KeyAction.MoveLeft, Key.J);
         Assert.True(game.Interface.Press(panel.GameObject.FindChild("Window")!.FindChild("Defaults")!.GetComponent<Button>()!));
         game.Run();
-        Assert.Equal(GameSettings.Defaults with { Fullscreen = true }, Stored);
+        Assert.Equal(GameSettings.Defaults with { Fullscreen = true, WindowWidth = 1280, WindowHeight = 720 }, Stored);
         Assert.Equal(Key.A, Keys[KeyAction.MoveLeft]);
         Assert.Equal("A", panel.keyCaptions[(int)KeyAction.MoveLeft]!.Text);
+    }
+
+    [Theory]
+    // work area, the window's size -> the sizes the row shows, press after press
+    [InlineData(1280, 720, 1088, 612, "1280 x 720|Full screen|640 x 360|960 x 540")]
+    [InlineData(1024, 768, 864, 486, "960 x 540|Full screen|640 x 360")]
+    [InlineData(1920, 1080, 1280, 720, "1600 x 900|1920 x 1080|Full screen|640 x 360")]
+    [InlineData(600, 340, 592, 333, "Full screen|592 x 333")] // a screen under the smallest size: the size that fits it
+    public void The_window_size_row_offers_the_sizes_that_fit_the_screen_then_full_screen(int workWidth, int workHeight, int width, int height, string shown)
+    {
+        MachineFacts.Of(game.Runtime).WorkArea = new ScreenArea(0, 0, workWidth, workHeight);
+        (Stored with { WindowWidth = width, WindowHeight = height }).Save(game.Runtime.Preferences);
+        panel.Refresh();
+        Assert.Equal($"{width} x {height}", Value(SettingsPanel.WindowSizeRow));
+        foreach (var value in shown.Split('|'))
+        {
+            Press(SettingsPanel.WindowSizeRow, "Choice");
+            Assert.Equal(value, Value(SettingsPanel.WindowSizeRow));
+            Assert.Equal(value == "Full screen", Stored.Fullscreen);
+        }
+    }
+
+    [Fact]
+    public void Without_a_sound_device_the_volumes_say_so_and_take_no_presses()
+    {
+        var note = panel.GameObject.FindChild("Window")!.FindChild("SoundNote")!;
+        var less = panel.GameObject.FindChild("Window")!.FindChild(SettingsPanel.MusicRow)!.FindChild("Less")!.GetComponent<Button>()!;
+        Assert.False(note.ActiveSelf); // not known yet: the rows work
+        MachineFacts.Of(game.Runtime).Sound = SoundDeviceState.Missing;
+        game.Run(); // the open screen sees the news
+        Assert.True(note.ActiveSelf);
+        Assert.Equal("No sound device found", note.GetComponent<TextLabel>()!.Text);
+        Assert.False(game.Interface.Press(less));
+        Assert.Equal(GameSettings.Defaults.MusicVolume, Stored.MusicVolume);
+        Assert.True(game.Interface.Press(panel.GameObject.FindChild("Window")!.FindChild(SettingsPanel.ScaleRow)!.FindChild("Less")!.GetComponent<Button>()!));
+
+        MachineFacts.Of(game.Runtime).Sound = SoundDeviceState.Ready;
+        game.Run();
+        Assert.False(note.ActiveSelf);
+        Assert.True(game.Interface.Press(less));
     }
 
     public void Dispose() => game.Dispose();

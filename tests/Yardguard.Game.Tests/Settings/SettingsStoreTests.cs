@@ -29,7 +29,7 @@ public class SettingsStoreTests : IDisposable
     {
         var changed = new GameSettings
         {
-            MusicVolume = 20, EffectsVolume = 0, Fullscreen = true, Vsync = false,
+            MusicVolume = 20, EffectsVolume = 0, Fullscreen = true, WindowWidth = 1000, WindowHeight = 562, Vsync = false,
             FrameRateCap = 0, InterfaceScale = 130, ShakeStrength = 25, ColourBlindPalette = true, ReducedFlashes = true,
             OnScreenControls = OnScreenControlsMode.Never, HoldToFire = false,
         };
@@ -62,6 +62,8 @@ public class SettingsStoreTests : IDisposable
     [InlineData(GameSettings.ColourBlindKey, 3)]
     [InlineData(GameSettings.OnScreenControlsKey, 3)]
     [InlineData(GameSettings.HoldToFireKey, 7)]
+    [InlineData(GameSettings.WindowWidthKey, 1000)] // a width with no height
+    [InlineData(GameSettings.WindowHeightKey, 99999)]
     public void A_damaged_stored_value_reads_as_its_default(string key, int stored)
     {
         var store = Store();

@@ -2,12 +2,14 @@ using Yardguard.Engine;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Enemies;
 using Yardguard.Game.Menus;
+using Yardguard.Game.Play;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Progress.SaveFormat;
 using Yardguard.Game.Scenes;
 using Yardguard.Game.Spawning;
+using Yardguard.Game.Base;
 using Yardguard.Game.Survival;
 
 namespace Yardguard.Game.Tests.Survival;

@@ -1,8 +1,10 @@
 using Yardguard.Engine;
 using Yardguard.Game.Menus;
+using Yardguard.Game.Play;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Progress.SaveFormat;
 using Yardguard.Game.Survival;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Survival;
 
