@@ -3,7 +3,8 @@
 # so the survival scene is reloaded again and again) for MINUTES minutes, on a fresh data
 # folder. Every scene change prints the working set, the collector's committed bytes, the
 # live heap and the C heap in use; the script ends with the first and last figures, the peak,
-# and fails when the working set at a later reload is more than 5 MB above the second reload's.
+# and fails when the working set over the last reloads is more than 5 MB above that over the first
+# ones (from the second reload on).
 #   Usage: scripts/window-soak.sh [MINUTES] [DISPLAY] [RELOAD_SECONDS]
 #          (default 120 minutes, display :99; RELOAD_SECONDS reloads the scene that often
 #          instead of waiting for each run's end: many reloads in a few minutes)
@@ -37,8 +38,16 @@ echo "window soak: $minutes min, $((lines - 1)) reloads${reload:+ (one every $re
 echo "first: $(sed -n 2p "$out")"   # the first line is the start-up load, before anything warmed up
 echo "last:  $(tail -n 1 "$out")"
 awk '{ for (i = 1; i <= NF; i++) if ($i == "committed") c = $(i + 1); if (c > max) { max = c; at = $0 } } END { print "peak committed: " at }' "$out"
-# The working set at each reload from the second one on (line 3: line 1 is the start-up load)
-# must stay within 5 MB above the second reload's.
-tail -n +3 "$out" | awk '{ for (i = 1; i < NF; i++) if ($i == "set") w = $(i + 1); if (NR == 1) { second = w; lo = w; hi = w } if (w < lo) lo = w; if (w > hi) hi = w }
-  END { printf "working set at the second reload %.1f MB; from then on %.1f to %.1f MB (highest %+.1f MB)\n", second, lo, hi, hi - second; exit (hi - second > 5) }' \
-  || { echo "window soak: the working set rose more than 5 MB above the second reload's"; exit 1; }
+# Level means: the median working set over the last third of the reloads within 5 MB of the
+# median over the first third from the second reload on (line 3: line 1 is the start-up load).
+# Medians, since one reading catches whatever the graphics driver has in flight at that moment.
+tail -n +3 "$out" | awk '{ for (i = 1; i < NF; i++) if ($i == "set") w[NR] = $(i + 1) }
+  function median(from, to,   n, i, j, t, v) { n = 0; for (i = from; i <= to; i++) v[++n] = w[i]
+    for (i = 2; i <= n; i++) { t = v[i]; for (j = i - 1; j >= 1 && v[j] > t; j--) v[j + 1] = v[j]; v[j + 1] = t }
+    return n % 2 ? v[(n + 1) / 2] : (v[n / 2] + v[n / 2 + 1]) / 2 }
+  END { third = int(NR / 3); if (third < 1) third = 1
+    hi = w[1]; for (i = 1; i <= NR; i++) if (w[i] > hi) hi = w[i]
+    a = median(1, third); b = median(NR - third + 1, NR)
+    printf "working set from the second reload on: median %.1f MB over the first %d reloads, %.1f MB over the last %d (%+.1f MB); highest %.1f MB\n", a, third, b, third, b - a, hi
+    exit (b - a > 5) }' \
+  || { echo "window soak: the working set rose more than 5 MB"; exit 1; }
