@@ -72,7 +72,7 @@ public sealed partial class LevelManager
         else if (level == 1)
         {
             Director.ShowDialogue();
-            dialogueSystem?.nextDialogue();
+            dialogueSystem.nextDialogue();
         }
         else
         {
@@ -87,7 +87,7 @@ public sealed partial class LevelManager
         wonShown = true;
         dayEnded = true;
         Director.ShowOutcome();
-        view.dialoguePanel?.SetActive(false);
+        view.dialoguePanel.SetActive(false);
         int coins = collections?.coins ?? 0;
         CreditDayCoins();
         view.ShowWon(completed: false, coins, bonus);
@@ -143,7 +143,7 @@ public sealed partial class LevelManager
             ?? throw new InvalidOperationException("The day table (LevelsInformations) is not loaded.");
         var next = table.levels[level];
         cl?.UpdateLevelInfo(next.level, next.finishCoins, next.aliens, next.civilians, next.alienSpawnRate, next.finalAttack, next.civilianAttack);
-        Director.Go(LoadScene(SceneIndex.CampaignDay));
+        Director.Go(Director.LoadScene(SceneIndex.CampaignDay));
     }
 
     private void GameLost() => Lose(houseLostTitle);
