@@ -17,13 +17,13 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
     public const int GunTooDearWarning = 2;
     public const int TestCoinsAmount = ShopLedger.TestCoinsAmount;
 
-    public TextLabel? coinsText;
-    public GameObject? bombsList;
-    public GameObject? gunsList;
+    [Required] public TextLabel coinsText = null!;
+    [Required] public GameObject bombsList = null!;
+    [Required] public GameObject gunsList = null!;
     /// <summary>By position: the last gun cannot be unequipped; both gun slots are full; the coins do not cover the gun.</summary>
     public GameObject[] warnings = Array.Empty<GameObject>();
     /// <summary>The coins do not cover the bomb.</summary>
-    public GameObject? bombWarning;
+    [Required] public GameObject bombWarning = null!;
     private ShopLedger? ledger;
 
     public static ShopManager? instance => Instance<ShopManager>.Find;
@@ -38,7 +38,7 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
 
     protected override void OnFirstTick()
     {
-        bombWarning?.SetActive(false);
+        bombWarning.SetActive(false);
         foreach (var warning in warnings) warning?.SetActive(false);
         var pd = PlayerData.instance;
         var equipments = Equipments.instance;
@@ -86,7 +86,7 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
         var outcome = operation(ledger, entry.Item);
         switch (outcome)
         {
-            case ShopOutcome.TooDear when entry.Item.IsBomb: bombWarning?.SetActive(true); break;
+            case ShopOutcome.TooDear when entry.Item.IsBomb: bombWarning.SetActive(true); break;
             case ShopOutcome.TooDear: Warning(GunTooDearWarning); break;
             case ShopOutcome.SlotsFull: Warning(GunSlotsFullWarning); break;
             case ShopOutcome.LastGun: Warning(LastGunWarning); break;
@@ -102,7 +102,7 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
 
     private void ShowCoins()
     {
-        if (coinsText != null) coinsText.Text = Coins.ToString(CultureInfo.InvariantCulture);
+        coinsText.Text = Coins.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Shows the buttons an item's flags call for on its entry.</summary>
@@ -123,7 +123,7 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
     /// <summary>The entry of the button just pressed: on the selected control or its nearest ancestor.</summary>
     private T? PressedEntry<T>() where T : class
     {
-        var selected = Runtime.TryGetSystem<InterfaceSystem>()?.CurrentSelected;
+        var selected = Runtime.Instances.Get<InterfaceSystem>()?.CurrentSelected;
         var entry = selected?.GetComponentInParent<T>();
         if (entry == null)
             Runtime.Log.Warn($"A shop operation ran with no {typeof(T).Name} on the selected control '{selected?.Name ?? "(none)"}' or above it.");
