@@ -8,9 +8,8 @@ using Yardguard.Desktop.Platform;
 using Yardguard.Desktop.Rendering;
 using Yardguard.Desktop.Replays;
 using Yardguard.Engine;
-using Yardguard.Game;
-using Yardguard.Game.Replays;
 using Yardguard.Game.Scenes;
+using Yardguard.Game.Replays;
 using Yardguard.Game.Settings;
 
 namespace Yardguard.Desktop;

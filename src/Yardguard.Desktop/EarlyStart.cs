@@ -2,7 +2,8 @@ using Yardguard.Desktop.Interface;
 using Yardguard.Desktop.Platform;
 using Yardguard.Desktop.Rendering;
 using Yardguard.Engine;
-using Yardguard.Game;
+using Yardguard.Game.Base;
+using Yardguard.Game.Scenes;
 using Yardguard.Game.Replays;
 
 namespace Yardguard.Desktop;
@@ -70,7 +71,7 @@ internal sealed class EarlyStart
         var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, Log = log, GiveBackMemoryOnLoad = true });
         GameSetup.Install(runtime);
         MemoryTrace.Attach(runtime);
-        Yardguard.Game.Scenes.DeveloperMode.On = options.Developer;
+        Yardguard.Game.Base.DeveloperMode.On = options.Developer;
         if (options.Autoplay) Yardguard.Game.Bot.AutoplayBot.Install(runtime, options.Day > 0 ? Yardguard.Game.Bot.AutoplayPlan.OneDay
             : options.StartScene == SceneIndex.Survival ? Yardguard.Game.Bot.AutoplayPlan.Survival : Yardguard.Game.Bot.AutoplayPlan.Campaign, retries: int.MaxValue, profile: options.BotProfile, seed: options.Seed ?? 0);
         // After the bot: the recorder keeps the input as the frame's components read it.
@@ -88,7 +89,7 @@ internal sealed class EarlyStart
         var sandbox = ReplaySandbox.Create(replay.Header, preferencesFrom: data);
         var runtime = ReplayRunner.CreateRuntime(sandbox, headless: false);
         runtime.Log.Info(AppVersion.LogLine);
-        Yardguard.Game.Scenes.DeveloperMode.On = options.Developer;
+        Yardguard.Game.Base.DeveloperMode.On = options.Developer;
         return new StartedGame(runtime, sandbox, ReplayPlayback.Start(runtime, replay), null);
     }
 }

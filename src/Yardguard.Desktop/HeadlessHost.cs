@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Yardguard.Engine;
-using Yardguard.Game;
+using Yardguard.Game.Scenes;
 
 namespace Yardguard.Desktop;
 

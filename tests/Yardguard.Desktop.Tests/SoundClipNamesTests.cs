@@ -1,6 +1,7 @@
 using Yardguard.Desktop.Audio;
 using Yardguard.Engine;
-using Yardguard.Game;
+using Yardguard.Game.Base;
+using Yardguard.Game.Scenes;
 using Yardguard.Game.Campaign;
 
 namespace Yardguard.Desktop.Tests;

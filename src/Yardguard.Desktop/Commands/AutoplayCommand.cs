@@ -1,6 +1,6 @@
 using Yardguard.Desktop.CommandLine;
 using Yardguard.Engine;
-using Yardguard.Game;
+using Yardguard.Game.Base;
 using Yardguard.Game.Bot;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Progress;

@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.Text.Json;
 using Yardguard.Engine;
 using Yardguard.Desktop.CommandLine;
-using Yardguard.Game;
+using Yardguard.Game.Base;
 using Yardguard.Game.Progress;
 
 namespace Yardguard.Desktop.Commands;

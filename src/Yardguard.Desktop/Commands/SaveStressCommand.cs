@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Yardguard.Desktop.CommandLine;
-using Yardguard.Game;
+using Yardguard.Game.Base;
 using Yardguard.Game.Progress;
 
 namespace Yardguard.Desktop.Commands;

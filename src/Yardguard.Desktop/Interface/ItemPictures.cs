@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using Yardguard.Engine;
+using Yardguard.Game.Base;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Kinds;
 using Yardguard.Game.Spawning;
 
 namespace Yardguard.Desktop.Interface;

@@ -1,5 +1,6 @@
 using Yardguard.Game.Adverts;
 using Yardguard.Game.Tests.Progress;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Adverts;
 
@@ -64,7 +65,7 @@ public class GameAdManagerTests
         f.Ads.ShowAd();
 
         Assert.DoesNotContain("show", spy.Calls);
-        Assert.Equal(Yardguard.Game.Menus.PlayState.Outcome, f.Level.Director.State);
+        Assert.Equal(Yardguard.Game.Play.PlayState.Outcome, f.Level.Director.State);
         Assert.Equal(coins, f.Coins);
     }
 

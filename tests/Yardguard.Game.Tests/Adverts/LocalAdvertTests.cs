@@ -2,6 +2,7 @@ using Yardguard.Engine;
 using Yardguard.Game.Adverts;
 using Yardguard.Game.Progress.SaveFormat;
 using Yardguard.Game.Tests.Progress;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Adverts;
 

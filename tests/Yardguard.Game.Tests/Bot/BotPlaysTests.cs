@@ -2,6 +2,7 @@ using Yardguard.Engine;
 using Yardguard.Game.Bot;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Progress;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Bot;
 

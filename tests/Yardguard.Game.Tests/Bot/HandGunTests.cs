@@ -1,5 +1,6 @@
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Player;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Bot;
 

@@ -1,5 +1,6 @@
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Days;
 
 namespace Yardguard.Game.Tests.Campaign;
 

@@ -1,6 +1,8 @@
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Days;
 using Yardguard.Game.Progress;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Campaign;
 

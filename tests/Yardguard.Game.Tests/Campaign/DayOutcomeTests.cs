@@ -1,5 +1,6 @@
 using Yardguard.Engine;
 using Yardguard.Game.Progress.SaveFormat;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Campaign;
 
@@ -163,8 +164,8 @@ public sealed class DayOutcomeTests
     }
 
     [Theory]
-    [InlineData(SceneTags.Enemy, Yardguard.Game.Menus.LossTitles.Alien)]
-    [InlineData(SceneTags.Civilian, Yardguard.Game.Menus.LossTitles.Civilian)]
+    [InlineData(SceneTags.Enemy, Yardguard.Game.Play.LossTitles.Alien)]
+    [InlineData(SceneTags.Civilian, Yardguard.Game.Play.LossTitles.Civilian)]
     public void The_lost_panel_says_what_got_into_the_house(string tag, string title)
     {
         using var day = new DayFixture().StartCustom(4, stream: 3, civilians: 1, finalAttack: 0, civilianAttack: 0, spawnRate: 0.2f, levelsUnlocked: 4);
@@ -215,7 +216,7 @@ public sealed class DayOutcomeTests
         day.Counter.addCoin(9);
         day.Game.PressKey(Key.Escape);
 
-        bool saved = SaveWrittenBy(day, () => day.Level.Invoke(exit));
+        bool saved = SaveWrittenBy(day, () => day.Level.Director.Invoke(exit));
 
         Assert.True(saved);
         Assert.Equal(credits ? 9 : 0, SavedCoins(day));
@@ -248,7 +249,7 @@ public sealed class DayOutcomeTests
         var again = Yardguard.Game.Campaign.LevelManager.instance!;
         again.collections!.addCoin(4);
         again.PlayerDied();
-        Assert.Equal(Yardguard.Game.Menus.LossTitles.KnockedOut, again.view.lostTitle!.Text);
+        Assert.Equal(Yardguard.Game.Play.LossTitles.KnockedOut, again.view.lostTitle!.Text);
         day.Game.Press("LostRestart");
         day.Game.RunUntil(() => day.Runtime.PendingLoad == null, 600);
         Assert.Equal(before + 13, day.Player.coins);
@@ -351,7 +352,7 @@ public sealed class DayOutcomeTests
         day.Level.PlayerDied(); // the death sequence ends while the loss is on its way
         day.Game.Run(200);
         Assert.True(day.Level.view.gameLostPanel!.ActiveSelf);
-        Assert.Equal(Yardguard.Game.Menus.LossTitles.Alien, day.Level.view.lostTitle!.Text); // the house was lost first
+        Assert.Equal(Yardguard.Game.Play.LossTitles.Alien, day.Level.view.lostTitle!.Text); // the house was lost first
         Assert.Equal(3, day.Player.coins);
 
         day.Level.GameWon();

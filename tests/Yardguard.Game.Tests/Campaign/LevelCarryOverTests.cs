@@ -1,6 +1,9 @@
 using Yardguard.Engine;
+using Yardguard.Game.Base;
 using Yardguard.Game.Campaign;
-using static Yardguard.Game.Tests.Campaign.LevelContentFixture;
+using Yardguard.Game.Days;
+using Yardguard.Game.Kinds;
+using static Yardguard.Game.Tests.Days.LevelContentFixture;
 
 namespace Yardguard.Game.Tests.Campaign;
 

@@ -2,8 +2,10 @@ using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Enemies;
 using Yardguard.Game.Pickups;
+using Yardguard.Game.Scenes;
 using Yardguard.Game.Tests.Player;
 using Slot = Yardguard.Game.Progress.EquipmentComponenets;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Enemies;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Enemies;
 using Yardguard.Game.Pickups;
+using Yardguard.Game.Scenes;
 using Yardguard.Game.Tests.Player;
 
 namespace Yardguard.Game.Tests.Enemies;

@@ -5,6 +5,7 @@ using Yardguard.Game.Pickups;
 using Yardguard.Game.Spawning;
 using Yardguard.Game.Tests.Campaign;
 using Yardguard.Game.Tests.Menus;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Faults;
 

@@ -1,7 +1,9 @@
 using Yardguard.Engine;
+using Yardguard.Game.Kinds;
 using Yardguard.Game.Looks;
 using Yardguard.Game.Settings;
 using Yardguard.Game.Tests.Campaign;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Looks;
 

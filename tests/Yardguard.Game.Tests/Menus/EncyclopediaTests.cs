@@ -1,6 +1,8 @@
 using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Menus;
+using Yardguard.Game.Skin;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Menus;
 

@@ -1,6 +1,8 @@
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Days;
 using Yardguard.Game.Menus;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Menus;
 
@@ -168,6 +170,7 @@ public class MainMenuTests
         SaveLoadManager.instance!.SaveGame();
         game.PressKey(Key.Escape); // pauses the day
         game.Press("PauseMainMenu");
+        game.Press("LeaveYes");
         game.RunUntil(() => game.Runtime.ActiveSceneIndex == SceneIndex.MainMenu);
         game.Run(2);
 

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Yardguard.Engine;
+using Yardguard.Game.Base;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Menus;
+using Yardguard.Game.Play;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Player;
+using Yardguard.Game.Enemies;
 using Yardguard.Game.Spawning;
 using Yardguard.Game.Survival;
 using Yardguard.Game.Tests.Campaign;

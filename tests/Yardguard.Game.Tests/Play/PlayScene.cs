@@ -1,6 +1,8 @@
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Days;
 using Yardguard.Game.Menus;
+using Yardguard.Game.Play;
 using Yardguard.Game.Player;
 using Yardguard.Game.Tests.Campaign;
 using Yardguard.Game.Tests.Survival;
@@ -118,8 +120,8 @@ internal sealed class PlayScene : IDisposable
                 break;
             case Setup.Leaving:
                 StartPlaying();
-                PlayMode.Pause();
-                PlayMode.PauseMainmenu();
+                Director.Pause();
+                Director.PauseMainmenu();
                 break;
         }
     }

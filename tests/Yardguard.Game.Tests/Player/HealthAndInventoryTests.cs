@@ -33,7 +33,7 @@ public class HealthAndInventoryTests
         const int expected = 1;
         Receiver? receiver = null;
         using var w = new PlayerWorld(options: new PlayerRigOptions { Start = Vector3.Zero, WaitDieSeconds = 1f },
-            extra: scene => receiver = scene.CreateObject("Mode").AddComponent<Receiver>(), sceneIndex: Yardguard.Game.SceneIndex.Survival);
+            extra: scene => receiver = scene.CreateObject("Mode").AddComponent<Receiver>(), sceneIndex: Yardguard.Game.Base.SceneIndex.Survival);
         w.Run();
         w.Rig.Health.TakeDamage(100f);
         w.Run();

@@ -2,9 +2,11 @@ using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Enemies;
 using Yardguard.Game.Pickups;
+using Yardguard.Game.Scenes;
 using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
 using Slot = Yardguard.Game.Progress.EquipmentComponenets;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Player;
 

@@ -3,6 +3,7 @@ using Yardguard.Engine;
 using Yardguard.Game.Enemies;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Player;
+using Yardguard.Game.Scenes;
 using Slot = Yardguard.Game.Progress.EquipmentComponenets;
 
 namespace Yardguard.Game.Tests.Player;

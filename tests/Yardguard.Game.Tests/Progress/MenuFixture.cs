@@ -122,7 +122,7 @@ internal static class TestCatalogue
         if (File.Exists(Path.Combine(beside, Catalogue.FileName))) return beside;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var source = Path.Combine(dir.FullName, "src", "Yardguard.Game", "content");
+            var source = Path.Combine(dir.FullName, "src", "Yardguard.Game", "Content");
             if (File.Exists(Path.Combine(source, Catalogue.FileName))) return source;
         }
         throw new FileNotFoundException("catalogue.json not found");

@@ -1,10 +1,11 @@
 using Yardguard.Engine;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Menus;
+using Yardguard.Game.Settings;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Progress.SaveFormat;
-using Yardguard.Game.Settings;
 using Yardguard.Game.Tests.Campaign;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Progress;
 
@@ -141,7 +142,7 @@ public class SaveBackupTests
         day.Player.coins = 500;
         SaveLoadManager.instance.SaveGame();
         day.StartDay(6, levelsUnlocked: 6);
-        day.Level.Pause();
+        day.Level.Director.Pause();
         Assert.Equal(0f, day.Runtime.Clock.TimeScale);
 
         SettingsPanel.Find(day.Runtime)!.Open();

@@ -3,6 +3,7 @@ using Yardguard.Engine;
 namespace Yardguard.Game.Tests.Progress;
 
 using Yardguard.Game.Progress;
+using Yardguard.Game.Scenes;
 using Yardguard.Game.Progress.SaveFormat;
 
 /// <summary>The save file through the menu's start: new players, loads, bad files set aside, interrupted saves.</summary>

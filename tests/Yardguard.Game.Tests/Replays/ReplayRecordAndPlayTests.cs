@@ -3,6 +3,7 @@ using Yardguard.Game.Bot;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Replays;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Tests.Replays;
 

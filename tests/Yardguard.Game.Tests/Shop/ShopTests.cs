@@ -1,5 +1,7 @@
 using Yardguard.Engine;
 using Yardguard.Game.Menus;
+using Yardguard.Game.Skin;
+using Yardguard.Game.Base;
 using Yardguard.Game.Scenes;
 using Yardguard.Game.Shop;
 using Yardguard.Game.Tests.Menus;

@@ -1,5 +1,7 @@
 using Yardguard.Engine;
+using Yardguard.Game.Base;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Kinds;
 using Yardguard.Game.Spawning;
 using Yardguard.Game.Tests.Campaign;
 

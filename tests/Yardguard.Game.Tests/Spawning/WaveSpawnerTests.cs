@@ -1,5 +1,8 @@
 using Yardguard.Engine;
+using Yardguard.Game.Base;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Days;
+using Yardguard.Game.Kinds;
 using Yardguard.Game.Enemies;
 using Yardguard.Game.Tests.Campaign;
 

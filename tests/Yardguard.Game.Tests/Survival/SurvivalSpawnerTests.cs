@@ -1,6 +1,8 @@
 using System.Numerics;
 using Yardguard.Engine;
+using Yardguard.Game.Base;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Kinds;
 using Yardguard.Game.Enemies;
 using Yardguard.Game.Spawning;
 using Yardguard.Game.Tests.Campaign;
