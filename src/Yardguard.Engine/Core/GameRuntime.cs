@@ -25,6 +25,8 @@ public sealed class GameRuntime : IDisposable
     private readonly List<GameObject> pendingDestroy = new();
     private readonly List<Camera> cameras = new();
     private bool structureChanged = true;
+    private readonly TagIndex tags = new();
+    private long findVersion;
     private SceneLoad? load;
     private static readonly AsyncLocal<GameRuntime?> Ambient = new();
 
@@ -171,7 +173,11 @@ public sealed class GameRuntime : IDisposable
     {
         structureChanged = true;
         StructureVersion++;
+        findVersion++;
     }
+
+    /// <summary>An object's tag or its activity in the hierarchy changed: the tag look-ups walk again.</summary>
+    internal void MarkFindChanged() => findVersion++;
 
     /// <summary>Grows whenever objects or components are added, removed or moved; caches compare it.</summary>
     public long StructureVersion { get; private set; }
@@ -287,12 +293,16 @@ public sealed class GameRuntime : IDisposable
 
     // ---- finding ----
 
-    public GameObject? FindWithTag(string tag) => kept.FindWithTag(tag) ?? CurrentScene.FindWithTag(tag);
+    public GameObject? FindWithTag(string tag)
+    {
+        var found = tags.Get(tag, kept, CurrentScene, findVersion);
+        return found.Count > 0 ? found[0] : null;
+    }
 
     public void FindAllWithTag(string tag, List<GameObject> results)
     {
-        kept.FindAllWithTag(tag, results);
-        CurrentScene.FindAllWithTag(tag, results);
+        var found = tags.Get(tag, kept, CurrentScene, findVersion);
+        for (int i = 0; i < found.Count; i++) results.Add(found[i]);
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
