@@ -26,6 +26,7 @@ public sealed class GameRuntime : IDisposable
     private readonly List<Camera> cameras = new();
     private bool structureChanged = true;
     private readonly TagIndex tags = new();
+    private readonly FrameSections? sections = FrameSections.Enabled ? new FrameSections() : null;
     private long findVersion;
     private SceneLoad? load;
     private static readonly AsyncLocal<GameRuntime?> Ambient = new();
@@ -128,6 +129,7 @@ public sealed class GameRuntime : IDisposable
 
     public void Tick(float unscaledDelta)
     {
+        if (sections != null) { TimedTick(unscaledDelta, sections); return; }
         Enter();
         Clock.Advance(unscaledDelta);
         RunSystems(FramePhase.Physics);
@@ -140,10 +142,44 @@ public sealed class GameRuntime : IDisposable
         EndFrame();
     }
 
+    /// <summary>The same frame as <see cref="Tick"/>, each section timed (YG_STEP_TIMES=1).</summary>
+    private void TimedTick(float unscaledDelta, FrameSections s)
+    {
+        long frameStart = Stopwatch.GetTimestamp();
+        Enter();
+        Clock.Advance(unscaledDelta);
+        RunSystems(FramePhase.Physics);
+        RunSystems(FramePhase.Interface);
+        long t = Stopwatch.GetTimestamp();
+        TickComponents();
+        s.Add("component ticks", t);
+        RunSystems(FramePhase.Animation);
+        t = Stopwatch.GetTimestamp();
+        Scheduler.RunDue();
+        s.Add("scheduled calls", t);
+        t = Stopwatch.GetTimestamp();
+        Routines.Resume(Clock.GameTime);
+        s.Add("routines", t);
+        RunSystems(FramePhase.Tweens);
+        t = Stopwatch.GetTimestamp();
+        EndFrame();
+        s.Add("frame end (destroys, loading)", t);
+        s.EndFrame(frameStart);
+    }
+
     private void RunSystems(FramePhase phase)
     {
         for (int i = 0; i < systems.Count; i++)
-            if (systems[i].Phase == phase) systems[i].Step(this);
+            if (systems[i].Phase == phase)
+            {
+                if (sections == null) systems[i].Step(this);
+                else
+                {
+                    long t = Stopwatch.GetTimestamp();
+                    systems[i].Step(this);
+                    sections.Add(systems[i].GetType().Name, t);
+                }
+            }
     }
 
     private void TickComponents()
@@ -162,7 +198,14 @@ public sealed class GameRuntime : IDisposable
         for (int i = 0; i < order.Length; i++)
         {
             var c = order[i];
-            if (c.FirstTickDone && ReadyToTick(c, frame)) c.OnTick();
+            if (!c.FirstTickDone || !ReadyToTick(c, frame)) continue;
+            if (sections == null) c.OnTick();
+            else
+            {
+                long t = Stopwatch.GetTimestamp();
+                c.OnTick();
+                sections.Add("  tick " + c.GetType().Name, t);
+            }
         }
     }
 
@@ -341,6 +384,7 @@ public sealed class GameRuntime : IDisposable
         Instances.Clear();
         if (ReferenceEquals(Ambient.Value, this)) Ambient.Value = null;
         Log.Dispose();
+        sections?.Write(Console.Error);
     }
 }
 
