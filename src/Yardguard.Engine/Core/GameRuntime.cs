@@ -56,7 +56,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>The services every runtime has, in their phase order.</summary>
     private void AddStandardSystems()
     {
-        AddSystem(Physics = new PhysicsSystem());
+        AddSystem(Physics = new PhysicsSystem { Sections = sections });
         AddSystem(new InterfaceSystem());
         AddSystem(new TweenSystem());
         AddSystem(new AnimationSystem());

@@ -125,12 +125,33 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
         triggers.Dispatch();
     }
 
+    /// <summary>Set when the runtime times its frame's sections (YG_STEP_TIMES=1).</summary>
+    internal FrameSections? Sections { get; set; }
+
     private void SimulateStep()
     {
+        if (Sections != null) { TimedSimulateStep(Sections); return; }
         for (int i = 0; i < simulated.Count; i++) simulated[i].BeforeStep(FixedStep, TeleportDistance);
         world.Step(FixedStep, false);
         for (int i = 0; i < simulated.Count; i++) simulated[i].AfterStep();
         triggers.Scan(shapes);
+        StepCount++;
+    }
+
+    private void TimedSimulateStep(FrameSections s)
+    {
+        long t = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < simulated.Count; i++) simulated[i].BeforeStep(FixedStep, TeleportDistance);
+        s.Add("  physics: bodies take up their transforms", t);
+        t = System.Diagnostics.Stopwatch.GetTimestamp();
+        world.Step(FixedStep, false);
+        s.Add("  physics: world step", t);
+        t = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < simulated.Count; i++) simulated[i].AfterStep();
+        s.Add("  physics: poses written back", t);
+        t = System.Diagnostics.Stopwatch.GetTimestamp();
+        triggers.Scan(shapes);
+        s.Add("  physics: trigger scan", t);
         StepCount++;
     }
 
