@@ -129,56 +129,40 @@ public sealed class GameRuntime : IDisposable
 
     public void Tick(float unscaledDelta)
     {
-        if (sections != null) { TimedTick(unscaledDelta, sections); return; }
+        long frameStart = Mark();
         Enter();
         Clock.Advance(unscaledDelta);
         RunSystems(FramePhase.Physics);
         RunSystems(FramePhase.Interface);
+        long t = Mark();
         TickComponents();
+        Lap("component ticks", t);
         RunSystems(FramePhase.Animation);
+        t = Mark();
         Scheduler.RunDue();
+        Lap("scheduled calls", t);
+        t = Mark();
         Routines.Resume(Clock.GameTime);
+        Lap("routines", t);
         RunSystems(FramePhase.Tweens);
+        t = Mark();
         EndFrame();
+        Lap("frame end (destroys, loading)", t);
+        sections?.EndFrame(frameStart);
     }
 
-    /// <summary>The same frame as <see cref="Tick"/>, each section timed (YG_STEP_TIMES=1).</summary>
-    private void TimedTick(float unscaledDelta, FrameSections s)
-    {
-        long frameStart = Stopwatch.GetTimestamp();
-        Enter();
-        Clock.Advance(unscaledDelta);
-        RunSystems(FramePhase.Physics);
-        RunSystems(FramePhase.Interface);
-        long t = Stopwatch.GetTimestamp();
-        TickComponents();
-        s.Add("component ticks", t);
-        RunSystems(FramePhase.Animation);
-        t = Stopwatch.GetTimestamp();
-        Scheduler.RunDue();
-        s.Add("scheduled calls", t);
-        t = Stopwatch.GetTimestamp();
-        Routines.Resume(Clock.GameTime);
-        s.Add("routines", t);
-        RunSystems(FramePhase.Tweens);
-        t = Stopwatch.GetTimestamp();
-        EndFrame();
-        s.Add("frame end (destroys, loading)", t);
-        s.EndFrame(frameStart);
-    }
+    // Section timing (YG_STEP_TIMES=1); off, a null test each.
+    private long Mark() => sections != null ? Stopwatch.GetTimestamp() : 0;
+    private void Lap(string section, long start) => sections?.Add(section, start);
 
     private void RunSystems(FramePhase phase)
     {
         for (int i = 0; i < systems.Count; i++)
             if (systems[i].Phase == phase)
             {
-                if (sections == null) systems[i].Step(this);
-                else
-                {
-                    long t = Stopwatch.GetTimestamp();
-                    systems[i].Step(this);
-                    sections.Add(systems[i].GetType().Name, t);
-                }
+                long t = Mark();
+                systems[i].Step(this);
+                sections?.Add(systems[i].GetType(), "", t);
             }
     }
 
@@ -199,13 +183,9 @@ public sealed class GameRuntime : IDisposable
         {
             var c = order[i];
             if (!c.FirstTickDone || !ReadyToTick(c, frame)) continue;
-            if (sections == null) c.OnTick();
-            else
-            {
-                long t = Stopwatch.GetTimestamp();
-                c.OnTick();
-                sections.Add("  tick " + c.GetType().Name, t);
-            }
+            long t = Mark();
+            c.OnTick();
+            sections?.Add(c.GetType(), "  tick ", t);
         }
     }
 

@@ -29,6 +29,15 @@ internal sealed class FrameSections
         sections[name] = (s.ticks + elapsed, s.calls + 1);
     }
 
+    private readonly Dictionary<Type, string> names = new();
+
+    /// <summary>A section named after a type (a system, a component), its name made once.</summary>
+    public void Add(Type type, string prefix, long startTimestamp)
+    {
+        if (!names.TryGetValue(type, out var name)) names.Add(type, name = prefix + type.Name);
+        Add(name, startTimestamp);
+    }
+
     public void EndFrame(long frameStart)
     {
         frames++;

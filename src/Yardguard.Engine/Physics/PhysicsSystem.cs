@@ -132,29 +132,25 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
 
     private void SimulateStep()
     {
-        if (Sections != null) { TimedSimulateStep(Sections); return; }
+        long t = Mark();
         for (int i = 0; i < simulated.Count; i++) simulated[i].BeforeStep(FixedStep, TeleportDistance);
+        t = Lap("  physics: bodies take up their transforms", t);
         world.Step(FixedStep, false);
+        t = Lap("  physics: world step", t);
         for (int i = 0; i < simulated.Count; i++) simulated[i].AfterStep();
+        t = Lap("  physics: poses written back", t);
         triggers.Scan(shapes);
+        Lap("  physics: trigger scan", t);
         StepCount++;
     }
 
-    private void TimedSimulateStep(FrameSections s)
+    private long Mark() => Sections != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+
+    private long Lap(string section, long start)
     {
-        long t = System.Diagnostics.Stopwatch.GetTimestamp();
-        for (int i = 0; i < simulated.Count; i++) simulated[i].BeforeStep(FixedStep, TeleportDistance);
-        s.Add("  physics: bodies take up their transforms", t);
-        t = System.Diagnostics.Stopwatch.GetTimestamp();
-        world.Step(FixedStep, false);
-        s.Add("  physics: world step", t);
-        t = System.Diagnostics.Stopwatch.GetTimestamp();
-        for (int i = 0; i < simulated.Count; i++) simulated[i].AfterStep();
-        s.Add("  physics: poses written back", t);
-        t = System.Diagnostics.Stopwatch.GetTimestamp();
-        triggers.Scan(shapes);
-        s.Add("  physics: trigger scan", t);
-        StepCount++;
+        if (Sections == null) return 0;
+        Sections.Add(section, start);
+        return System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     public void OnSceneUnloaded(Scene scene)
