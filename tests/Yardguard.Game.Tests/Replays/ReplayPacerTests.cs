@@ -64,6 +64,47 @@ public class ReplayPacerTests
         Assert.Equal(0, playback.MissedPresses); // the frames all ran: the replay kept in step
     }
 
+    [Fact]
+    public void The_slow_motion_before_the_lost_panel_plays_at_its_recorded_pace()
+    {
+        using var folder = new TempFolder();
+        string file;
+        using (var game = new GameTestRuntime(seed: 5, dataFolder: folder.Path))
+        {
+            var recorder = ReplayRecorder.Install(game.Runtime);
+            DayLauncher.EnsurePersistentObject(game.Runtime);
+            DayLauncher.ChooseDay(game.Runtime, 2);
+            game.Runtime.LoadSceneNow(SceneIndex.CampaignDay);
+            game.RunUntil(() => recorder.LastFile != null, maxFrames: 60 * 600); // nobody defends: the aliens reach the house
+            file = recorder.LastFile!;
+        }
+        var data = ReplayRunner.Load(file);
+        Assert.Equal(ReplayEnd.Lost, data.Header.End);
+
+        var (windowSeconds, pacer) = Pace(data);
+
+        Assert.True(data.Seconds > data.Header.PlaySeconds + 0.5, $"{data.Seconds:0.00} s of frames, {data.Header.PlaySeconds:0.00} s of game time");
+        Assert.InRange(windowSeconds, data.Seconds - 0.5, data.Seconds + 0.5);
+        Assert.Equal(0, pacer.NoteLeft);
+    }
+
+    /// <summary>Plays the replay through a pacer at 60 window frames a second; the window time it took.</summary>
+    private static (double WindowSeconds, ReplayPacer Pacer) Pace(ReplayData data)
+    {
+        using var sandbox = ReplaySandbox.Create(data.Header);
+        using var runtime = ReplayRunner.CreateRuntime(sandbox, headless: true);
+        var playback = ReplayPlayback.Start(runtime, data);
+        var pacer = new ReplayPacer(playback);
+        int windowFrames = 0;
+        while (!playback.Finished && windowFrames < 60 * 900)
+        {
+            pacer.Advance(GameTestRuntime.Frame);
+            windowFrames++;
+        }
+        Assert.True(playback.Finished);
+        return (windowFrames * (double)GameTestRuntime.Frame, pacer);
+    }
+
     private static void Frame(GameTestRuntime game, Action<InputState> set)
     {
         game.Runtime.Input.BeginSnapshot();
