@@ -88,14 +88,14 @@ internal sealed class DesktopHost
     /// <summary>Plays in the window <see cref="OpenWindow"/> opened, after <see cref="Prepare"/>, then closes the window.</summary>
     public int PlayInOpenWindow()
     {
-        var (folderLock, replay, early) = prepared ?? throw new InvalidOperationException("Prepare the game before playing it.");
+        var (folderLock, _, early) = prepared ?? throw new InvalidOperationException("Prepare the game before playing it.");
         using var heldFolder = folderLock;
         // The sound device closes after the window: a sound system slow to let go of its
         // device must not keep a closed game on screen.
         using var sounds = new SoundBank();
         try
         {
-            return Loop(early, replay, sounds);
+            return Loop(early, sounds);
         }
         finally
         {
@@ -109,7 +109,7 @@ internal sealed class DesktopHost
 
     private Prepared? prepared;
 
-    private int Loop(EarlyStart early, ReplayData? replay, SoundBank sounds)
+    private int Loop(EarlyStart early, SoundBank sounds)
     {
         using var scene = new SceneRenderer(early.Shapes);
         using var fonts = new FontSet(early.Glyphs);
@@ -128,7 +128,7 @@ internal sealed class DesktopHost
         var times = new FrameTimes(options.BenchFrames);
         using var game = early.Game;
         var runtime = game.Runtime;
-        if (game.Playback != null) viewer = new ReplayViewer(game.Playback, replay!.Seconds);
+        if (game.Playback != null) viewer = new ReplayViewer(game.Playback);
         NativeLog.Attach(runtime.Log);
         memory?.Restore(runtime.Preferences, MachineFacts.Of(runtime));
 

@@ -51,8 +51,8 @@ public static class ReplayFile
     public const string Extension = ".ygreplay";
     /// <summary>How every replay file begins.</summary>
     internal static ReadOnlySpan<byte> Magic => "YGREPLAY"u8;
-    /// <summary>2: the content fingerprint is xxHash3-128 and the file ends in its check sum.</summary>
-    public const int FormatVersion = 2;
+    /// <summary>2: the content fingerprint is xxHash3-128 and the file ends in its check sum. 3: the header holds the game time played.</summary>
+    public const int FormatVersion = 3;
     private const int CheckSumBytes = 8;
     public const int MaxFileBytes = 16 << 20;
     /// <summary>The mark and the format number.</summary>
@@ -105,6 +105,7 @@ public static class ReplayFile
         body.Double(header.PhysicsBacklog);
         body.VarUInt((ulong)header.StartedUtc.Ticks);
         body.Byte((byte)header.End);
+        body.Double(header.PlaySeconds);
         body.Blob(header.Progress);
         body.VarUInt((ulong)frameCount);
         body.Bytes(frames);
@@ -173,6 +174,7 @@ public static class ReplayFile
         if (ticks > (ulong)DateTime.MaxValue.Ticks) throw new ReplayFormatException("the replay file's date is out of range");
         var end = (ReplayEnd)r.Byte();
         if (end > ReplayEnd.Lost) throw new ReplayFormatException("the replay file names an unknown ending");
+        double playSeconds = Finite(r.Double());
         var progress = r.Blob(SaveFileLimits.MaxFileBytes, "progress");
         CheckProgress(kind, day, (flags & 1) != 0, progress);
         int frameCount = r.Count(MaxFrames, "frames");
@@ -180,7 +182,7 @@ public static class ReplayFile
         {
             GameVersion = version, ContentHash = hash, Kind = kind, Day = day, Seed = seed, FromMenu = (flags & 1) != 0, Developer = (flags & 2) != 0, Settings = settings,
             GameTime = gameTime, UnscaledTime = unscaled, FrameCount = frames, TimeScale = timeScale, PhysicsBacklog = backlog,
-            StartedUtc = new DateTime((long)ticks, DateTimeKind.Utc), End = end, Progress = progress,
+            StartedUtc = new DateTime((long)ticks, DateTimeKind.Utc), End = end, Progress = progress, PlaySeconds = playSeconds,
         };
         int framesAt = r.Position;
         var data = new ReplayData(header, frameCount, body, framesAt);
@@ -199,6 +201,9 @@ public static class ReplayFile
             if (i > 0) seconds += frames.FrameTime;
         }
         if (!frames.AtEnd) throw new ReplayFormatException("the replay file holds bytes after its last frame");
+        // Game time runs at most as fast as the frames' own time (the scale is at most 1).
+        if (!(data.Header.PlaySeconds >= 0 && data.Header.PlaySeconds <= seconds + 1e-3))
+            throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture, $"the replay file claims {data.Header.PlaySeconds:0.###} s of game time in {seconds:0.###} s of frames"));
         if (data.FrameCount > MaxFramesPerSecond * (seconds + 1))
             throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture, $"the replay file claims {data.FrameCount} frames in {seconds:0.###} s of play, more than a window draws"));
         data.Seconds = seconds;

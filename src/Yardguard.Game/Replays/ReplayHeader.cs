@@ -36,4 +36,10 @@ public sealed record ReplayHeader
     /// <summary>The save file's bytes as the progress stood when the scene began.</summary>
     public byte[] Progress { get; init; } = Array.Empty<byte>();
     public ReplayEnd End { get; init; }
+    /// <summary>
+    /// Game time from the scene's first frame to the recording's last: the length a viewer shows.
+    /// Pauses and slow motion make it differ from the sum of the frame times, and only playing
+    /// the whole recording again would tell it otherwise.
+    /// </summary>
+    public double PlaySeconds { get; init; }
 }
