@@ -70,6 +70,7 @@ internal sealed class EarlyStart
         if (options.DataDir == null && PlayerFolders.MoveNote is { } moved) log.Info(moved);
         var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, Log = log, GiveBackMemoryOnLoad = true });
         GameSetup.Install(runtime);
+        options.ApplyDifficulty(runtime.Preferences);
         MemoryTrace.Attach(runtime);
         Yardguard.Game.Base.DeveloperMode.On = options.Developer;
         if (options.Autoplay) Yardguard.Game.Bot.AutoplayBot.Install(runtime, options.Day > 0 ? Yardguard.Game.Bot.AutoplayPlan.OneDay

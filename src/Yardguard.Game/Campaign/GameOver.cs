@@ -17,7 +17,7 @@ public sealed class GameOver : Component
     {
         var tag = other.Tag;
         if (!SceneTags.ReachesHouse(tag) || PlayVerdict.IsDecided(Runtime)) return;
-        lm?.AlienEnteredHouse(tag);
+        lm?.AlienEnteredHouse(tag, other.GameObject);
         Runtime.Log.Info(LogLine);
     }
 }

@@ -6,6 +6,7 @@ using Yardguard.Game.Pickups;
 using Yardguard.Game.Play;
 using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
+using Yardguard.Game.Settings;
 using Yardguard.Game.Spawning;
 
 namespace Yardguard.Game.Campaign;
@@ -41,10 +42,23 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
     public Unlockables? unlockScript;
     /// <summary>The day's labels, banners and panels.</summary>
     public DayView view = new();
+    /// <summary>The build's difficulty levels; the stored choice picks today's.</summary>
+    public DifficultyLevels levels = DifficultyLevels.ClassicOnly;
+    /// <summary>The lost panel's tips, and the kinds' names in the game's words, by kind tag.</summary>
+    public LossTips lossTips = LossTips.None;
+    public IReadOnlyDictionary<string, string> kindNames = new Dictionary<string, string>();
     public static LevelManager? instance => Instance<LevelManager>.Find;
 
     private PlayDirector? director;
     private InterfaceSystem? ui;
+    private EnemySpawner? spawner;
+    private double dayStart;
+
+    /// <summary>Today's rules on the chosen difficulty level (fixed at the day's first tick).</summary>
+    public DayRules Rules { get; private set; } = DayRules.Classic;
+
+    /// <summary>Seconds of game time since the day's first tick.</summary>
+    public double DayTime => Runtime.Clock.GameTime - dayStart;
 
     /// <summary>The scene's keeper of pause, time scale and controls.</summary>
     public PlayDirector Director => director ?? throw new InvalidOperationException("The level controller has not loaded yet.");
@@ -78,6 +92,21 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
         dialogueFinished = !dialogue;
         if (dialogue) dialogueSystem?.StartDialogue();
         view.ShowDay(level);
+        dayStart = Runtime.Clock.GameTime;
+        ApplyRules(new DayRules(levels.Get(DifficultySetting.Read(Runtime.Preferences))));
+    }
+
+    /// <summary>The level's effect on the day: the stream's pace and the aliens' toughness; the HUD shows the level and the knocks.</summary>
+    private void ApplyRules(DayRules rules)
+    {
+        Rules = rules;
+        spawner = Runtime.FindObjectOfType<EnemySpawner>();
+        if (spawner != null && !rules.Level.IsNeutral)
+        {
+            spawner.spawnRate = rules.ReleaseInterval(spawner.spawnRate);
+            if (!rules.Level.KeepsAliens) spawner.Toughen(rules.Level.AlienHealth, rules.Level.AlienSpeed);
+        }
+        view.ShowLevel(rules.Level.Title, rules.HasKnocks ? rules.KnocksLeft : -1);
     }
 
     protected override void OnTick()
@@ -136,7 +165,12 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
 
     public void GameOverMainmenu() => Director.Exit(LoadScene(SceneIndex.MainMenu), credit: false, pd, collections, saveLoader);
 
-    public void Restart() => Director.Exit(LoadScene(Runtime.ActiveSceneIndex), credit: true, pd, collections, saveLoader);
+    public void Restart()
+    {
+        // A loss in the final attack, on a level that allows it: the retry starts there.
+        if (cl != null && !Director.IsLeaving && Lost is { } loss && Rules.RetryAtFinalAttack(loss.InFinalAttack)) cl.startAtFinalAttack = true;
+        Director.Exit(LoadScene(Runtime.ActiveSceneIndex), credit: true, pd, collections, saveLoader);
+    }
 
     // The day's coins reach the progress once: an outcome panel's "Try again" after a loss
     // (already credited) or a restart while the loss is pending must not pay them again.

@@ -47,6 +47,9 @@ public sealed class CampaignDayScene : ISceneBuilder
         var lm = managers.AddComponent<LevelManager>();
         lm.warmUpTime = WarmUpSeconds;
         lm.secondBonusDivide = SecondBonusDivide;
+        lm.levels = data.Levels;
+        lm.lossTips = data.Tips;
+        lm.kindNames = AlienKindTags.All.ToDictionary(tag => tag, tag => data.Kinds[tag].Name);
         var unlockables = managers.AddComponent<Unlockables>();
         unlockables.unlockables = data.Days.Unlocks;
         lm.unlockScript = unlockables;
@@ -61,6 +64,7 @@ public sealed class CampaignDayScene : ISceneBuilder
 
         var (_, counter) = CampaignPickups.Build(scene);
         var spawner = CampaignAliens.Build(scene, data.Kinds, yard.SpawnPoints);
+        spawner.spawnSides = CampaignYard.SpawnSides();
         yield return 0.75f;
 
         var canvas = HudBuilder.Build(scene, lm, dialogue, counter, day <= data.Kinds[AlienKindTags.Civilian].FirstDay ? RulesHint : null);
