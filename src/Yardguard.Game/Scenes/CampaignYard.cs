@@ -23,10 +23,10 @@ public static class CampaignYard
         new(-15f, 22f), new(-8f, 22.5f), new(0f, 22f), new(8f, 22.5f), new(15f, 22f), new(-18.5f, 13f), new(18.5f, 13f),
     };
 
-    /// <summary>Where each spawn point stands, in the lost panel's words (seen from the house, as the camera looks).</summary>
+    /// <summary>Where each spawn point stands, in the lost panel's words (as the camera shows the yard: +x is on the left).</summary>
     public static string[] SpawnSides() => SpawnSpots.Select(p => MathF.Abs(p.X) > 17f
-        ? (p.X < 0 ? "the left fence" : "the right fence")
-        : p.X < -4f ? "the back fence, on the left" : p.X > 4f ? "the back fence, on the right" : "the back fence").ToArray();
+        ? (p.X > 0 ? "the left fence" : "the right fence")
+        : p.X > 4f ? "the back fence, on the left" : p.X < -4f ? "the back fence, on the right" : "the back fence").ToArray();
 
     public readonly record struct Parts(GameObject Yard, GameOver HouseTrigger, Transform[] SpawnPoints);
 
