@@ -18,17 +18,27 @@ internal sealed class ReplayViewer
     /// <summary>Frames played at most per window frame, so a slow machine falls behind instead of stalling.</summary>
     private const int MaxFramesPerStep = 32;
 
+    /// <summary>After the end of the recording, the viewer holds its last frame this long before it is done.</summary>
+    private const double HoldAtEnd = 1.5;
+
     private readonly ReplayPlayback playback;
     private readonly double totalSeconds;
+    private readonly bool ending;
+    private double held;
     private double owed;
     private double played;
     private int speed = 1;
 
-    public ReplayViewer(ReplayPlayback playback, double totalSeconds)
+    /// <param name="ending">The last seconds of a day just lost, watched from its panel: Escape goes back to it.</param>
+    public ReplayViewer(ReplayPlayback playback, double totalSeconds, bool ending = false)
     {
         this.playback = playback;
         this.totalSeconds = totalSeconds;
+        this.ending = ending;
     }
+
+    /// <summary>The recording has played out and its last frame was held a moment.</summary>
+    public bool Done => playback.Finished && held >= HoldAtEnd;
 
     public bool Paused { get; private set; }
     public bool CloseAsked { get; private set; }
@@ -38,7 +48,12 @@ internal sealed class ReplayViewer
     {
         // The key queue keeps presses shorter than a frame; nothing else reads it during a replay.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) Key((KeyboardKey)k);
-        if (Paused || playback.Finished) return;
+        if (Paused) return;
+        if (playback.Finished)
+        {
+            held += realSeconds;
+            return;
+        }
         owed += Math.Min(realSeconds, 0.1) * speed;
         for (int n = 0; n < MaxFramesPerStep && owed > 0 && playback.StepFrame(); n++)
         {
@@ -68,7 +83,8 @@ internal sealed class ReplayViewer
         var top = screen.Y - h;
         Raylib.DrawRectangle(0, (int)top, (int)screen.X, (int)h, new Color(0, 0, 0, 150));
         float barX = pad, barW = screen.X - 2 * pad, barY = top + 30f;
-        float share = playback.FrameCount > 0 ? (float)playback.Played / playback.FrameCount : 1f;
+        float share = ending ? (totalSeconds > 0 ? (float)Math.Min(1, played / totalSeconds) : 1f)
+            : playback.FrameCount > 0 ? (float)playback.Played / playback.FrameCount : 1f;
         Raylib.DrawRectangle((int)barX, (int)barY, (int)barW, 6, new Color(255, 255, 255, 60));
         Raylib.DrawRectangle((int)barX, (int)barY, (int)(barW * share), 6, new Color(110, 200, 90, 255));
         var font = fonts.Pick(18f, heavy: false);
@@ -79,9 +95,9 @@ internal sealed class ReplayViewer
     {
         var h = playback.Header;
         var c = CultureInfo.InvariantCulture;
-        string what = h.Kind == ReplayKind.Day ? "Replay of day " + h.Day.ToString(c) : "Replay of a survival run";
+        string what = ending ? "The end of day " + h.Day.ToString(c) : h.Kind == ReplayKind.Day ? "Replay of day " + h.Day.ToString(c) : "Replay of a survival run";
         string state = playback.Finished ? (playback.Result?.ToString() ?? "end of the recording") : Paused ? "paused" : speed.ToString(c) + "x";
-        return $"{what}   {Clock(played)} / {Clock(totalSeconds)}   {state}   (Space pause, 1 2 4 speed, Esc quit)";
+        return $"{what}   {Clock(played)} / {Clock(totalSeconds)}   {state}   (Space pause, 1 2 4 speed, Esc {(ending ? "back" : "quit")})";
     }
 
     private static string Clock(double seconds)

@@ -53,6 +53,8 @@ public sealed class DayView
     public TextLabel? lostStats;
     public TextLabel? lostTip;
     public TextLabel? retryCaption;
+    /// <summary>"Watch the end", shown when the window can play the day's last seconds.</summary>
+    public GameObject? watchEndButton;
     public const string TryAgain = "Try again";
     public const string TryFinalAttack = "Final attack";
 

@@ -175,6 +175,13 @@ public sealed partial class LevelManager
 
     private void GameLost() => Lose(houseLostTitle);
 
+    /// <summary>The lost panel's "Watch the end": the window plays the day's last seconds and comes back to the panel.</summary>
+    public void WatchTheEnd()
+    {
+        if (Lost == null || Director.State != PlayState.Outcome) return;
+        Runtime.TryGetSystem<IDayEndViewer>()?.ShowEnd();
+    }
+
     /// <summary>The character fell: the time of the fall is what the lost panel names.</summary>
     public void PlayerFell()
     {
@@ -201,5 +208,6 @@ public sealed partial class LevelManager
         Lost = loss with { Kills = spawner?.Kills ?? 0, Coins = coins, DayTime = DayTime, Tip = lossTips.For(loss.Cause) };
         view.ShowLost(title);
         view.ShowLoss(Lost, Rules.RetryAtFinalAttack(Lost.InFinalAttack));
+        view.watchEndButton?.SetActive(Runtime.TryGetSystem<IDayEndViewer>() != null);
     }
 }

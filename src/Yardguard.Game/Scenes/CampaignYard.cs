@@ -26,7 +26,7 @@ public static class CampaignYard
     /// <summary>Where each spawn point stands, in the lost panel's words (as the camera shows the yard: +x is on the left).</summary>
     public static string[] SpawnSides() => SpawnSpots.Select(p => MathF.Abs(p.X) > 17f
         ? (p.X > 0 ? "the left fence" : "the right fence")
-        : p.X > 4f ? "the back fence, on the left" : p.X < -4f ? "the back fence, on the right" : "the back fence").ToArray();
+        : p.X > 4f ? "the back fence on the left" : p.X < -4f ? "the back fence on the right" : "the back fence").ToArray();
 
     public readonly record struct Parts(GameObject Yard, GameOver HouseTrigger, Transform[] SpawnPoints);
 

@@ -235,8 +235,10 @@ public static class HudBuilder
         view.lostTip = UiBuilder.Label(tip.GameObject, "LostTip", "", UiAnchor.Top, new Vector2(0, 38), new Vector2(680, 84), 23f, MenuSkin.Ink);
         view.lostTip.Wrap = true;
         view.lostTip.VerticalAlign = VerticalAlign.Top;
-        Buttons(box, lm, ("LostRestart", DayView.TryAgain, nameof(LevelManager.Restart)), ("LostMainMenu", "Main menu", nameof(LevelManager.GameOverMainmenu)));
+        Buttons(box, lm, ("LostRestart", DayView.TryAgain, nameof(LevelManager.Restart)), ("LostWatch", "Watch the end", nameof(LevelManager.WatchTheEnd)),
+            ("LostMainMenu", "Main menu", nameof(LevelManager.GameOverMainmenu)));
         view.retryCaption = box.FindChild("LostRestart")?.FindChild("Text")?.GetComponent<TextLabel>();
+        view.watchEndButton = box.FindChild("LostWatch");
         view.gameLostPanel = panel;
     }
 
