@@ -107,6 +107,7 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
             if (!rules.Level.KeepsAliens) spawner.Toughen(rules.Level.AlienHealth, rules.Level.AlienSpeed);
         }
         view.ShowLevel(rules.Level.Title, rules.HasKnocks ? rules.KnocksLeft : -1);
+        if (view.settingsPanel != null) view.settingsPanel.dayLevel = rules.Level.Level;
     }
 
     protected override void OnTick()

@@ -68,7 +68,6 @@ public static class HudBuilder
         // The pause comes after the outcome panels: the back key works on them too, and its panel covers them.
         BuildPause(over, lm);
         view.settingsPanel = SettingsPanel.Build(panels);
-        view.settingsPanel.duringDay = true;
         (view.LoadingScreen, view.loadingImage) = LoadingScreen.Build(over);
         return canvas;
     }

@@ -43,8 +43,8 @@ public sealed class SettingsPanel : Component
     /// <summary>"No sound device found", beside the heading of the group with the volumes; shown only then.</summary>
     public TextLabel? soundNote;
 
-    /// <summary>Opened from a day's pause panel: a new level takes effect from the next day, and the row says so.</summary>
-    public bool duringDay;
+    /// <summary>The level the day under the pause panel plays on (null in the menu): another one chosen takes effect from the next day, and the row says so.</summary>
+    public Difficulty? dayLevel;
 
     /// <summary>"Restore an earlier save", over this screen.</summary>
     public BackupsPanel? backups;
@@ -214,8 +214,8 @@ public sealed class SettingsPanel : Component
         SetValue(FlashesRow, OnOff(s.ReducedFlashes));
         SetValue(TouchRow, s.OnScreenControls.ToString());
         SetValue(HoldToFireRow, OnOff(s.HoldToFire));
-        var level = DifficultyNames.Title(DifficultySetting.Read(Runtime.Preferences));
-        SetValue(DifficultyRow, duringDay ? level + " · next day" : level);
+        var level = DifficultySetting.Read(Runtime.Preferences);
+        SetValue(DifficultyRow, DifficultyNames.Title(level) + (dayLevel is { } today && today != level ? " · next day" : ""));
         ShowSoundDevice(MachineFacts.Of(Runtime).Sound);
         var keys = Keys;
         for (var a = (KeyAction)0; a < KeyAction.Count; a++)

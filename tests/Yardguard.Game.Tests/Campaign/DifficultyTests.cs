@@ -165,4 +165,47 @@ public sealed class DifficultyTests
         Assert.True(day.Spawner.InFinalAttack);
         Assert.Equal(5, day.ActiveBodies().Count);
     }
+
+    [Fact]
+    public void The_settings_row_changes_the_level_from_the_next_day_and_says_so_during_a_day()
+    {
+        using var day = DayOn(Difficulty.Gentle);
+        var panel = day.Level.view.settingsPanel!;
+        panel.Open();
+        Assert.Equal("Gentle", panel.values[SettingsPanel.DifficultyRow].Text);
+        var choice = panel.GameObject.FindChild("Window")!.FindChild(SettingsPanel.DifficultyRow)!.FindChild("Choice")!.GetComponent<Button>()!;
+        Assert.True(day.Game.Interface.Press(choice));
+        Assert.Equal(Difficulty.Classic, DifficultySetting.Read(day.Runtime.Preferences));
+        Assert.Equal("Classic · next day", panel.values[SettingsPanel.DifficultyRow].Text);
+        Assert.Equal(Difficulty.Gentle, day.Level.Rules.Level.Level); // today plays on as it began
+    }
+
+    private sealed class EndViewer : IDayEndViewer
+    {
+        public int Asked;
+        public FramePhase Phase => FramePhase.Interface;
+        public void Step(GameRuntime runtime) { }
+        public void ShowEnd() => Asked++;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Watch_the_end_is_offered_only_where_the_window_can_play_it_and_asks_it_once_pressed(bool window)
+    {
+        var viewer = new EndViewer();
+        var day = new DayFixture();
+        using var _ = day;
+        if (window) day.Runtime.AddSystem(viewer);
+        day.StartCustom(4, stream: 3, civilians: 0, finalAttack: 0, civilianAttack: 0, levelsUnlocked: 4);
+        day.SkipWarmUp();
+        day.Game.RunUntil(() => day.ActiveBodies().Count > 0, 2000);
+        day.Level.WatchTheEnd(); // before the loss: nothing to watch
+        WalkIn(day, day.ActiveBodies()[0]);
+        day.Game.RunUntil(() => day.Level.view.gameLostPanel!.ActiveSelf, 400);
+
+        Assert.Equal(window, day.Level.view.watchEndButton!.ActiveSelf);
+        if (window) day.Game.Press("LostWatch");
+        Assert.Equal(window ? 1 : 0, viewer.Asked);
+    }
 }
