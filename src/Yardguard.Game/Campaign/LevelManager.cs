@@ -168,8 +168,8 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
 
     public void Restart()
     {
-        // A loss in the final attack, on a level that allows it: the retry starts there.
-        if (cl != null && !Director.IsLeaving && Lost is { } loss && Rules.RetryAtFinalAttack(loss.InFinalAttack)) cl.startAtFinalAttack = true;
+        // A loss in the final attack, on a level that allows it: the retry starts there; any other restart plays the whole day.
+        if (cl != null && !Director.IsLeaving) cl.startAtFinalAttack = Lost is { } loss && Rules.RetryAtFinalAttack(loss.InFinalAttack);
         Director.Exit(LoadScene(Runtime.ActiveSceneIndex), credit: true, pd, collections, saveLoader);
     }
 

@@ -164,6 +164,12 @@ public sealed class DifficultyTests
         Assert.True(day.Spawner.finalAttackOnly);
         Assert.True(day.Spawner.InFinalAttack);
         Assert.Equal(5, day.ActiveBodies().Count);
+
+        // Restarted from the pause panel, the whole day plays again.
+        var retried = day.Level;
+        retried.Restart();
+        day.Game.RunUntil(() => LevelManager.instance is { } lm && lm != retried && lm.Rules.HasKnocks, 400);
+        Assert.False(day.Spawner.finalAttackOnly);
     }
 
     [Fact]
