@@ -44,6 +44,28 @@ public sealed class DifficultyTests
         Assert.False(new DayRules(classic).RetryAtFinalAttack(lostInFinalAttack: true));
     }
 
+    public static TheoryData<LossReport, string> LossLines => new()
+    {
+        { new LossReport { Cause = AlienKindTags.Athlete, KindName = "Sprinter", Side = "the left fence", At = 271.6, InFinalAttack = true }, "A Sprinter came over the left fence and got in at 4:31, in the final attack." },
+        { new LossReport { Cause = AlienKindTags.SelfDestructor, KindName = "Boomer", At = 65 }, "A Boomer got in at 1:05." },
+        { new LossReport { Cause = AlienKindTags.Alien, At = 3 }, "An alien got in at 0:03." },
+        { new LossReport { Cause = AlienKindTags.HelmetAlien, KindName = "Helmet Walker", Side = "the back fence" }, "A Helmet Walker came over the back fence and got in at 0:00." },
+        { new LossReport { At = 100.9 }, "You went down at 1:40." },
+    };
+
+    [Theory]
+    [MemberData(nameof(LossLines))]
+    public void The_lost_panel_says_what_got_in_where_and_when_in_one_line(LossReport loss, string line) => Assert.Equal(line, loss.WhatLine);
+
+    [Fact]
+    public void Every_way_of_losing_has_a_tip_and_a_tips_file_without_one_is_refused()
+    {
+        var tips = LossTips.Load(new ContentLoader());
+        foreach (var cause in AlienKindTags.All.Append(LossTips.KnockedOut)) Assert.NotEqual("", tips.For(cause));
+        var root = new ContentNode(LossTips.FileName, "", JsonNode.Parse("""{ "tips": { "alien": "Shoot it." } }""")!);
+        Assert.Contains("tips.basebat: missing", Assert.Throws<ContentException>(() => LossTips.Read(root)).Message);
+    }
+
     private const string Gentle = """{ "name": "gentle", "line": "g", "houseKnocks": 3, "releaseInterval": 1.25, "alienHealth": 1, "alienSpeed": 1, "retryFinalAttack": true }""";
     private const string Classic = """{ "name": "classic", "line": "c", "houseKnocks": 0, "releaseInterval": 1, "alienHealth": 1, "alienSpeed": 1, "retryFinalAttack": false }""";
     private const string Hard = """{ "name": "hard", "line": "h", "houseKnocks": 0, "releaseInterval": 0.85, "alienHealth": 1.2, "alienSpeed": 1.1, "retryFinalAttack": false }""";
