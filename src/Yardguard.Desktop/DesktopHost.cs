@@ -133,7 +133,7 @@ internal sealed class DesktopHost
         using var game = early.Game;
         var runtime = game.Runtime;
         var own = runtime;
-        var endPlayer = runtime.TryGetSystem<DayEndPlayer>();
+        var endPlayer = runtime.Instances.Get<Yardguard.Game.Campaign.IDayEndViewer>() as DayEndPlayer;
         if (game.Playback != null) viewer = new ReplayViewer(game.Playback, replay!.Seconds);
         NativeLog.Attach(runtime.Log);
         memory?.Restore(runtime.Preferences, MachineFacts.Of(runtime));

@@ -77,7 +77,11 @@ internal sealed class EarlyStart
             : options.StartScene == SceneIndex.Survival ? Yardguard.Game.Bot.AutoplayPlan.Survival : Yardguard.Game.Bot.AutoplayPlan.Campaign, retries: int.MaxValue, profile: options.BotProfile, seed: options.Seed ?? 0);
         // After the bot: the recorder keeps the input as the frame's components read it.
         var recorder = benching ? null : ReplayRecorder.Install(runtime);
-        if (recorder != null) runtime.AddSystem(new Yardguard.Desktop.Replays.DayEndPlayer(recorder, data));
+        if (recorder != null)
+        {
+            // What the lost panel's "Watch the end" asks for.
+            runtime.Instances.Set<Yardguard.Game.Campaign.IDayEndViewer>(new Yardguard.Desktop.Replays.DayEndPlayer(recorder, data));
+        }
         // The bot outside the menu takes an unreadable save's offered backup, as it does in the menu.
         if (options.Autoplay && (options.Day > 0 || options.StartScene == SceneIndex.Survival)) Yardguard.Game.Campaign.DayLauncher.TakeOfferedBackup(runtime);
         if (options.Day > 0) Yardguard.Game.Campaign.DayLauncher.Launch(runtime, options.Day);

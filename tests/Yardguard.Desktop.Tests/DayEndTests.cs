@@ -18,7 +18,7 @@ public sealed class DayEndTests
             using var runtime = HeadlessHost.CreateRuntime(data, seed: 3);
             var recorder = ReplayRecorder.Install(runtime);
             var player = new DayEndPlayer(recorder, data);
-            runtime.AddSystem(player);
+            runtime.Instances.Set<IDayEndViewer>(player);
             DayLauncher.Launch(runtime, 2); // nobody plays: a walker reaches the door
             for (int i = 0; i < 60 * 120 && LevelManager.instance?.Lost == null; i++) runtime.Tick(HeadlessHost.FrameTime);
             Assert.NotNull(LevelManager.instance!.Lost);

@@ -24,10 +24,6 @@ internal sealed class DayEndPlayer : IDayEndViewer
         this.preferencesFrom = preferencesFrom;
     }
 
-    public FramePhase Phase => FramePhase.Interface;
-
-    public void Step(GameRuntime runtime) { }
-
     public void ShowEnd() => asked = true;
 
     /// <summary>The end asked for since the last call, opened (null when nothing was asked or the recording cannot be played).</summary>

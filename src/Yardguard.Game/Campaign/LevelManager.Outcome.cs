@@ -54,10 +54,10 @@ public sealed partial class LevelManager
     public void AlienEnteredHouse(string tag, GameObject? part)
     {
         if (DayDecided) return;
-        var who = part != null ? spawner?.Identify(part) : null;
+        var who = part != null ? spawner.Identify(part) : null;
         if (Rules.TakeKnock(tag))
         {
-            if (who is { } w) spawner!.RemoveAtHouse(w.Body);
+            if (who is { } w) spawner.RemoveAtHouse(w.Body);
             else part?.SetActive(false);
             view.ShowKnocks(Rules.KnocksLeft);
             return;
@@ -68,7 +68,7 @@ public sealed partial class LevelManager
             KindName = who is { } k && kindNames.TryGetValue(k.Kind, out var name) ? name : "",
             Side = who?.Side ?? "",
             At = DayTime,
-            InFinalAttack = spawner?.InFinalAttack ?? false,
+            InFinalAttack = spawner.InFinalAttack,
         };
         lossUnderWay = true;
         houseLostTitle = LossTitles.AtTheHouse(tag);
@@ -99,7 +99,7 @@ public sealed partial class LevelManager
         else if (level == 1)
         {
             Director.ShowDialogue();
-            dialogueSystem?.nextDialogue();
+            dialogueSystem.nextDialogue();
         }
         else
         {
@@ -114,7 +114,7 @@ public sealed partial class LevelManager
         wonShown = true;
         dayEnded = true;
         Director.ShowOutcome();
-        view.dialoguePanel?.SetActive(false);
+        view.dialoguePanel.SetActive(false);
         int coins = collections?.coins ?? 0;
         CreditDayCoins();
         view.ShowWon(completed: false, coins, bonus);
@@ -170,7 +170,7 @@ public sealed partial class LevelManager
             ?? throw new InvalidOperationException("The day table (LevelsInformations) is not loaded.");
         var next = table.levels[level];
         cl?.UpdateLevelInfo(next.level, next.finishCoins, next.aliens, next.civilians, next.alienSpawnRate, next.finalAttack, next.civilianAttack);
-        Director.Go(LoadScene(SceneIndex.CampaignDay));
+        Director.Go(Director.LoadScene(SceneIndex.CampaignDay));
     }
 
     private void GameLost() => Lose(houseLostTitle);
@@ -179,7 +179,7 @@ public sealed partial class LevelManager
     public void WatchTheEnd()
     {
         if (Lost == null || Director.State != PlayState.Outcome) return;
-        Runtime.TryGetSystem<IDayEndViewer>()?.ShowEnd();
+        Runtime.Instances.Get<IDayEndViewer>()?.ShowEnd();
     }
 
     /// <summary>The character fell: the time of the fall is what the lost panel names.</summary>
@@ -204,10 +204,13 @@ public sealed partial class LevelManager
         int coins = collections?.coins ?? 0;
         CreditDayCoins();
         SaveGame();
-        var loss = (lossUnderWay ? pendingLoss : null) ?? new LossReport { At = fellAt >= 0 ? fellAt : DayTime, InFinalAttack = spawner?.InFinalAttack ?? false };
-        Lost = loss with { Kills = spawner?.Kills ?? 0, Coins = coins, DayTime = DayTime, Tip = lossTips.For(loss.Cause) };
+        var loss = (lossUnderWay ? pendingLoss : null) ?? new LossReport { At = fellAt >= 0 ? fellAt : DayTime, InFinalAttack = spawner.InFinalAttack };
+        Lost = loss with { Kills = spawner.Kills, Coins = coins, DayTime = DayTime, Tip = lossTips.For(loss.Cause) };
         view.ShowLost(title);
-        view.ShowLoss(Lost, Rules.RetryAtFinalAttack(Lost.InFinalAttack));
-        view.watchEndButton?.SetActive(Runtime.TryGetSystem<IDayEndViewer>() != null);
+        bool retryAtFinal = Rules.RetryAtFinalAttack(Lost.InFinalAttack);
+        // "Try again" (or a restart from the pause panel over the lost panel) then starts at the final attack.
+        if (cl != null) cl.startAtFinalAttack = retryAtFinal;
+        view.ShowLoss(Lost, retryAtFinal);
+        view.watchEndButton?.SetActive(Runtime.Instances.Get<IDayEndViewer>() != null);
     }
 }

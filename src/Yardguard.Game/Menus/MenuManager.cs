@@ -18,31 +18,30 @@ public sealed class MenuManager : Component
 {
     public const int SurvivalOpensAt = 23;
     public const int DaysPerPage = 10;
-    public const string BestTimeKey = "score";
 
-    public GameObject? survivalLocked;
-    public GameObject? survivalUnlocked;
+    [Required] public GameObject survivalLocked = null!;
+    [Required] public GameObject survivalUnlocked = null!;
     public int levelsUnlocked;
     private LevelsInformations? levelsInformation;
-    public GameObject? LoadingScreen;
+    [Required] public GameObject LoadingScreen = null!;
     public UiImage? loadingImage;
-    public GameObject? noLevels;
-    public GameObject? LevelsConatiner;
-    public GameObject? SurvivalPanel;
-    public GameObject? SurvivalScore;
+    [Required] public GameObject noLevels = null!;
+    [Required] public GameObject LevelsConatiner = null!;
+    [Required] public GameObject SurvivalPanel = null!;
+    [Required] public GameObject SurvivalScore = null!;
     public TextLabel? score;
     private CurrentLevelInfo? currentLevel;
     public TextLabel? campaignText;
-    public GameObject? levelsButton;
-    public GameObject? levelsPanel;
+    [Required] public GameObject levelsButton = null!;
+    [Required] public GameObject levelsPanel = null!;
     /// <summary>The choice of a difficulty level a new player meets at the first campaign start.</summary>
-    public GameObject? difficultyPanel;
+    [Required] public GameObject difficultyPanel = null!;
     private PlayerData? pd;
     private int currentSet;
     private bool loading;
 
     // The paging arrows: shown with the day pages, dimmed at either end.
-    public GameObject? levelsPaging;
+    [Required] public GameObject levelsPaging = null!;
     public Button? previousButton;
     public Button? nextButton;
 
@@ -51,9 +50,9 @@ public sealed class MenuManager : Component
 
     protected override void OnFirstTick()
     {
-        LoadingScreen?.SetActive(false);
-        SurvivalPanel?.SetActive(false);
-        SurvivalScore?.SetActive(false);
+        LoadingScreen.SetActive(false);
+        SurvivalPanel.SetActive(false);
+        SurvivalScore.SetActive(false);
 
         var saves = SaveLoadManager.instance ?? throw new InvalidOperationException("The main menu needs a save manager to load the progress.");
         saves.LoadGame();
@@ -61,22 +60,22 @@ public sealed class MenuManager : Component
         levelsInformation = LevelsInformations.instance;
         pd = PlayerData.instance;
         currentLevel = Runtime.FindObjectOfType<CurrentLevelInfo>();
-        levelsPanel?.SetActive(false);
+        levelsPanel.SetActive(false);
 
         levelsUnlocked = pd!.levelsUnlocked;
         bool onlyFirstDay = levelsUnlocked == 1;
-        noLevels?.SetActive(onlyFirstDay);
-        LevelsConatiner?.SetActive(!onlyFirstDay);
-        levelsPaging?.SetActive(!onlyFirstDay);
+        noLevels.SetActive(onlyFirstDay);
+        LevelsConatiner.SetActive(!onlyFirstDay);
+        levelsPaging.SetActive(!onlyFirstDay);
         if (campaignText != null) campaignText.Text = onlyFirstDay ? "Campaign" : "Continue";
 
         bool survivalOpen = levelsUnlocked >= SurvivalOpensAt;
-        survivalUnlocked?.SetActive(survivalOpen);
-        survivalLocked?.SetActive(!survivalOpen);
+        survivalUnlocked.SetActive(survivalOpen);
+        survivalLocked.SetActive(!survivalOpen);
         if (survivalOpen)
         {
-            SurvivalScore?.SetActive(true);
-            if (score != null) score.Text = FormatTime(Runtime.Preferences.GetInt(BestTimeKey, 0));
+            SurvivalScore.SetActive(true);
+            if (score != null) score.Text = FormatTime(BestTime.Read(Runtime.Preferences));
         }
         StartLevelsSet();
     }
@@ -104,13 +103,13 @@ public sealed class MenuManager : Component
     public void showLevels()
     {
         UIScale.Show(levelsPanel);
-        levelsButton?.SetActive(false);
+        levelsButton.SetActive(false);
     }
 
     public void closeLevels()
     {
-        levelsPanel?.SetActive(false);
-        levelsButton?.SetActive(true);
+        levelsPanel.SetActive(false);
+        levelsButton.SetActive(true);
     }
 
     public void nextSet()
@@ -137,7 +136,7 @@ public sealed class MenuManager : Component
     /// <summary>Plays the day named by the pressed button.</summary>
     public void loadLevel()
     {
-        var name = Runtime.TryGetSystem<InterfaceSystem>()?.CurrentSelected?.Name;
+        var name = Runtime.Instances.Get<InterfaceSystem>()?.CurrentSelected?.Name;
         if (!int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out int day))
         {
             Runtime.Log.Warn($"A day button is named '{name ?? "(none)"}', which is no day number; nothing is loaded.");
@@ -152,7 +151,7 @@ public sealed class MenuManager : Component
     /// </summary>
     public void loadCampaign()
     {
-        if (difficultyPanel != null && !loading && DifficultySetting.AskAtCampaignStart(Runtime.Preferences, levelsUnlocked))
+        if (!loading && DifficultySetting.AskAtCampaignStart(Runtime.Preferences, levelsUnlocked))
         {
             UIScale.Show(difficultyPanel);
             return;
@@ -163,11 +162,11 @@ public sealed class MenuManager : Component
     /// <summary>The pressed level button of the choice: keeps the level and starts the campaign.</summary>
     public void chooseDifficulty()
     {
-        var name = Runtime.TryGetSystem<InterfaceSystem>()?.CurrentSelected?.Name;
+        var name = Runtime.Instances.Get<InterfaceSystem>()?.CurrentSelected?.Name;
         var level = DifficultyNames.All.FirstOrDefault(l => DifficultyChoice.ButtonName(l) == name);
         if (level == 0) return;
         DifficultySetting.Save(Runtime.Preferences, level);
-        difficultyPanel?.SetActive(false);
+        difficultyPanel.SetActive(false);
         loadCampaign();
     }
 
@@ -182,7 +181,7 @@ public sealed class MenuManager : Component
     }
 
     /// <summary>Hides the note that survival is still locked.</summary>
-    public void closeSurvivalPanel() => SurvivalPanel?.SetActive(false);
+    public void closeSurvivalPanel() => SurvivalPanel.SetActive(false);
 
     private void PlayDay(int day)
     {

@@ -28,17 +28,8 @@ public static class CampaignYard
         ? (p.X > 0 ? "the left fence" : "the right fence")
         : p.X > 4f ? "the back fence on the left" : p.X < -4f ? "the back fence on the right" : "the back fence").ToArray();
 
-    public readonly record struct Parts(GameObject Yard, GameOver HouseTrigger, Transform[] SpawnPoints);
-
-    /// <summary>The yard of a level scene without its house trigger's component: the house carries the trigger volume.</summary>
+    /// <summary>The yard of a play scene; the house carries the trigger volume, whose component the scene's opening adds.</summary>
     public readonly record struct Grounds(GameObject Yard, GameObject House, Transform[] SpawnPoints);
-
-    /// <summary>The campaign day's yard, with <see cref="GameOver"/> on the house trigger.</summary>
-    public static Parts Build(Scene scene)
-    {
-        var grounds = BuildGrounds(scene);
-        return new Parts(grounds.Yard, grounds.House.AddComponent<GameOver>(), grounds.SpawnPoints);
-    }
 
     /// <summary>
     /// The play scenes' main camera, high behind the house and looking over it at the yard, with
@@ -66,7 +57,7 @@ public static class CampaignYard
     /// </summary>
     public const float CameraDepth = -30.5f;
 
-    /// <summary>The yard that the campaign day and survival share; the scene puts its own trigger component on the house.</summary>
+    /// <summary>The yard that the campaign day and survival share (<see cref="PlayOpening{TMode}"/> puts the house trigger's component on).</summary>
     public static Grounds BuildGrounds(Scene scene)
     {
         var yard = YardBuilder.Build(scene);

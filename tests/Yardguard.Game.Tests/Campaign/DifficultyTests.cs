@@ -181,15 +181,15 @@ public sealed class DifficultyTests
         Assert.Equal(DayView.TryFinalAttack, day.Level.view.retryCaption!.Text);
 
         var lost = day.Level;
-        lost.Restart();
+        lost.Director.Restart();
         day.Game.RunUntil(() => LevelManager.instance is { attackStarted: true } lm && lm != lost, 4000);
         Assert.True(day.Spawner.finalAttackOnly);
         Assert.True(day.Spawner.InFinalAttack);
         Assert.Equal(5, day.ActiveBodies().Count);
 
-        // Restarted from the pause panel, the whole day plays again.
+        // Restarted again without a loss in its final attack, the whole day plays.
         var retried = day.Level;
-        retried.Restart();
+        retried.Director.Restart();
         day.Game.RunUntil(() => LevelManager.instance is { } lm && lm != retried && lm.Rules.HasKnocks, 400);
         Assert.False(day.Spawner.finalAttackOnly);
     }
@@ -211,8 +211,6 @@ public sealed class DifficultyTests
     private sealed class EndViewer : IDayEndViewer
     {
         public int Asked;
-        public FramePhase Phase => FramePhase.Interface;
-        public void Step(GameRuntime runtime) { }
         public void ShowEnd() => Asked++;
     }
 
@@ -224,7 +222,7 @@ public sealed class DifficultyTests
         var viewer = new EndViewer();
         var day = new DayFixture();
         using var _ = day;
-        if (window) day.Runtime.AddSystem(viewer);
+        if (window) day.Runtime.Instances.Set<IDayEndViewer>(viewer);
         day.StartCustom(4, stream: 3, civilians: 0, finalAttack: 0, civilianAttack: 0, levelsUnlocked: 4);
         day.SkipWarmUp();
         day.Game.RunUntil(() => day.ActiveBodies().Count > 0, 2000);
