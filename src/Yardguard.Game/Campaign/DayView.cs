@@ -45,8 +45,10 @@ public sealed class DayView
     public IReadOnlyDictionary<string, (string Name, string Line)> unlockCaptions = new Dictionary<string, (string, string)>();
     /// <summary>The difficulty level under the day's caption on the HUD.</summary>
     public TextLabel? levelText;
-    /// <summary>The knocks the house still takes, one small house each (shown on levels with knocks).</summary>
-    public GameObject[] knockIcons = Array.Empty<GameObject>();
+    /// <summary>The knocks the house takes, one small house each (shown on levels with knocks): lit while left, dark once taken.</summary>
+    public UiImage[] knockIcons = Array.Empty<UiImage>();
+    public UiColor knockLeft = UiColor.White;
+    public UiColor knockTaken = UiColor.White;
     public GameObject? knocksBox;
     /// <summary>The lost panel's lines: what got in, where and when; the day's figures; the tip; the retry's caption.</summary>
     public TextLabel? lostWhat;
@@ -91,13 +93,17 @@ public sealed class DayView
         foreach (var label in new[] { dayPauseMenu, dayGameLost, dayGameWon })
             if (label != null && !label.Text.Contains('·')) label.Text += " · " + title;
         knocksBox?.SetActive(knocks >= 0);
+        for (int i = 0; i < knockIcons.Length; i++) knockIcons[i].GameObject.SetActive(i < knocks);
         if (knocks >= 0) ShowKnocks(knocks);
     }
 
     public void ShowKnocks(int left)
     {
-        for (int i = 0; i < knockIcons.Length; i++) knockIcons[i]?.SetActive(i < left);
+        for (int i = 0; i < knockIcons.Length; i++) knockIcons[i].Color = i < left ? knockLeft : knockTaken;
     }
+
+    /// <summary>The knocks the house still takes, as the HUD shows them.</summary>
+    public int KnocksShown => knockIcons.Count(i => i.GameObject.ActiveSelf && i.Color == knockLeft);
 
     /// <summary>The lost panel's account of the loss; the retry button says where it starts.</summary>
     public void ShowLoss(LossReport loss, bool retryAtFinalAttack)

@@ -31,7 +31,8 @@ public sealed record DifficultyLevel
 public sealed class DifficultyLevels
 {
     public const string FileName = "difficulty.json";
-    public const int MaxHouseKnocks = 5;
+    /// <summary>As many as the HUD has houses for.</summary>
+    public const int MaxHouseKnocks = 3;
 
     private readonly DifficultyLevel[] levels;
 

@@ -128,12 +128,13 @@ public static class HudBuilder
         var box = UiBuilder.Panel(root, "KnocksBox", UiAnchor.Top, new Vector2(172, 8), new Vector2(128, 42), MenuSkin.Card.WithAlpha(200), new BoxStyle(21f, 2f, MenuSkin.TileEdge));
         box.BlocksPointer = false;
         view.knocksBox = box.GameObject;
-        view.knockIcons = new GameObject[Days.DifficultyLevels.MaxHouseKnocks];
+        view.knockIcons = new UiImage[Days.DifficultyLevels.MaxHouseKnocks];
+        (view.knockLeft, view.knockTaken) = (MenuSkin.Accent, MenuSkin.TileEdge);
         for (int i = 0; i < view.knockIcons.Length; i++)
         {
             var icon = UiBuilder.Image(box.GameObject, "Knock" + i, "house", UiAnchor.Left, new Vector2(8 + i * 38, 0), new Vector2(34, 34), MenuSkin.Accent);
             icon.BlocksPointer = false;
-            view.knockIcons[i] = icon.GameObject;
+            view.knockIcons[i] = icon;
         }
         box.GameObject.SetActive(false);
     }

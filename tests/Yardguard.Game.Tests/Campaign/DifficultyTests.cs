@@ -124,7 +124,8 @@ public sealed class DifficultyTests
             Assert.False(body.ActiveSelf);
             Assert.False(day.Level.DayDecided);
             Assert.Equal(1f, day.Runtime.Clock.TimeScale);
-            Assert.Equal(3 - knock, day.Level.view.knockIcons.Count(i => i.ActiveSelf));
+            Assert.Equal(3 - knock, day.Level.view.KnocksShown);
+            Assert.Equal(3, day.Level.view.knockIcons.Count(i => i.GameObject.ActiveSelf)); // the taken ones stay, dark
         }
         day.Game.RunUntil(() => day.ActiveBodies().Count > 0, 2000);
         WalkIn(day, day.ActiveBodies()[0]);
