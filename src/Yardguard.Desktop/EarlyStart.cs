@@ -71,7 +71,7 @@ internal sealed class EarlyStart
         var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, Log = log, GiveBackMemoryOnLoad = true });
         GameSetup.Install(runtime);
         options.ApplyDifficulty(runtime.Preferences);
-        MemoryTrace.Attach(runtime);
+        ReloadDrill.Attach(runtime);
         Yardguard.Game.Base.DeveloperMode.On = options.Developer;
         if (options.Autoplay) Yardguard.Game.Bot.AutoplayBot.Install(runtime, options.Day > 0 ? Yardguard.Game.Bot.AutoplayPlan.OneDay
             : options.StartScene == SceneIndex.Survival ? Yardguard.Game.Bot.AutoplayPlan.Survival : Yardguard.Game.Bot.AutoplayPlan.Campaign, retries: int.MaxValue, profile: options.BotProfile, seed: options.Seed ?? 0);
@@ -82,6 +82,9 @@ internal sealed class EarlyStart
             // What the lost panel's "Watch the end" asks for.
             runtime.Instances.Set<Yardguard.Game.Campaign.IDayEndViewer>(new Yardguard.Desktop.Replays.DayEndPlayer(recorder, data));
         }
+        // Last, so the old scene's native memory (a finished replay's compression too) is free by then.
+        runtime.SceneChanged += _ => NativeHeap.GiveBack();
+        MemoryTrace.Attach(runtime);
         // The bot outside the menu takes an unreadable save's offered backup, as it does in the menu.
         if (options.Autoplay && (options.Day > 0 || options.StartScene == SceneIndex.Survival)) Yardguard.Game.Campaign.DayLauncher.TakeOfferedBackup(runtime);
         if (options.Day > 0) Yardguard.Game.Campaign.DayLauncher.Launch(runtime, options.Day);

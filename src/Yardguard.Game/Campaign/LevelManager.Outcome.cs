@@ -107,6 +107,12 @@ public sealed partial class LevelManager
         }
     }
 
+    /// <summary>Day 1 is won before its closing lines: leaving while they show pays the win first.</summary>
+    public void BeforeLeaving()
+    {
+        if (winUnderWay && !wonShown) Won();
+    }
+
     /// <summary>Shows the won panel and pays; the furthest unlocked day also unlocks the next; then saves.</summary>
     public void Won()
     {

@@ -284,6 +284,7 @@ public sealed class PlayDirector : Component, IPlayVerdict
     private void Exit(IEnumerator loading, bool credit)
     {
         if (state == PlayState.Leaving) return;
+        if (credit) mode?.BeforeLeaving();
         if (credit) CreditCoins();
         SaveGame();
         Go(loading);

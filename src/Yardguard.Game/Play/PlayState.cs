@@ -49,6 +49,9 @@ public interface IPlayMode
     /// <summary>The character's death wait has ended.</summary>
     void PlayerDied();
 
+    /// <summary>The scene is about to be left from the pause panel: a win already earned but not yet paid is paid now.</summary>
+    void BeforeLeaving() { }
+
     /// <summary>Where the scene's coins are credited and who writes the save, as the mode holds them now.</summary>
     PlayAccounts Accounts { get; }
 }
