@@ -17,14 +17,27 @@ internal sealed class ReplayViewer
 {
     private static readonly int[] Speeds = { 1, 2, 4 };
 
+    /// <summary>After the end of the recording, the viewer holds its last frame this long before it is done.</summary>
+    private const double HoldAtEnd = 1.5;
+
     private readonly ReplayPlayback playback;
     private readonly ReplayPacer pacer;
+    private readonly bool ending;
+    private readonly double startSeconds;
+    private double held;
 
-    public ReplayViewer(ReplayPlayback playback)
+    /// <param name="ending">The last seconds of a day just lost, watched from its panel: the clock counts from
+    /// where the clip starts, and Escape goes back to the panel.</param>
+    public ReplayViewer(ReplayPlayback playback, bool ending = false)
     {
         this.playback = playback;
         pacer = new ReplayPacer(playback);
+        this.ending = ending;
+        startSeconds = ending ? playback.GameSeconds : 0;
     }
+
+    /// <summary>The recording has played out and its last frame was held a moment.</summary>
+    public bool Done => playback.Finished && held >= HoldAtEnd;
 
     public bool Paused => pacer.Held;
     public bool CloseAsked { get; private set; }
@@ -34,8 +47,14 @@ internal sealed class ReplayViewer
     {
         // The key queue keeps presses shorter than a frame; nothing else reads it during a replay.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) Key((KeyboardKey)k);
+        if (playback.Finished && !pacer.Held) held += realSeconds;
         pacer.Advance(realSeconds);
     }
+
+    /// <summary>Game time shown on the clock, and the whole of it: from the clip's start when watching a day's end.</summary>
+    private double Seconds => pacer.Seconds - startSeconds;
+    private double TotalSeconds => Math.Max(Seconds, pacer.TotalSeconds - startSeconds);
+    private double Share => playback.Finished ? 1 : TotalSeconds > 0 ? Math.Clamp(Seconds / TotalSeconds, 0, 1) : 0;
 
     private void Key(KeyboardKey key)
     {
@@ -57,7 +76,7 @@ internal sealed class ReplayViewer
         Raylib.DrawRectangle(0, (int)top, (int)screen.X, (int)h, new Color(0, 0, 0, 150));
         float barX = pad, barW = screen.X - 2 * pad, barY = top + 30f;
         Raylib.DrawRectangle((int)barX, (int)barY, (int)barW, 6, new Color(255, 255, 255, 60));
-        Raylib.DrawRectangle((int)barX, (int)barY, (int)(barW * (float)pacer.Share), 6, new Color(110, 200, 90, 255));
+        Raylib.DrawRectangle((int)barX, (int)barY, (int)(barW * (float)Share), 6, new Color(110, 200, 90, 255));
         var font = fonts.Pick(18f, heavy: false);
         Raylib.DrawTextEx(font, Caption(), new Vector2(pad, top + 6f), 18f, 0f, Color.White);
         if (PauseNote() is { } note)
@@ -79,9 +98,9 @@ internal sealed class ReplayViewer
     {
         var h = playback.Header;
         var c = CultureInfo.InvariantCulture;
-        string what = h.Kind == ReplayKind.Day ? "Replay of day " + h.Day.ToString(c) : "Replay of a survival run";
+        string what = ending ? "The end of day " + h.Day.ToString(c) : h.Kind == ReplayKind.Day ? "Replay of day " + h.Day.ToString(c) : "Replay of a survival run";
         string state = playback.Finished ? (playback.Result?.ToString() ?? "end of the recording") : pacer.Held ? "paused" : pacer.Speed.ToString(c) + "x";
-        return $"{what}   {Clock(pacer.Seconds)} / {Clock(pacer.TotalSeconds)}   {state}   (Space pause, 1 2 4 speed, Esc quit)";
+        return $"{what}   {Clock(Seconds)} / {Clock(TotalSeconds)}   {state}   (Space pause, 1 2 4 speed, Esc {(ending ? "back" : "quit")})";
     }
 
     private static string Clock(double seconds)

@@ -4,6 +4,8 @@ using System.IO.Compression;
 using System.IO.Hashing;
 using System.Text;
 using Yardguard.Engine;
+using Yardguard.Game.Base;
+using Yardguard.Game.Settings;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Progress.SaveFormat;
@@ -91,7 +93,7 @@ public static class ReplayFile
         body.Byte((byte)header.Kind);
         body.VarUInt((ulong)header.Day);
         body.Int32(header.Seed);
-        body.Byte((byte)((header.FromMenu ? 1 : 0) | (header.Developer ? 2 : 0)));
+        body.Byte((byte)((header.FromMenu ? 1 : 0) | (header.Developer ? 2 : 0) | (header.FinalAttackOnly ? 4 : 0)));
         body.VarUInt((ulong)header.Settings.Length);
         foreach (var (key, value) in header.Settings)
         {
@@ -152,7 +154,7 @@ public static class ReplayFile
         if ((kind == ReplayKind.Day) != (day > 0)) throw new ReplayFormatException("the replay file's day does not fit its kind of play");
         int seed = r.Int32();
         int flags = r.Byte();
-        if (flags > 3) throw new ReplayFormatException("the replay file holds an unknown start");
+        if (flags > 7 || ((flags & 4) != 0 && kind != ReplayKind.Day)) throw new ReplayFormatException("the replay file holds an unknown start");
         var settings = new KeyValuePair<string, int>[r.Count(MaxSettings, "settings")];
         for (int i = 0; i < settings.Length; i++)
         {
@@ -160,6 +162,9 @@ public static class ReplayFile
             long value = r.VarInt();
             if (!PlaySettings.IsPlaySetting(key) || value < int.MinValue || value > int.MaxValue) throw new ReplayFormatException($"the replay file holds an unknown setting \"{Shown(key)}\"");
             if (settings.AsSpan(0, i).ToArray().Any(s => s.Key == key)) throw new ReplayFormatException($"the replay file holds the setting \"{key}\" twice");
+            // A replay plays on its own level: one this build does not have cannot be played.
+            if (key == DifficultySetting.Key && DifficultyNames.FromNumber((int)value) == null)
+                throw new ReplayFormatException($"the replay was recorded on a difficulty level this game does not have (number {value})");
             settings[i] = new(key, (int)value);
         }
         double gameTime = Finite(r.Double()), unscaled = Finite(r.Double());
@@ -180,7 +185,7 @@ public static class ReplayFile
         int frameCount = r.Count(MaxFrames, "frames");
         var header = new ReplayHeader
         {
-            GameVersion = version, ContentHash = hash, Kind = kind, Day = day, Seed = seed, FromMenu = (flags & 1) != 0, Developer = (flags & 2) != 0, Settings = settings,
+            GameVersion = version, ContentHash = hash, Kind = kind, Day = day, Seed = seed, FromMenu = (flags & 1) != 0, Developer = (flags & 2) != 0, FinalAttackOnly = (flags & 4) != 0, Settings = settings,
             GameTime = gameTime, UnscaledTime = unscaled, FrameCount = frames, TimeScale = timeScale, PhysicsBacklog = backlog,
             StartedUtc = new DateTime((long)ticks, DateTimeKind.Utc), End = end, Progress = progress, PlaySeconds = playSeconds,
         };

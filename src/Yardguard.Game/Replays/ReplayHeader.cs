@@ -24,6 +24,8 @@ public sealed record ReplayHeader
     public bool FromMenu { get; init; }
     /// <summary>The stored preferences that change play (<see cref="PlaySettings"/>); a key not stored is left out.</summary>
     public KeyValuePair<string, int>[] Settings { get; init; } = Array.Empty<KeyValuePair<string, int>>();
+    /// <summary>The day started at its final attack (a retry on a level that allows it).</summary>
+    public bool FinalAttackOnly { get; init; }
     /// <summary>Developer keys were on (<c>--dev</c>).</summary>
     public bool Developer { get; init; }
     public double GameTime { get; init; }

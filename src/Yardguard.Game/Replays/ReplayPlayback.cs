@@ -64,7 +64,7 @@ public sealed class ReplayPlayback : IFrameSystem
             runtime.Tick(0f);
         }
         else DayLauncher.EnsurePersistentObject(runtime);
-        if (h.Kind == ReplayKind.Day) DayLauncher.ChooseDay(runtime, h.Day);
+        if (h.Kind == ReplayKind.Day) DayLauncher.ChooseDay(runtime, h.Day).startAtFinalAttack = h.FinalAttackOnly;
         runtime.Clock.Resume(h.GameTime, h.UnscaledTime, h.FrameCount);
         runtime.Clock.TimeScale = h.TimeScale;
         runtime.Physics.Backlog = h.PhysicsBacklog;

@@ -59,7 +59,8 @@ public sealed class ReplayRecorder : IFrameSystem
     private void Begin(ReplayKind kind)
     {
         var rt = runtime!;
-        int day = kind == ReplayKind.Day ? rt.FindWithTag(GameManager.Tag)?.GetComponent<CurrentLevelInfo>()?.level ?? 0 : 0;
+        var carried = kind == ReplayKind.Day ? rt.FindWithTag(GameManager.Tag)?.GetComponent<CurrentLevelInfo>() : null;
+        int day = carried?.level ?? 0;
         if (kind == ReplayKind.Day && day < 1) return;
         var pd = PlayerData.instance;
         if (pd == null) return;
@@ -74,6 +75,7 @@ public sealed class ReplayRecorder : IFrameSystem
             Day = day,
             Seed = seed,
             FromMenu = GameManager.gameManager is { ChildCount: > 0 },
+            FinalAttackOnly = carried is { startAtFinalAttack: true },
             Settings = PlaySettings.From(rt.Preferences),
             Developer = DeveloperMode.On,
             GameTime = rt.Clock.GameTime,

@@ -41,6 +41,9 @@ public sealed class CampaignDayScene : ISceneBuilder
         var (yard, managers, lm) = (opening.Yard, opening.Managers, opening.Mode);
         lm.warmUpTime = WarmUpSeconds;
         lm.secondBonusDivide = SecondBonusDivide;
+        lm.levels = data.Levels;
+        lm.lossTips = data.Tips;
+        lm.kindNames = AlienKindTags.All.ToDictionary(tag => tag, tag => data.Kinds[tag].Name);
         var unlockables = managers.AddComponent<Unlockables>();
         unlockables.unlockables = data.Days.Unlocks;
         lm.unlockScript = unlockables;
@@ -54,6 +57,7 @@ public sealed class CampaignDayScene : ISceneBuilder
 
         var (_, counter) = CampaignPickups.Build(scene);
         var spawner = CampaignAliens.Build(scene, data.Kinds, yard.SpawnPoints);
+        spawner.spawnSides = CampaignYard.SpawnSides();
         spawner.levelManager = lm;
         lm.spawner = spawner;
         yield return 0.75f;

@@ -46,6 +46,7 @@ public static class HudBuilder
 
         var view = lm.view;
         view.dayText = TopPill(root, "DayCaption", "Day");
+        LevelLine(root, view);
         CoinsBox(root, collections);
 
         var controls = UiBuilder.Fill(root, "Controls").GameObject;
@@ -118,6 +119,24 @@ public static class HudBuilder
         var pill = UiBuilder.Panel(root, name + "Box", UiAnchor.Top, new Vector2(0, 6), new Vector2(200, 46), MenuSkin.Card.WithAlpha(225), new BoxStyle(23f, 2f, MenuSkin.TileEdge));
         pill.BlocksPointer = false;
         return UiBuilder.Label(pill.GameObject, name, text, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 32, color: MenuSkin.Ink);
+    }
+
+    /// <summary>The difficulty level under the day's pill, and beside the pill the knocks the house still takes.</summary>
+    private static void LevelLine(GameObject root, DayView view)
+    {
+        view.levelText = UiBuilder.Label(root, "LevelCaption", "", UiAnchor.Top, new Vector2(0, 52), new Vector2(200, 26), 20f, MenuSkin.Ink);
+        var box = UiBuilder.Panel(root, "KnocksBox", UiAnchor.Top, new Vector2(172, 8), new Vector2(128, 42), MenuSkin.Card.WithAlpha(200), new BoxStyle(21f, 2f, MenuSkin.TileEdge));
+        box.BlocksPointer = false;
+        view.knocksBox = box.GameObject;
+        view.knockIcons = new UiImage[Days.DifficultyLevels.MaxHouseKnocks];
+        (view.knockLeft, view.knockTaken) = (MenuSkin.Accent, MenuSkin.TileEdge);
+        for (int i = 0; i < view.knockIcons.Length; i++)
+        {
+            var icon = UiBuilder.Image(box.GameObject, "Knock" + i, "house", UiAnchor.Left, new Vector2(8 + i * 38, 0), new Vector2(34, 34), MenuSkin.Accent);
+            icon.BlocksPointer = false;
+            view.knockIcons[i] = icon;
+        }
+        box.GameObject.SetActive(false);
     }
 
     /// <summary>The round pause button, top right, with the key that does the same under it.</summary>
@@ -229,10 +248,23 @@ public static class HudBuilder
 
     private static void BuildLost(GameObject root, LevelManager lm, PlayDirector director)
     {
-        var panel = Overlay(root, "LostPanel", LossTitles.Alien, out var box, new Vector2(660, 320), out lm.view.lostTitle);
-        lm.view.dayGameLost = Caption(box, "Day");
-        Buttons(box, director, ("LostRestart", "Try again", nameof(PlayDirector.Restart)), ("LostMainMenu", "Main menu", nameof(PlayDirector.GameOverMainmenu)));
-        lm.view.gameLostPanel = panel;
+        var view = lm.view;
+        var panel = Overlay(root, "LostPanel", LossTitles.Alien, out var box, new Vector2(780, 520), out view.lostTitle);
+        view.dayGameLost = Caption(box, "Day");
+        view.lostWhat = UiBuilder.Label(box, "LostWhat", "", UiAnchor.Top, new Vector2(0, 134), new Vector2(720, 64), 26f, MenuSkin.Ink);
+        view.lostWhat.Wrap = true;
+        view.lostStats = UiBuilder.Label(box, "LostStats", "", UiAnchor.Top, new Vector2(0, 204), new Vector2(720, 34), 24f, MenuSkin.Accent);
+        var tip = UiBuilder.Panel(box, "LostTipBox", UiAnchor.Top, new Vector2(0, 250), new Vector2(720, 130), MenuSkin.Tile, MenuSkin.TileStyle);
+        tip.BlocksPointer = false;
+        UiBuilder.Label(tip.GameObject, "LostTipCaption", "Tip", UiAnchor.TopLeft, new Vector2(18, 8), new Vector2(200, 28), 21f, MenuSkin.Accent, HorizontalAlign.Left);
+        view.lostTip = UiBuilder.Label(tip.GameObject, "LostTip", "", UiAnchor.Top, new Vector2(0, 38), new Vector2(680, 84), 23f, MenuSkin.Ink);
+        view.lostTip.Wrap = true;
+        view.lostTip.VerticalAlign = VerticalAlign.Top;
+        Buttons(box, (director, "LostRestart", DayView.TryAgain, nameof(PlayDirector.Restart)), (lm, "LostWatch", "Watch the end", nameof(LevelManager.WatchTheEnd)),
+            (director, "LostMainMenu", "Main menu", nameof(PlayDirector.GameOverMainmenu)));
+        view.retryCaption = box.FindChild("LostRestart")?.FindChild("Text")?.GetComponent<TextLabel>();
+        view.watchEndButton = box.FindChild("LostWatch");
+        view.gameLostPanel = panel;
     }
 
     private static void BuildWon(GameObject root, LevelManager lm, PlayDirector director)

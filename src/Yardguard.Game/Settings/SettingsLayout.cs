@@ -36,6 +36,7 @@ internal static class SettingsLayout
             panel.keyCaptions[(int)a] = button.GameObject.FindChild("Text")?.GetComponent<TextLabel>();
         }
         panel.values[SettingsPanel.TouchRow] = ChoiceRow(window, panel, SettingsPanel.TouchRow, new Vector2(258, Top + (int)KeyAction.Count * RowPitch + 8f));
+        panel.values[SettingsPanel.DifficultyRow] = ChoiceRow(window, panel, SettingsPanel.DifficultyRow, new Vector2(258, Top + ((int)KeyAction.Count + 1) * RowPitch + 24f));
 
         SettingsSkin.Style(UiBuilder.Button(window, "Defaults", "Reset to defaults", UiAnchor.Bottom, new Vector2(-320, -22), new Vector2(290, 52), panel, nameof(SettingsPanel.ResetToDefaults), 24f));
         SettingsSkin.Style(UiBuilder.Button(window, "Backups", "Restore an earlier save", UiAnchor.Bottom, new Vector2(0, -22), new Vector2(310, 52), panel, nameof(SettingsPanel.OpenBackups), 24f));
@@ -79,6 +80,7 @@ internal static class SettingsLayout
         SettingsPanel.HoldToFireRow => "Hold to fire",
         SettingsPanel.PaletteRow => "Colour-blind safe",
         SettingsPanel.FlashesRow => "Reduced flashes",
+        SettingsPanel.DifficultyRow => "Difficulty",
         _ => row,
     };
 

@@ -152,6 +152,8 @@ public class ReplayFileTests
         { "a stick pushed off its range", () => WithFrames(new byte[] { 0x80, 0x04, 0x01, 0x80, 0x80, 0x80, 0x80, 0x10 }, 1), "off its range" },
         { "an unknown setting", () => ReplayFile.Write(Header() with { Settings = new KeyValuePair<string, int>[] { new("settings.musicVolume", 5) } }, Frames().Frames, 3), "unknown setting" },
         { "an axis that does not exist", () => WithFrames(new byte[] { 0x80, 0x04, 0x80 }, 1), "axis" },
+        { "a difficulty level this build does not have", () => WithHeader(h => h with { Settings = [new(DifficultySetting.Key, 9)] }), "difficulty level this game does not have" },
+        { "survival started at a final attack", () => WithHeader(h => h with { Kind = ReplayKind.Survival, Day = 0, FinalAttackOnly = true }), "unknown start" },
         { "a setting twice", () => WithHeader(h => h with { Settings = [new(GameSettings.HoldToFireKey, 1), new(GameSettings.HoldToFireKey, 0)] }), "twice" },
         { "a game time of 1e300", () => WithHeader(h => h with { GameTime = 1e300, UnscaledTime = 1e300 }), "clock" },
         { "a game time of -1e300", () => WithHeader(h => h with { GameTime = -1e300 }), "clock" },
