@@ -12,7 +12,7 @@ internal static class SettingsLayout
     /// <summary>The settings window; the canvas it lies on must leave room for it.</summary>
     public static readonly Vector2 WindowSize = new(1040, 700);
     private static readonly string[] GameRows = { SettingsPanel.MusicRow, SettingsPanel.EffectsRow, SettingsPanel.ScaleRow, SettingsPanel.WindowSizeRow, SettingsPanel.VsyncRow, SettingsPanel.FrameRateRow };
-    private static readonly string[] AccessibilityRows = { SettingsPanel.PaletteRow, SettingsPanel.FlashesRow, SettingsPanel.HoldToFireRow, SettingsPanel.ShakeRow };
+    private static readonly string[] AccessibilityRows = { SettingsPanel.PaletteRow, SettingsPanel.FlashesRow, SettingsPanel.HoldToFireRow, SettingsPanel.DamageNumbersRow, SettingsPanel.ShakeRow };
 
     public static SettingsPanel Build(Canvas canvas)
     {
@@ -77,6 +77,7 @@ internal static class SettingsLayout
         SettingsPanel.ShakeRow => "Screen shake",
         SettingsPanel.TouchRow => "On-screen sticks",
         SettingsPanel.HoldToFireRow => "Hold to fire",
+        SettingsPanel.DamageNumbersRow => "Damage numbers",
         SettingsPanel.PaletteRow => "Colour-blind safe",
         SettingsPanel.FlashesRow => "Reduced flashes",
         _ => row,

@@ -27,6 +27,7 @@ public sealed class SettingsPanel : Component
     public const string FlashesRow = "ReducedFlashes";
     public const string TouchRow = "OnScreenControls";
     public const string HoldToFireRow = "HoldToFire";
+    public const string DamageNumbersRow = "DamageNumbers";
     private const int VolumeStep = 10;
     private const int ScaleStep = 10;
     private const int ShakeStep = 25;
@@ -104,6 +105,7 @@ public sealed class SettingsPanel : Component
             FrameRateRow => s with { FrameRateCap = GameSettings.NextFrameRateCap(s.FrameRateCap) },
             TouchRow => s with { OnScreenControls = (OnScreenControlsMode)(((int)s.OnScreenControls + 1) % ((int)OnScreenControlsMode.Never + 1)) },
             HoldToFireRow => s with { HoldToFire = !s.HoldToFire },
+            DamageNumbersRow => s with { DamageNumbers = !s.DamageNumbers },
             _ => s,
         };
         s.Save(Runtime.Preferences);
@@ -202,6 +204,7 @@ public sealed class SettingsPanel : Component
         SetValue(FlashesRow, OnOff(s.ReducedFlashes));
         SetValue(TouchRow, s.OnScreenControls.ToString());
         SetValue(HoldToFireRow, OnOff(s.HoldToFire));
+        SetValue(DamageNumbersRow, OnOff(s.DamageNumbers));
         ShowSoundDevice(MachineFacts.Of(Runtime).Sound);
         var keys = Keys;
         for (var a = (KeyAction)0; a < KeyAction.Count; a++)
