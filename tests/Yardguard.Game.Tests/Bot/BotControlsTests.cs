@@ -62,7 +62,7 @@ public class BotControlsTests
             world.Run();
         }
         world.Runtime.GetSystem<Yardguard.Game.Hints.OnScreenControlsPolicy>().Forced = Yardguard.Game.Settings.OnScreenControlsMode.Always; // as the bot plays
-        world.Run();
+        world.Run(2);
         var hands = new BotHands();
         Assert.True(hands.Press(world.Runtime, "BombButton"));
         world.Run(); // the button asks; the controls throw on the next tick
