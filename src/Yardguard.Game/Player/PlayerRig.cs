@@ -114,6 +114,7 @@ public sealed class PlayerRig
         aiming.crossHair = crossHair;
         aiming.shootingPoint = shooting.basicShootingPoint;
         aiming.forwardDistance = options.CrossHairDistance;
+        HitMarks.AddTo(player, shooting, crossHair.Transform, canvas);
 
         var follow = cameraObject.AddComponent<CameraController>();
         follow.player = player;
