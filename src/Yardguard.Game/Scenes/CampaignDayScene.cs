@@ -66,6 +66,7 @@ public sealed class CampaignDayScene : ISceneBuilder
         var canvas = HudBuilder.Build(scene, lm, dialogue, counter, day <= data.Kinds[AlienKindTags.Civilian].FirstDay ? RulesHint : null);
         lm.view.unlockCaptions = UnlockCaptions.From(data);
         var rig = PlayerRig.Build(scene, canvas.GameObject, cameraObject, data.Shop, PlayerOptions, controls: lm.view.disables);
+        HudBuilder.KeepBannersClear(lm.view.warningsText!, rig.Player.Transform);
         lm.player = rig.Player.Transform;
         CombatPools.Build(scene, CombatPoolsOptions.FromContent(data.Shop, data.Kinds));
         if (scene.Runtime != null) CampaignLayers.Configure(scene.Runtime.Physics.Layers);

@@ -5,6 +5,7 @@ using Yardguard.Game.Hints;
 using Yardguard.Game.Menus;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Play;
+using Yardguard.Game.Player;
 using Yardguard.Game.Settings;
 using Yardguard.Game.Skin;
 
@@ -148,6 +149,17 @@ public static class HudBuilder
         strip.BlocksPointer = false;
         var text = UiBuilder.Label(strip.GameObject, "Text", rules, UiAnchor.Stretch, Vector2.Zero, new Vector2(-24, -8), 21f, MenuSkin.Ink);
         text.Wrap = true;
+    }
+
+    /// <summary>Each banner leaves its band for the one lower down while the character stands under it.</summary>
+    internal static void KeepBannersClear(GameObject[] banners, Transform character)
+    {
+        foreach (var banner in banners)
+        {
+            var clear = banner.AddComponent<ClearOfCharacter>();
+            clear.character = character;
+            clear.banner = banner.GetRequiredComponent<UiRect>();
+        }
     }
 
     private static GameObject Banner(GameObject root, string name, string text)
