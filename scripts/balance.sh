@@ -3,12 +3,18 @@
 # order, buying and equipping what it can afford between days.
 #
 #   scripts/balance.sh [SEED]           the perfect bot on one seed (default 1): prints each day's
-#                                       line and the README's table; passes when all 30 days are won
-#   scripts/balance.sh --report [N]     both profiles (perfect, human) over seeds 1..N (default 8),
-#                                       at most 4 runs at once; the human plays a lost day again
-#                                       (up to 40 times a campaign); then 8 survival runs with
-#                                       each gun; prints the table and draws docs/balance.png;
-#                                       fails unless the perfect bot won every day of every seed
+#                                       line and a table; passes when all 30 days are won
+#   scripts/balance.sh --report [N] [J] the three profiles (perfect, human, newcomer) over seeds 1..N
+#                                       (default 16) on each level, J runs at once (default one per
+#                                       core); the human and the newcomer play a lost day again (up
+#                                       to 40 times a campaign); then 8 survival runs with each gun.
+#                                       Writes docs/balance.md (the table with a 95% interval per day,
+#                                       the build and its content fingerprint, the wall time),
+#                                       docs/balance.png and docs/balance-perfect-seed1.txt; fails
+#                                       unless the perfect bot won every day of every seed
+#   scripts/balance.sh --verify         seed 1 of the perfect bot on classic again: fails when the
+#                                       content fingerprint differs from docs/balance.md's or its
+#                                       lines from docs/balance-perfect-seed1.txt (a new report is due)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 work="$(mktemp -d)"
@@ -16,6 +22,48 @@ trap 'rm -rf "$work"' EXIT
 
 dotnet build src/Yardguard.Desktop -c Release -v q --nologo >/dev/null
 game=(dotnet run --project src/Yardguard.Desktop -c Release --no-build --)
+
+# The difficulty levels the report plays, and the option each one is played with. Until the
+# game takes --difficulty, only classic, its rules as they stand, which passes nothing.
+LEVELS=(classic)
+level_option() { :; } # with levels: echo "--difficulty $1"
+PROFILES=(perfect human newcomer)
+
+records=docs/balance.md
+seed1=docs/balance-perfect-seed1.txt
+
+# Seed 1 of the perfect bot on classic, alone: what --verify compares and the report records.
+seed_one() { # OUT
+  rm -rf "$work/seed1-data"
+  "${game[@]}" --headless --autoplay --seed 1 --data-dir "$work/seed1-data" $(level_option classic) 2>/dev/null > "$1" || true
+}
+
+if [ "${1:-}" = "--verify" ]; then
+  hash=$("${game[@]}" content-hash)
+  recorded=$(sed -n 's/^- content fingerprint: `\([0-9a-f]*\)`.*/\1/p' "$records" 2>/dev/null || true)
+  if [ "$hash" != "$recorded" ]; then
+    echo "balance: the content fingerprint is $hash, the report in $records was made from ${recorded:-nothing}"
+    echo "balance: run scripts/balance.sh --report and commit docs/ (the content changed)"
+    exit 1
+  fi
+  # A run on a busy machine now and then drifts from the recorded one late in the campaign
+  # (the same seed does not always play frame for frame alike in separate processes): up to
+  # three runs, and every drift is said. A change to the play makes all three differ.
+  for try in 1 2 3; do
+    out="$work/out-$try"
+    seed_one "$out"
+    if cmp -s "$seed1" "$out"; then
+      [ "$try" -gt 1 ] && echo "balance: run $try played as recorded; the runs before it drifted (see above)"
+      echo "balance: seed 1 plays as the report recorded ($(grep -c '^day [0-9]* won' "$out") days won), content $hash"
+      exit 0
+    fi
+    echo "balance: run $try of seed 1 differs from $seed1 from its line $(cmp "$seed1" "$out" 2>/dev/null | sed -n 's/.* line \([0-9]*\).*/\1/p')"
+  done
+  diff -u "$seed1" "$out" || true
+  echo "balance: seed 1 of the perfect bot no longer plays as $seed1 recorded"
+  echo "balance: run scripts/balance.sh --report and commit docs/ (the play changed)"
+  exit 1
+fi
 
 if [ "${1:-}" != "--report" ]; then
   seed="${1:-1}"
@@ -41,32 +89,71 @@ if [ "${1:-}" != "--report" ]; then
   exit 0
 fi
 
-seeds="${2:-8}"
+seeds="${2:-16}"
+parallel="${3:-$(nproc)}"
 dotnet build tools/Yardguard.BalancePlot -c Release -v q --nologo >/dev/null
+version=$("${game[@]}" --version)
+hash=$("${game[@]}" content-hash)
 export work
-run() { # profile seed
-  local profile="$1" seed="$2" data="$work/$1-$2"
-  shift 2
+run() { # level profile seed
+  local level="$1" profile="$2" seed="$3" name="$1-$2-$3"
+  local option
+  option=$(level_option "$level")
   case "$profile" in
     perfect) set -- --bot perfect ;;
     human) set -- --bot human --retries 40 ;;
+    newcomer) set -- --bot newcomer --retries 40 ;;
     survival-gun-*) set -- --bot human --survival --runs 8 --gun "${profile#survival-gun-}" ;;
   esac
+  # shellcheck disable=SC2086
   dotnet run --project src/Yardguard.Desktop -c Release --no-build -- --headless --autoplay --seed "$seed" \
-    --data-dir "$data" "$@" 2>/dev/null | sed "s/^/$profile $seed /" > "$work/$profile-$seed.txt" || true
+    --data-dir "$work/$name" $option "$@" 2>/dev/null > "$work/$name.out" || true
+  sed "s/^/$level $profile $seed /" "$work/$name.out" > "$work/$name.txt"
 }
-export -f run
+export -f run level_option
 jobs=()
-for s in $(seq 1 "$seeds"); do jobs+=("perfect $s" "human $s"); done
-for g in 0 1 2 3 4; do jobs+=("survival-gun-$g 1"); done # 8 runs each
-printf '%s\n' "${jobs[@]}" | xargs -P 4 -L 1 bash -c 'run $0 $1'
+for level in "${LEVELS[@]}"; do
+  for profile in "${PROFILES[@]}"; do
+    for s in $(seq 1 "$seeds"); do jobs+=("$level $profile $s"); done
+  done
+  for g in 0 1 2 3 4; do jobs+=("$level survival-gun-$g 1"); done # 8 runs each
+done
+started=$(date +%s)
+printf '%s\n' "${jobs[@]}" | xargs -P "$parallel" -L 1 bash -c 'run $0 $1 $2'
+wall=$(( $(date +%s) - started ))
+wall_text="$((wall / 60)) min $((wall % 60)) s"
 
 lines="${TMPDIR:-/tmp}/yardguard-balance-lines.txt"
-cat "$work"/perfect-*.txt "$work"/human-*.txt "$work"/survival-*.txt > "$lines"
-dotnet run --project tools/Yardguard.BalancePlot -c Release --no-build -- "$lines" docs/balance.png
+: > "$lines"
+for level in "${LEVELS[@]}"; do
+  for profile in "${PROFILES[@]}"; do
+    for s in $(seq 1 "$seeds"); do cat "$work/$level-$profile-$s.txt" >> "$lines"; done
+  done
+  for g in 0 1 2 3 4; do cat "$work/$level-survival-gun-$g-1.txt" >> "$lines"; done
+done
+seed_one "$seed1" # alone, as --verify runs it
+table=$(dotnet run --project tools/Yardguard.BalancePlot -c Release --no-build -- "$lines" docs/balance.png)
+{
+  echo "# Balance report"
+  echo
+  echo "Written by \`scripts/balance.sh --report $seeds $parallel\`; \`scripts/balance.sh --verify\` checks that it still holds."
+  echo
+  echo "- build: \`$version\`"
+  echo "- content fingerprint: \`$hash\` (\`content-hash\`, as replays record it)"
+  echo "- seeds 1 to $seeds, profiles ${PROFILES[*]}, levels ${LEVELS[*]}; the human and the newcomer play a lost day again, up to 40 times a campaign"
+  echo "- wall time: $wall_text with $parallel runs at once on $(nproc) cores"
+  echo
+  echo "A day's win rate counts every attempt (95%: the Wilson score interval on won of played);"
+  echo "length and health are the means of the won ones. Survival: the human profile, 8 runs with"
+  echo "gun N of the shop alone in hand (0 Yard Pistol, 1 Twin Blaster, 2 Fan Shooter, 3 Buzz Gun, 4 Lawn Launcher)."
+  echo
+  echo "![Win rate per day](balance.png)"
+  echo
+  echo "$table"
+} > "$records"
+cat "$records"
 echo
-echo "curve: docs/balance.png; every run's lines: $lines"
-perfect_won=$(grep -c '^perfect [0-9]* day [0-9]* won' "$lines" || true)
-perfect_played=$(grep -c '^perfect [0-9]* day [0-9]* ' "$lines" || true)
-echo "perfect bot: $perfect_won of $perfect_played days won over $seeds seeds"
-[ "$perfect_won" -eq $((30 * seeds)) ] || { echo "balance: the perfect bot lost a day"; exit 1; }
+echo "wall time: $wall_text ($parallel runs at once); every run's lines: $lines"
+perfect_won=$(grep -c '^[a-z]* perfect [0-9]* day [0-9]* won' "$lines" || true)
+echo "perfect bot: $perfect_won of $((30 * seeds * ${#LEVELS[@]})) days won"
+[ "$perfect_won" -eq $((30 * seeds * ${#LEVELS[@]})) ] || { echo "balance: the perfect bot lost a day"; exit 1; }

@@ -16,7 +16,7 @@ int ParseAndRun()
     var benchFrames = new Option<int>("--bench-frames") { Description = "Time N frames (1 or more) in a 1280x720 window and print the median and 99th-percentile frame times." }.Within(1, int.MaxValue);
     var day = new Option<int>("--day") { Description = "Start campaign day N directly, as its day button would (play-testing)." }.Within(1, Yardguard.Game.Campaign.LevelManager.LastDay);
     var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays through the player's controls (with --headless: no window; prints each day's outcome)." };
-    var bot = new Option<string?>("--bot") { Description = "The bot's profile with --autoplay: perfect (default) or human (late, off target, by what the screen shows)." }.OneOfWords(Yardguard.Game.Bot.BotProfiles.Names);
+    var bot = new Option<string?>("--bot") { Description = "The bot's profile with --autoplay: perfect (default), human (a practised player: late, off target, by what the screen shows) or newcomer (new to the game, at keys and a mouse)." }.OneOfWords(Yardguard.Game.Bot.BotProfiles.Names);
     var retries = new Option<int>("--retries") { Description = "With --headless --autoplay and no --day: play a lost day again up to N times in all before stopping." }.Within(0, int.MaxValue);
     var runs = new Option<int>("--runs") { Description = "With --headless --autoplay --survival: play N survival runs (1 or more), a line each, instead of the two-hour soak." }.Within(1, int.MaxValue);
     var gun = new Option<int?>("--gun") { Description = "Play-testing: gun N of the catalogue (0-4) alone in hand, no bomb (with --headless --autoplay)." }.OneOf(Enumerable.Range(0, Yardguard.Game.Progress.PlayerData.GunSlots).ToArray());
@@ -69,6 +69,7 @@ int ParseAndRun()
         .Needs(speed, headless, "the window plays in real time");
     root.Subcommands.Add(Yardguard.Desktop.Commands.SaveInfoCommand.Create());
     root.Subcommands.Add(Yardguard.Desktop.Commands.SaveStressCommand.Create());
+    root.Subcommands.Add(Yardguard.Desktop.Commands.ContentHashCommand.Create());
     root.SetAction(result =>
     {
         if (combinations.Refusal(result) is { } refused) return OptionRules.Refuse(refused, Console.Error);

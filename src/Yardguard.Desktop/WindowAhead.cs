@@ -14,7 +14,7 @@ namespace Yardguard.Desktop;
 internal static class WindowAhead
 {
     /// <summary>Words after which the game opens no window: the other commands, help, the version, the headless runs.</summary>
-    private static readonly string[] NoWindow = ["save-info", "save-stress", "--headless", "--help", "-h", "-?", "/h", "/?", "--version"];
+    private static readonly string[] NoWindow = ["save-info", "save-stress", "content-hash", "--headless", "--help", "-h", "-?", "/h", "/?", "--version"];
 
     private static bool opening;
     private static DesktopHost? ready;

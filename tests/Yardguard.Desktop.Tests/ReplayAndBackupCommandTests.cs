@@ -9,9 +9,17 @@ using Yardguard.Game.Replays;
 
 namespace Yardguard.Desktop.Tests;
 
-/// <summary>"--headless --replay FILE" and "save-info --backups", run as the player would run them.</summary>
+/// <summary>"--headless --replay FILE", "save-info --backups" and "content-hash", run as the player would run them.</summary>
 public class ReplayAndBackupCommandTests
 {
+    [Fact]
+    public void Content_hash_prints_the_fingerprint_replays_are_stamped_with()
+    {
+        var (code, stdout, stderr) = Game("content-hash");
+        Assert.True(code == 0, stderr);
+        Assert.Equal(Convert.ToHexStringLower(ReplayIdentity.ContentHash()) + "\n", stdout);
+    }
+
     private static (int code, string stdout, string stderr) Game(params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };

@@ -33,6 +33,8 @@ public sealed class AutoplayBot : IFrameSystem
     private readonly LineOfSight sees;
     private readonly HumanSenses? senses;
     private readonly HumanAim? aim;
+    private readonly NewcomerSenses? newcomer;
+    private readonly DeskHands? desk;
     private readonly List<DayResult> results = new();
     private GameRuntime? runtime;
     private int sceneSerial = -1;
@@ -53,6 +55,15 @@ public sealed class AutoplayBot : IFrameSystem
             senses = new HumanSenses(seed);
             aim = new HumanAim(seed + 1);
             fight.Walking.Evasion.Notices = senses.Notices;
+        }
+        else if (profile == BotProfile.Newcomer)
+        {
+            newcomer = new NewcomerSenses(seed);
+            desk = new DeskHands(seed + 1);
+            fight.Walking.Evasion.Notices = newcomer.Notices;
+        }
+        if (profile != BotProfile.Perfect)
+        {
             // A person sees the hedges and the shed in the way, not whether the shot would land.
             sees = (from, direction, _, _, _, toTarget) => runtime != null &&
                 FireLine.NothingSolidBefore(runtime, from, direction, toTarget, LayerMask.Of(CampaignLayers.World));
@@ -79,8 +90,9 @@ public sealed class AutoplayBot : IFrameSystem
     {
         var bot = new AutoplayBot(plan, retries, profile, seed);
         runtime.AddSystem(bot);
-        // The bot presses the on-screen buttons, so they stay shown for it whatever the setting.
-        if (runtime.TryGetSystem<OnScreenControlsPolicy>() is { } controls) controls.Forced = OnScreenControlsMode.Always;
+        // The bot presses the on-screen buttons, so they stay shown for it whatever the setting;
+        // the newcomer plays with keys and a mouse, under the player's own setting.
+        if (profile != BotProfile.Newcomer && runtime.TryGetSystem<OnScreenControlsPolicy>() is { } controls) controls.Forced = OnScreenControlsMode.Always;
         runtime.SceneChanged += _ => bot.seenSerial++;
         return bot;
     }
@@ -91,7 +103,7 @@ public sealed class AutoplayBot : IFrameSystem
         var input = rt.Input;
         if (rt.PendingLoad != null || Finished)
         {
-            BotHands.Release(input);
+            Release(rt);
             return;
         }
         if (sceneSerial != seenSerial)
@@ -102,15 +114,24 @@ public sealed class AutoplayBot : IFrameSystem
             shopDone = false;
             pressWait = PressEvery;
             senses?.Forget();
+            newcomer?.Forget();
+            desk?.Cursor.Reset(input.PointerPosition);
         }
         if (pressWait > 0) pressWait--;
         switch (rt.ActiveSceneIndex)
         {
-            case SceneIndex.MainMenu: BotHands.Release(input); Menu(rt); break;
+            case SceneIndex.MainMenu: Release(rt); Menu(rt); break;
             case SceneIndex.CampaignDay: Day(rt); break;
             case SceneIndex.Survival: Survival(rt); break;
-            default: BotHands.Release(input); break;
+            default: Release(rt); break;
         }
+    }
+
+    /// <summary>Lets go of the sticks, and of the keys and the mouse button at a desk.</summary>
+    private void Release(GameRuntime rt)
+    {
+        BotHands.Release(rt.Input);
+        if (desk != null) DeskHands.Release(rt.Input, KeyBindings.Of(rt));
     }
 
     private bool TryPress(GameRuntime rt, string name)
@@ -147,7 +168,7 @@ public sealed class AutoplayBot : IFrameSystem
     private void Day(GameRuntime rt)
     {
         var lm = LevelManager.instance;
-        if (lm == null) { BotHands.Release(rt.Input); return; }
+        if (lm == null) { Release(rt); return; }
         if (!outcomeTaken && outcomes.Read(rt, sceneStart) is { } outcome)
         {
             outcomeTaken = true;
@@ -158,7 +179,7 @@ public sealed class AutoplayBot : IFrameSystem
         if (Shown(lm.view.UnlockPanel)) TryPress(rt, "UnlockOk");
         if (outcomeTaken)
         {
-            BotHands.Release(rt.Input);
+            Release(rt);
             if (!Finished) LeaveDay(rt);
             return;
         }
@@ -186,7 +207,7 @@ public sealed class AutoplayBot : IFrameSystem
     private void Survival(GameRuntime rt)
     {
         var sm = rt.FindObjectOfType<SurvivalManager>();
-        if (sm == null) { BotHands.Release(rt.Input); return; }
+        if (sm == null) { Release(rt); return; }
         if (!outcomeTaken && outcomes.Read(rt, sceneStart) is { } outcome)
         {
             outcomeTaken = true;
@@ -194,7 +215,7 @@ public sealed class AutoplayBot : IFrameSystem
         }
         if (outcomeTaken)
         {
-            BotHands.Release(rt.Input);
+            Release(rt);
             // Survival has no end but a loss: the plan goes on with a fresh run.
             if (plan == AutoplayPlan.Survival) TryPress(rt, "LostRestart");
             else if (!Finished) TryPress(rt, "LostMainMenu");
@@ -209,7 +230,7 @@ public sealed class AutoplayBot : IFrameSystem
     {
         if (!view.Look(rt) || view.Player == null)
         {
-            BotHands.Release(rt.Input);
+            Release(rt);
             return;
         }
         var player = view.Player;
@@ -222,15 +243,21 @@ public sealed class AutoplayBot : IFrameSystem
             GunHeight = shooting?.basicShootingPoint != null ? shooting.basicShootingPoint.Transform.Position.Y - player.Transform.Position.Y : 1.1f,
             RocketSpeed = shooting?.rpgSpeed ?? 0f,
             Gun = view.GunInHand,
-            HasBomb = hands.CanPress(rt, "BombButton"),
+            // At a desk the bomb key works with the on-screen buttons hidden: the player knows a bomb was taken.
+            HasBomb = desk != null ? hands.Find(rt, "BombButton") != null : hands.CanPress(rt, "BombButton"),
             WalkMin = movement?.minClamp ?? new Vector3(-18f, 0f, -16f),
             WalkMax = movement?.maxClamp ?? new Vector3(18f, 0f, 21f),
             LastWave = LevelManager.instance?.view.warningsText is { Length: > EnemySpawner.FinalAttackWarning } w && Shown(w[EnemySpawner.FinalAttackWarning]),
         };
         OtherGun(player, ref info);
         float dt = rt.Clock.DeltaTime;
-        var seen = senses?.Perceive(rt, view) ?? view;
+        var seen = newcomer?.Perceive(rt, view) ?? senses?.Perceive(rt, view) ?? view;
         var intent = fight.Decide(seen, info, sees, dt);
+        if (desk != null)
+        {
+            AtTheDesk(rt, intent, seen, info, movement?.extraAngle ?? 0f, dt);
+            return;
+        }
         aim?.Apply(ref intent, fight.Target, seen.PlayerPosition + new Vector3(0f, info.GunHeight, 0f), dt);
         BotHands.Apply(rt.Input, intent, movement?.extraAngle ?? 0f);
         if (BotTrace.On && rt.Clock.FrameCount % 30 == 0) BotTrace.Write(rt, rt.Clock.GameTime - sceneStart, view, intent, info, fight.Target, rayLayers);
@@ -241,6 +268,23 @@ public sealed class AutoplayBot : IFrameSystem
             fight.BombThrown();
         }
         else if (intent.SwitchGun) hands.Press(rt, "SwitchButton");
+    }
+
+    /// <summary>The newcomer's keys and mouse: the cursor goes to the spot the shot is meant for.</summary>
+    private void AtTheDesk(GameRuntime rt, in BotIntent intent, BotView seen, in BotHandsInfo info, float extraAngle, float dt)
+    {
+        var me = seen.PlayerPosition;
+        var muzzle = me + new Vector3(0f, info.GunHeight, 0f);
+        var aimAt = new Vector3(me.X, DeskHands.AimHeight, me.Z);
+        GameObject? pick = null;
+        if (fight.Target is { } t && intent.Aim.LengthSquared() > 1e-6f)
+        {
+            pick = t.Object;
+            aimAt += Vector3.Normalize(intent.Aim) * MathF.Max(2f, FireLine.Flat(t.Position - muzzle).Length());
+        }
+        newcomer!.Looking = desk!.Apply(rt, intent, pick, aimAt, extraAngle, dt);
+        newcomer.Focus = desk.Cursor.Target;
+        if (intent.ThrowBomb) fight.BombThrown();
     }
 
     /// <summary>The loadout's other gun, as the player knows what they took into the day.</summary>

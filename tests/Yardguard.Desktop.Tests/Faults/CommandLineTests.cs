@@ -39,7 +39,7 @@ public class CommandLineTests
         { ["--gun", "9"], "--gun wants one of 0, 1, 2, 3, 4" },
         { ["--runs", "-1"], "--runs wants a whole number of at least 1" },
         { ["--replay", ""], "--replay wants a file name" },
-        { ["--bot", "robot"], "--bot wants perfect or human, not 'robot'" },
+        { ["--bot", "robot"], "--bot wants perfect or human or newcomer, not 'robot'" },
         { ["--no-such-option"], "--no-such-option" },
         { ["save-info", "--data-dir", ""], "--data-dir wants a folder" },
         { ["save-stress", "--data-dir", "/tmp", "--count", "-1"], "--count wants a whole number of at least 0" },
@@ -94,6 +94,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--headless", "--autoplay", "--bot", "human", "--survival", "--runs", "1", "--gun", "2", "--seed", "3")]
     [InlineData("--headless", "--autoplay", "--bot", "human", "--retries", "40", "--seed", "3")]
+    [InlineData("--headless", "--autoplay", "--bot", "newcomer", "--retries", "40", "--seed", "3")]
     [InlineData("--headless", "--autoplay", "--survival", "--seed", "4", "--speed", "100")]
     public void The_scripts_combinations_are_taken(params string[] args)
     {
