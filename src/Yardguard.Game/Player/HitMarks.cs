@@ -35,7 +35,8 @@ public sealed class HitMarks : Component
         var marks = player.AddComponent<HitMarks>();
         marks.shooting = shooting;
         marks.crossHair = crossHair;
-        var marker = UiBuilder.Rect(canvas, "HitMarker", UiAnchor.TopLeft, Vector2.Zero, new Vector2(40, 40));
+        // Laid out in the middle until a hit places them (they start hidden).
+        var marker = UiBuilder.Rect(canvas, "HitMarker", UiAnchor.TopLeft, new Vector2(500, 300), new Vector2(40, 40));
         marker.Pivot = new Vector2(0.5f, 0.5f);
         foreach (var (x, y) in new[] { (-13f, -13f), (13f, -13f), (-13f, 13f), (13f, 13f) })
         {
@@ -47,7 +48,7 @@ public sealed class HitMarks : Component
         marks.figures = new TextLabel[FigureCount];
         for (int i = 0; i < FigureCount; i++)
         {
-            var figure = UiBuilder.Label(canvas, "DamageFigure" + i, "", UiAnchor.TopLeft, Vector2.Zero, new Vector2(80, 30), fontSize: 24, color: new UiColor(255, 240, 170));
+            var figure = UiBuilder.Label(canvas, "DamageFigure" + i, "", UiAnchor.TopLeft, new Vector2(500, 300), new Vector2(80, 30), fontSize: 24, color: new UiColor(255, 240, 170));
             figure.Rect.Pivot = new Vector2(0.5f, 0.5f);
             figure.GameObject.SetActive(false);
             marks.figures[i] = figure;
