@@ -20,6 +20,8 @@ public sealed class CampaignDayScene : ISceneBuilder
 {
     public const float WarmUpSeconds = 5f;
     public const int SecondBonusDivide = 2;
+    /// <summary>The days that teach (<see cref="DayLessons"/>); the sprinter's lesson comes on its first day.</summary>
+    public const int LessonDays = 3;
     /// <summary>Shown with the count-down up to the day the neighbours first come.</summary>
     public const string RulesHint = "Neighbours run for the door too: one inside loses the day, and stopping one brings an attack.";
 
@@ -59,7 +61,7 @@ public sealed class CampaignDayScene : ISceneBuilder
         lm.dialogueSystem = dialogue;
         yield return 0.45f;
 
-        var (_, counter) = CampaignPickups.Build(scene);
+        var (bonus, counter) = CampaignPickups.Build(scene);
         var spawner = CampaignAliens.Build(scene, data.Kinds, yard.SpawnPoints);
         yield return 0.75f;
 
@@ -67,6 +69,10 @@ public sealed class CampaignDayScene : ISceneBuilder
         lm.view.unlockCaptions = UnlockCaptions.From(data);
         var rig = PlayerRig.Build(scene, canvas.GameObject, cameraObject, data.Shop, PlayerOptions, controls: lm.view.disables);
         HudBuilder.KeepBannersClear(lm.view.warningsText!, rig.Player.Transform);
+        var aim = rig.Player.GetRequiredComponent<AimWarning>();
+        aim.bodyLayers = LayerMask.Of(CampaignLayers.Enemy);
+        if (day <= LessonDays || day == data.Kinds[AlienKindTags.Athlete].FirstDay)
+            DayLessons.AddTo(managers, canvas.GameObject, aim, bonus.BonusConatiner!, spawner.aliensContainer!);
         lm.player = rig.Player.Transform;
         CombatPools.Build(scene, CombatPoolsOptions.FromContent(data.Shop, data.Kinds));
         if (scene.Runtime != null) CampaignLayers.Configure(scene.Runtime.Physics.Layers);
