@@ -37,7 +37,7 @@ public sealed class AimWarning : Component
     /// <summary>How far past the gun's range a body still counts as out of reach (as a share of the range).</summary>
     public const float ReachFactor = 2f;
 
-    public LineRenderer? line;
+    [Required] public LineRenderer line = null!;
     public LineRenderer[] dashes = Array.Empty<LineRenderer>();
     /// <summary>The "!" over the civilian: its bar and its dot.</summary>
     public LineRenderer[] sign = Array.Empty<LineRenderer>();
@@ -144,7 +144,7 @@ public sealed class AimWarning : Component
 
     private void ShowDashes(Vector3 from, Vector3 to, Vector4 colour, bool sign)
     {
-        line?.Hide();
+        line.Hide();
         // Dashes and gaps of equal length from the gun to the body.
         for (int i = 0; i < dashes.Length; i++)
         {
@@ -180,7 +180,7 @@ public sealed class AimWarning : Component
 
     private void HideAll()
     {
-        line?.Hide();
+        line.Hide();
         HideWarning();
     }
 

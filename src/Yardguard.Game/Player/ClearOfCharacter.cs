@@ -13,8 +13,8 @@ public sealed class ClearOfCharacter : Component
     /// <summary>The figure's height (metres) whose screen span must stay clear.</summary>
     public const float FigureHeight = 2f;
 
-    public Transform? character;
-    public UiRect? banner;
+    [Required] public Transform character = null!;
+    [Required] public UiRect banner = null!;
     /// <summary>The banner's anchored y in each band (canvas units from the top).</summary>
     public float topY = 190f, bottomY = 430f;
 
@@ -23,7 +23,7 @@ public sealed class ClearOfCharacter : Component
     protected override void OnTick()
     {
         var camera = Runtime.MainCamera;
-        if (character == null || banner == null || camera == null) return;
+        if (camera == null) return;
         var size = Input.ScreenSize;
         var feet = camera.WorldToScreen(character.Position, size);
         var head = camera.WorldToScreen(character.Position + new Vector3(0f, FigureHeight, 0f), size);

@@ -18,9 +18,9 @@ public sealed class HitMarks : Component
     public const float FigureRise = 40f;
     public const int FigureCount = 8;
 
-    public Shooting? shooting;
-    public Transform? crossHair;
-    public UiRect? marker;
+    [Required] public Shooting shooting = null!;
+    [Required] public Transform crossHair = null!;
+    [Required] public UiRect marker = null!;
     public TextLabel[] figures = Array.Empty<TextLabel>();
 
     private float markerLeft;
@@ -58,12 +58,12 @@ public sealed class HitMarks : Component
 
     protected override void OnActivate()
     {
-        if (shooting != null) shooting.Struck += OnStruck;
+        shooting.Struck += OnStruck;
     }
 
     protected override void OnDeactivate()
     {
-        if (shooting != null) shooting.Struck -= OnStruck;
+        shooting.Struck -= OnStruck;
     }
 
     private void OnStruck(Vector3 at, float damage)
@@ -81,13 +81,10 @@ public sealed class HitMarks : Component
     {
         float dt = Time.UnscaledDeltaTime;
         var camera = Runtime.MainCamera;
-        if (marker != null)
-        {
-            markerLeft = MathF.Max(0f, markerLeft - dt);
-            bool show = markerLeft > 0f && camera != null && crossHair != null;
-            if (show) Place(marker, camera!, crossHair!.Position, 0f);
-            if (marker.GameObject.ActiveSelf != show) marker.GameObject.SetActive(show);
-        }
+        markerLeft = MathF.Max(0f, markerLeft - dt);
+        bool marked = markerLeft > 0f && camera != null;
+        if (marked) Place(marker, camera!, crossHair.Position, 0f);
+        if (marker.GameObject.ActiveSelf != marked) marker.GameObject.SetActive(marked);
         for (int i = 0; i < figures.Length; i++)
         {
             if (figureLeft[i] <= 0f) continue;

@@ -19,7 +19,7 @@ public sealed class SeeThroughPanel : Component
     /// <summary>The point looked at on a body: its middle.</summary>
     public const float AimHeight = 1f;
 
-    public UiRect? card;
+    [Required] public UiRect card = null!;
     public Transform[] watched = Array.Empty<Transform>();
 
     private Panel[] panels = Array.Empty<Panel>();
@@ -74,7 +74,7 @@ public sealed class SeeThroughPanel : Component
     private bool SomethingUnder()
     {
         var camera = Runtime.MainCamera;
-        if (card == null || camera == null) return false;
+        if (camera == null) return false;
         var rect = card.ScreenRect;
         float margin = Margin * MathF.Max(0.01f, card.PixelScale.X);
         var min = new Vector2(rect.X - margin, rect.Y - margin);

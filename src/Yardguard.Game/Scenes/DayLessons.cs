@@ -31,11 +31,11 @@ public sealed class DayLessons : Component
         _ => "A sprinter: fast, and straight for the door. Shoot it first.",
     };
 
-    public AimWarning? aim;
-    public Transform? coins;
-    public Transform? bodies;
-    public GameObject? card;
-    public TextLabel? text;
+    [Required] public AimWarning aim = null!;
+    [Required] public Transform coins = null!;
+    [Required] public Transform bodies = null!;
+    [Required] public GameObject card = null!;
+    [Required] public TextLabel text = null!;
 
     private PlayDirector? director;
     private readonly Queue<Lesson> waiting = new();
@@ -65,12 +65,11 @@ public sealed class DayLessons : Component
         bool inPlay = (director == null || director is { State: PlayState.Playing, ControlsShown: true }) && Time.TimeScale != 0f;
         if (inPlay)
         {
-            Notice(Lesson.ClearShot, aim is { Blocked: true });
+            Notice(Lesson.ClearShot, aim.Blocked);
             if (!Done(Lesson.Coins)) Notice(Lesson.Coins, AnyActive(coins, _ => true));
             if (!Done(Lesson.Neighbour)) Notice(Lesson.Neighbour, AnyActive(bodies, b => b.Tag == SceneTags.Civilian));
             if (!Done(Lesson.Sprinter)) Notice(Lesson.Sprinter, AnyActive(bodies, b => b.Name.StartsWith(AlienKindTags.Athlete, StringComparison.Ordinal)));
         }
-        if (card == null) return;
         if (cardLeft > 0f)
         {
             if (inPlay) cardLeft -= Time.UnscaledDeltaTime;
@@ -78,7 +77,7 @@ public sealed class DayLessons : Component
         }
         if (cardLeft <= 0f && inPlay && waiting.Count > 0)
         {
-            if (text != null) text.Text = Text(waiting.Dequeue());
+            text.Text = Text(waiting.Dequeue());
             card.SetActive(true);
             cardLeft = CardSeconds;
         }
@@ -98,9 +97,8 @@ public sealed class DayLessons : Component
         store.SetInt(SeenKey, store.GetInt(SeenKey) | 1 << (int)lesson);
     }
 
-    private static bool AnyActive(Transform? parent, Func<GameObject, bool> which)
+    private static bool AnyActive(Transform parent, Func<GameObject, bool> which)
     {
-        if (parent == null) return false;
         foreach (var child in parent.GameObject.Children)
         {
             if (!child.ActiveSelf || !which(child)) continue;

@@ -19,16 +19,16 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
     public const int TestCoinsAmount = 100;
 
     private int coins;
-    public TextLabel? coinsText;
+    [Required] public TextLabel coinsText = null!;
     private Equipments? equipments;
     private PlayerData? pd;
     private int equippedGunsCount = 1;
-    public GameObject? bombsList;
-    public GameObject? gunsList;
+    [Required] public GameObject bombsList = null!;
+    [Required] public GameObject gunsList = null!;
     /// <summary>By position: the last gun cannot be unequipped; both gun slots are full; the coins do not cover the gun.</summary>
     public GameObject[] warnings = Array.Empty<GameObject>();
     /// <summary>The coins do not cover the bomb.</summary>
-    public GameObject? bombWarning;
+    [Required] public GameObject bombWarning = null!;
 
     public static ShopManager? instance => Instance<ShopManager>.Find;
 
@@ -40,7 +40,7 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
 
     protected override void OnFirstTick()
     {
-        bombWarning?.SetActive(false);
+        bombWarning.SetActive(false);
         foreach (var warning in warnings) warning?.SetActive(false);
         equipments = Equipments.instance;
         pd = PlayerData.instance;
@@ -113,7 +113,7 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
         if (entry == null || pd == null || entry.bought) return; // owned already: never charged twice
         if (coins < entry.cost)
         {
-            bombWarning?.SetActive(true);
+            bombWarning.SetActive(true);
             return;
         }
         Pay(entry.cost);
@@ -183,7 +183,7 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
     /// <summary>The entry of the button just pressed: on the selected control or its nearest ancestor.</summary>
     private T? PressedEntry<T>() where T : class
     {
-        var selected = Runtime.TryGetSystem<InterfaceSystem>()?.CurrentSelected;
+        var selected = Runtime.Instances.Get<InterfaceSystem>()?.CurrentSelected;
         var entry = selected?.GetComponentInParent<T>();
         if (entry == null)
             Runtime.Log.Warn($"A shop operation ran with no {typeof(T).Name} on the selected control '{selected?.Name ?? "(none)"}' or above it.");
