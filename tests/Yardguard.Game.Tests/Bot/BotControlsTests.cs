@@ -61,7 +61,7 @@ public class BotControlsTests
             BotHands.Apply(world.Runtime.Input, new BotIntent { Aim = aim }, 0f);
             world.Run();
         }
-        world.Runtime.GetSystem<Yardguard.Game.Hints.OnScreenControlsPolicy>().Forced = Yardguard.Game.Settings.OnScreenControlsMode.Always; // as the bot plays
+        world.Runtime.Instances.Require<Yardguard.Game.Hints.OnScreenControlsPolicy>().Forced = Yardguard.Game.Settings.OnScreenControlsMode.Always; // as the bot plays
         world.Run(2);
         var hands = new BotHands();
         Assert.True(hands.Press(world.Runtime, "BombButton"));

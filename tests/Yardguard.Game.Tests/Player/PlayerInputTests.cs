@@ -147,7 +147,7 @@ public class PlayerInputTests
     {
         using var w = new PlayerWorld(gun1: new Slot(0, 20f, 0.45f), gun2: new Slot(1, 18f, 0.5f), bomb: new Slot(2, 10f, 6f));
         w.Run();
-        var ui = w.Runtime.GetSystem<InterfaceSystem>();
+        var ui = w.Runtime.Instances.Require<InterfaceSystem>();
         ui.QueuePress(w.Rig.Hud.SwitchButton);
         Frame(w, input => input.QueuePress(Key.Q)); // the button and the key in one frame: one switch, not two
         Assert.Equal("doubleshooter", w.Shooting.GunName);

@@ -24,10 +24,10 @@ public sealed class DayLessonsTests
         Assert.Equal(DayLessons.Text(Lesson.Neighbour), Card(day).GetComponentInChildren<TextLabel>()!.Text);
         Assert.True(DayLessons.Seen(day.Runtime.Preferences, Lesson.Neighbour));
 
-        day.Level.Pause();
+        day.Level.Director.Pause();
         day.Game.Run();
         Assert.False(Card(day).ActiveSelf); // not over the pause panel
-        day.Level.Resume();
+        day.Level.Director.Resume();
         day.Game.Run();
         Assert.True(Card(day).ActiveSelf); // and back until its time is up
         day.Game.Run((int)((DayLessons.CardSeconds + 0.5f) / GameTestRuntime.Frame));
