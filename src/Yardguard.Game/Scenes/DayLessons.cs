@@ -53,6 +53,7 @@ public sealed class DayLessons : Component
         card.BlocksPointer = false;
         lessons.text = UiBuilder.Label(card.GameObject, "Text", "", UiAnchor.Stretch, Vector2.Zero, new Vector2(-24, -8), 20f, MenuSkin.Ink);
         lessons.text.Wrap = true;
+        SeeThroughPanel.On(card.GameObject, coins, bodies); // it stands where aliens come over the back fence
         card.GameObject.SetActive(false);
         lessons.card = card.GameObject;
         return lessons;
