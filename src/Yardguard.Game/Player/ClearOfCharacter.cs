@@ -4,9 +4,10 @@ using Yardguard.Engine;
 namespace Yardguard.Game.Player;
 
 /// <summary>
-/// Keeps a banner off the character: it stands in its top band, and moves to its bottom band
-/// while the character's figure on screen reaches into the top one (the camera's limits let
-/// the character walk up to the top of the view at the back of the yard).
+/// Keeps the banners off the character: they stand in their top band, and move to the bottom
+/// band while the character's figure on screen reaches into the top one (the camera's limits
+/// let the character walk up the view as it goes to the back of the yard). Sits on the banners'
+/// group, which stays active, so a banner that comes up is in the right band from its first frame.
 /// </summary>
 public sealed class ClearOfCharacter : Component
 {
@@ -14,7 +15,7 @@ public sealed class ClearOfCharacter : Component
     public const float FigureHeight = 2f;
 
     [Required] public Transform character = null!;
-    [Required] public UiRect banner = null!;
+    [Required] public UiRect[] banners = null!;
     /// <summary>The banner's anchored y in each band (canvas units from the top).</summary>
     public float topY = 190f, bottomY = 430f;
 
@@ -23,7 +24,8 @@ public sealed class ClearOfCharacter : Component
     protected override void OnTick()
     {
         var camera = Runtime.MainCamera;
-        if (camera == null) return;
+        if (camera == null || banners.Length == 0) return;
+        var banner = banners[0];
         var size = Input.ScreenSize;
         var feet = camera.WorldToScreen(character.Position, size);
         var head = camera.WorldToScreen(character.Position + new Vector3(0f, FigureHeight, 0f), size);
@@ -34,6 +36,7 @@ public sealed class ClearOfCharacter : Component
         bool overlaps = head.Y < bandBottom && feet.Y > bandTop;
         InBottomBand = overlaps;
         float y = overlaps ? bottomY : topY;
-        if (banner.AnchoredPosition.Y != y) banner.AnchoredPosition = new Vector2(banner.AnchoredPosition.X, y);
+        foreach (var each in banners)
+            if (each.AnchoredPosition.Y != y) each.AnchoredPosition = new Vector2(each.AnchoredPosition.X, y);
     }
 }

@@ -63,7 +63,7 @@ public sealed class CampaignDayScene : ISceneBuilder
         var canvas = HudBuilder.Build(scene, lm, opening.Director, dialogue, counter, day <= data.Kinds[AlienKindTags.Civilian].FirstDay ? RulesHint : null);
         lm.view.unlockCaptions = UnlockCaptions.From(data);
         var rig = PlayerRig.Build(scene, canvas.GameObject, opening.Camera, data.Shop, PlayerOptions, controls: lm.view.disables);
-        HudBuilder.KeepBannersClear(lm.view.warningsText!, rig.Player.Transform);
+        HudBuilder.KeepBannersClear(lm.view.warningsGroup!, lm.view.warningsText, rig.Player.Transform);
         var aim = rig.Player.GetRequiredComponent<AimWarning>();
         aim.bodyLayers = LayerMask.Of(CampaignLayers.Enemy);
         SeeThroughPanel.On(rig.Hud.Weapons.GameObject, bonus.BonusConatiner!, spawner.aliensContainer!);

@@ -161,15 +161,12 @@ public static class HudBuilder
         text.Wrap = true;
     }
 
-    /// <summary>Each banner leaves its band for the one lower down while the character stands under it.</summary>
-    internal static void KeepBannersClear(GameObject[] banners, Transform character)
+    /// <summary>The banners leave their band for the one lower down while the character stands under it.</summary>
+    internal static void KeepBannersClear(GameObject group, GameObject[] banners, Transform character)
     {
-        foreach (var banner in banners)
-        {
-            var clear = banner.AddComponent<ClearOfCharacter>();
-            clear.character = character;
-            clear.banner = banner.GetRequiredComponent<UiRect>();
-        }
+        var clear = group.AddComponent<ClearOfCharacter>();
+        clear.character = character;
+        clear.banners = Array.ConvertAll(banners, b => b.GetRequiredComponent<UiRect>());
     }
 
     private static GameObject Banner(GameObject root, string name, string text)
