@@ -5,6 +5,7 @@ using Yardguard.Game.Hints;
 using Yardguard.Game.Menus;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Play;
+using Yardguard.Game.Player;
 using Yardguard.Game.Settings;
 using Yardguard.Game.Skin;
 
@@ -74,9 +75,16 @@ public static class HudBuilder
         return canvas;
     }
 
-    /// <summary>The big count-down figure in the middle of the screen.</summary>
+    /// <summary>Where the count-down's figure stands: under the top-left stack, above where the character starts.</summary>
+    private const float CountDownTop = 228f;
+
+    /// <summary>
+    /// The big count-down figure, high in the yard; on a day its rules line (top, right of the
+    /// weapon panel) and its controls line (under the weapon panel) stand above it, one under
+    /// the other, none over another or over the character's start.
+    /// </summary>
     internal static TextLabel CountDown(GameObject root) =>
-        UiBuilder.Label(root, "CountDown", "", UiAnchor.Center, new Vector2(0, -90), new Vector2(300, 160), fontSize: 140, color: MenuSkin.Ink);
+        UiBuilder.Label(root, "CountDown", "", UiAnchor.Top, new Vector2(0, CountDownTop), new Vector2(300, 130), fontSize: 112, color: MenuSkin.Ink);
 
     /// <summary>
     /// The in-play canvas. Its layout area keeps the corners' controls apart and clear of the
@@ -151,10 +159,10 @@ public static class HudBuilder
         return button;
     }
 
-    /// <summary>The controls, under the warm-up count-down (shown and hidden with it), clear of the weapon panel top left.</summary>
+    /// <summary>The controls, just above the warm-up count-down's figure (shown and hidden with it), under the weapon panel top left.</summary>
     private static void ControlsLine(GameObject countDown)
     {
-        var strip = UiBuilder.Panel(countDown, "Controls", UiAnchor.Bottom, new Vector2(0, 54), new Vector2(1000, 44), MenuSkin.Card.WithAlpha(210), new BoxStyle(22f));
+        var strip = UiBuilder.Panel(countDown, "Controls", UiAnchor.Top, new Vector2(0, 186f - CountDownTop), new Vector2(1000, 40), MenuSkin.Card.WithAlpha(210), new BoxStyle(20f));
         strip.BlocksPointer = false;
         var line = UiBuilder.Label(strip.GameObject, "Text", "", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 22f, MenuSkin.Ink);
         DeviceHint.On(line,
@@ -162,14 +170,22 @@ public static class HudBuilder
             "left stick move   ·   right stick aim, push far to fire   ·   RB bomb   ·   LB switch gun   ·   Start pause");
     }
 
-    /// <summary>A line on the rules over the count-down's figure (clear of the character below it), shown and hidden with the count-down.</summary>
+    /// <summary>A line on the rules at the top of the yard, shown and hidden with the count-down.</summary>
     private static void RulesLine(GameObject countDown, string rules)
     {
-        // Narrow enough to pass between the weapon panel on the left and the pause button.
-        var strip = UiBuilder.Panel(countDown, "Rules", UiAnchor.Top, new Vector2(0, -76), new Vector2(580, 66), MenuSkin.Danger.WithAlpha(215), new BoxStyle(18f));
+        // Under the day's caption, between the weapon panel's right end (x 344) and the pause button (x 966).
+        var strip = UiBuilder.Panel(countDown, "Rules", UiAnchor.Top, new Vector2(135, 58f - CountDownTop), new Vector2(600, 66), MenuSkin.Danger.WithAlpha(215), new BoxStyle(18f));
         strip.BlocksPointer = false;
         var text = UiBuilder.Label(strip.GameObject, "Text", rules, UiAnchor.Stretch, Vector2.Zero, new Vector2(-24, -8), 21f, MenuSkin.Ink);
         text.Wrap = true;
+    }
+
+    /// <summary>The banners leave their band for the one lower down while the character stands under it.</summary>
+    internal static void KeepBannersClear(GameObject group, GameObject[] banners, Transform character)
+    {
+        var clear = group.AddComponent<ClearOfCharacter>();
+        clear.character = character;
+        clear.banners = Array.ConvertAll(banners, b => b.GetRequiredComponent<UiRect>());
     }
 
     private static GameObject Banner(GameObject root, string name, string text)

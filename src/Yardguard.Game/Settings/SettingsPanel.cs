@@ -30,6 +30,7 @@ public sealed class SettingsPanel : Component
     public const string HoldToFireRow = "HoldToFire";
     /// <summary>The campaign's difficulty level (kept beside the settings, see <see cref="DifficultySetting"/>).</summary>
     public const string DifficultyRow = "Difficulty";
+    public const string DamageNumbersRow = "DamageNumbers";
     private const int VolumeStep = 10;
     private const int ScaleStep = 10;
     private const int ShakeStep = 25;
@@ -116,6 +117,7 @@ public sealed class SettingsPanel : Component
             FrameRateRow => s with { FrameRateCap = GameSettings.NextFrameRateCap(s.FrameRateCap) },
             TouchRow => s with { OnScreenControls = (OnScreenControlsMode)(((int)s.OnScreenControls + 1) % ((int)OnScreenControlsMode.Never + 1)) },
             HoldToFireRow => s with { HoldToFire = !s.HoldToFire },
+            DamageNumbersRow => s with { DamageNumbers = !s.DamageNumbers },
             _ => s,
         };
         s.Save(Runtime.Preferences);
@@ -216,6 +218,7 @@ public sealed class SettingsPanel : Component
         SetValue(HoldToFireRow, OnOff(s.HoldToFire));
         var level = DifficultySetting.Read(Runtime.Preferences);
         SetValue(DifficultyRow, DifficultyNames.Title(level) + (dayLevel is { } today && today != level ? " · next day" : ""));
+        SetValue(DamageNumbersRow, OnOff(s.DamageNumbers));
         ShowSoundDevice(MachineFacts.Of(Runtime).Sound);
         var keys = Keys;
         for (var a = (KeyAction)0; a < KeyAction.Count; a++)
