@@ -25,10 +25,9 @@ dotnet build src/Yardguard.Desktop -c Release -o "$work/bin" -v q --nologo >/dev
 game=("$work/bin/Yardguard")
 export game_exe="$work/bin/Yardguard"
 
-# The difficulty levels the report plays, and the option each one is played with. Until the
-# game takes --difficulty, only classic, its rules as they stand, which passes nothing.
-LEVELS=(classic)
-level_option() { :; } # with levels: echo "--difficulty $1"
+# The difficulty levels the report plays, and the option each one is played with.
+LEVELS=(gentle classic hard)
+level_option() { echo "--difficulty $1"; }
 PROFILES=(perfect human newcomer)
 
 records=docs/balance.md
