@@ -65,9 +65,9 @@ public static class AdvertService
 
     public static bool IsInstalled => Instance<IAdvertService>.Find != null;
 
-    internal static void Install(GameRuntime runtime, IAdvertService service) => runtime.Instances.Set(service);
+    internal static void Install(IGameRuntime runtime, IAdvertService service) => runtime.Instances.Set(service);
 
-    internal static void ResetIf(GameRuntime runtime, IAdvertService service)
+    internal static void ResetIf(IGameRuntime runtime, IAdvertService service)
     {
         if (ReferenceEquals(runtime.Instances.Get<IAdvertService>(), service)) runtime.Instances.Set<IAdvertService>(null);
     }

@@ -22,7 +22,7 @@ public sealed class ReplayRecorder : IFrameSystem
     private readonly ReplayLibrary library;
     private readonly List<int[]> presses = new();
     private readonly PlayOutcome outcomes = new();
-    private GameRuntime? runtime;
+    private IGameRuntime? runtime;
     private ReplayHeader? header;
     private ReplayByteWriter? bytes;
     private ReplayFrameWriter? frames;
@@ -39,7 +39,7 @@ public sealed class ReplayRecorder : IFrameSystem
     public bool Recording => header != null;
 
     /// <summary>Adds a recorder after every frame service already there (install the bot first).</summary>
-    public static ReplayRecorder Install(GameRuntime runtime, ReplayLibrary? library = null)
+    public static ReplayRecorder Install(IGameRuntime runtime, ReplayLibrary? library = null)
     {
         var recorder = new ReplayRecorder(library ?? new ReplayLibrary(runtime.Data, runtime.Log));
         recorder.runtime = runtime;
@@ -100,7 +100,7 @@ public sealed class ReplayRecorder : IFrameSystem
         if (Recording) presses.Add(ButtonPath.Of(button.GameObject));
     }
 
-    public void Step(GameRuntime rt)
+    public void Step(IGameRuntime rt)
     {
         if (!Recording) return;
         if (frames!.Frames == 1) sceneStart = rt.Clock.GameTime;
