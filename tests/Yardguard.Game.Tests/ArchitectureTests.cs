@@ -114,12 +114,19 @@ public sealed partial class ArchitectureTests
         Assert.Equal(["Base -> Scenes"], Backwards(table));
     }
 
-    [Fact]
-    public void The_readme_s_code_map_shows_the_game_s_table()
+    [Theory]
+    [InlineData("Game")]
+    [InlineData("Engine")]
+    public void The_readme_s_code_map_shows_each_table(string project)
     {
         var readme = File.ReadAllText(Path.Combine(Code.RepoRoot(), "README.md"));
-        var shown = MapRow().Matches(readme).Select(m => (Folder: m.Groups[1].Value, MayUse: m.Groups[2].Value.Trim())).ToList();
-        var expected = GameFolders.Select(r => (r.Folder, MayUse: r.MayUse.Length == 0 ? "—" : string.Join(", ", r.MayUse))).ToList();
+        int start = readme.IndexOf($"| {project} folder |", StringComparison.Ordinal);
+        Assert.True(start >= 0, $"The README's code map has no table of the {project}'s folders.");
+        int end = readme.IndexOf("\n\n", start, StringComparison.Ordinal);
+        var table = readme[start..(end < 0 ? readme.Length : end)];
+        var shown = MapRow().Matches(table).Select(m => (Folder: m.Groups[1].Value, MayUse: m.Groups[2].Value.Trim())).ToList();
+        var rows = project == "Game" ? GameFolders : EngineFolders;
+        var expected = rows.Select(r => (r.Folder, MayUse: r.MayUse.Length == 0 ? "—" : string.Join(", ", r.MayUse))).ToList();
         Assert.Equal(expected, shown);
     }
 
