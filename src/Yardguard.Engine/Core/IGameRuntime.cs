@@ -11,7 +11,6 @@ public interface IGameRuntime
 {
     /// <summary>The single instances of the loaded scenes, and runtime-wide services: the one way to find a runtime service.</summary>
     InstanceRegistry Instances { get; }
-    bool Headless { get; }
     DataDirectory Data { get; }
     Log Log { get; }
     IRandomSource Random { get; set; }
@@ -36,8 +35,7 @@ public interface IGameRuntime
     /// <summary>Raised after a new scene has replaced the old one and its load hooks have run.</summary>
     event Action<Scene>? SceneChanged;
 
-    /// <summary>Set when the game asks to end (a Quit button); the front end closes at the end of the frame.</summary>
-    bool QuitRequested { get; }
+    /// <summary>Asks the game to end (a Quit button); the front end closes at the end of the frame.</summary>
     void RequestQuit();
 
     /// <summary>Grows whenever objects or components are added, removed or moved; caches compare it.</summary>
@@ -47,12 +45,6 @@ public interface IGameRuntime
     void FindAllWithTag(string tag, List<GameObject> results);
     T? FindObjectOfType<T>(bool includeInactive = false) where T : class;
     void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class;
-
-    /// <summary>Visits every object of the kept and running scenes, depth first (for drawing).</summary>
-    void VisitObjects(Action<GameObject> visit);
-
-    /// <summary>Adds a system to the frame; it is found through <see cref="Instances"/> under its own type.</summary>
-    void AddSystem(IFrameSystem system);
 
     /// <summary>Objects or components were added, removed or moved: the tick order is built anew.</summary>
     internal void MarkStructureChanged();

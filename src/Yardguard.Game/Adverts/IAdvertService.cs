@@ -65,7 +65,7 @@ public static class AdvertService
 
     public static bool IsInstalled => Instance<IAdvertService>.Find != null;
 
-    internal static void Install(IGameRuntime runtime, IAdvertService service) => runtime.Instances.Set(service);
+    internal static void Install(GameRuntime runtime, IAdvertService service) => runtime.Instances.Set(service);
 
     internal static void ResetIf(IGameRuntime runtime, IAdvertService service)
     {

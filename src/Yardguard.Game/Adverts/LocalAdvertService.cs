@@ -30,7 +30,7 @@ public sealed class LocalAdvertService : IAdvertService
     /// Makes the local service the runtime's advert service: its host and hidden overlay go
     /// among the objects kept across scene loads, so the shared video outlives every scene.
     /// </summary>
-    public static LocalAdvertService Install(IGameRuntime runtime)
+    public static LocalAdvertService Install(GameRuntime runtime)
     {
         var service = new LocalAdvertService();
         service.Overlay = AdvertOverlayBuilder.Build(runtime.KeptObjects, service);

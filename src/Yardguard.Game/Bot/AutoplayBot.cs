@@ -87,7 +87,7 @@ public sealed class AutoplayBot : IFrameSystem
     public bool Finished { get; private set; }
 
     /// <summary>Puts a bot into the runtime; it starts with the next frame.</summary>
-    public static AutoplayBot Install(IGameRuntime runtime, AutoplayPlan plan, int retries = 0, BotProfile profile = BotProfile.Perfect, int seed = 0)
+    public static AutoplayBot Install(GameRuntime runtime, AutoplayPlan plan, int retries = 0, BotProfile profile = BotProfile.Perfect, int seed = 0)
     {
         var bot = new AutoplayBot(plan, retries, profile, seed);
         runtime.AddSystem(bot);

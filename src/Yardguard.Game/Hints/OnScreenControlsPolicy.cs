@@ -40,7 +40,7 @@ public sealed class OnScreenControlsPolicy : IFrameSystem
     public static bool ShowsIn(IGameRuntime runtime) =>
         runtime.Instances.Get<OnScreenControlsPolicy>() is not { } policy || policy.Shows(GameSettings.Load(runtime.Preferences).OnScreenControls);
 
-    public static OnScreenControlsPolicy Install(IGameRuntime runtime)
+    public static OnScreenControlsPolicy Install(GameRuntime runtime)
     {
         var policy = new OnScreenControlsPolicy();
         runtime.AddSystem(policy);

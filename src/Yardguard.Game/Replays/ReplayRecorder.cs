@@ -22,7 +22,7 @@ public sealed class ReplayRecorder : IFrameSystem
     private readonly ReplayLibrary library;
     private readonly List<int[]> presses = new();
     private readonly PlayOutcome outcomes = new();
-    private IGameRuntime? runtime;
+    private GameRuntime? runtime;
     private ReplayHeader? header;
     private ReplayByteWriter? bytes;
     private ReplayFrameWriter? frames;
@@ -39,7 +39,7 @@ public sealed class ReplayRecorder : IFrameSystem
     public bool Recording => header != null;
 
     /// <summary>Adds a recorder after every frame service already there (install the bot first).</summary>
-    public static ReplayRecorder Install(IGameRuntime runtime, ReplayLibrary? library = null)
+    public static ReplayRecorder Install(GameRuntime runtime, ReplayLibrary? library = null)
     {
         var recorder = new ReplayRecorder(library ?? new ReplayLibrary(runtime.Data, runtime.Log));
         recorder.runtime = runtime;

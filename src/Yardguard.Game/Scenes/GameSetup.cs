@@ -20,7 +20,7 @@ public static class GameSetup
         SaveLoadManager.instance?.SaveIfChanged();
     }
 
-    public static void Install(IGameRuntime runtime)
+    public static void Install(GameRuntime runtime)
     {
         runtime.Scenes.Register(SceneIndex.MainMenu, new MainMenuScene());
         runtime.Scenes.Register(SceneIndex.CampaignDay, new CampaignDayScene());
