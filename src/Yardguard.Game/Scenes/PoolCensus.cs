@@ -18,7 +18,7 @@ public readonly record struct PoolCount(string Pool, int Count, int Size)
 public static class PoolCensus
 {
     /// <summary>Appends the pools of the running scene that exist (filled or not yet) to <paramref name="results"/>.</summary>
-    public static void Take(IGameRuntime runtime, List<PoolCount> results)
+    public static void Take(GameRuntime runtime, List<PoolCount> results)
     {
         var instances = runtime.Instances;
         if (instances.Get<BulletsPool>() is { } bullets)
