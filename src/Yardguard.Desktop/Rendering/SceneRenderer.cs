@@ -171,12 +171,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the prepared shadow blobs into their map; call inside <c>BeginDrawing</c>, before the 3D view.</summary>
     public void RenderShadowMap() => shadows.Render();
 
-    /// <summary>Draws the prepared frame; call inside <c>BeginMode3D</c>.</summary>
-    public void Draw(EngineCamera camera)
+    /// <summary>Draws the prepared frame, the hit glow mixed in while it shows; call inside <c>BeginMode3D</c>.</summary>
+    public void Draw(EngineCamera camera, EdgePulse? pulse = null)
     {
-        ground.Begin(camera, shadows.Texture, shadows.TextureCentre);
-        objects.Begin(camera, shadows.Texture, shadows.TextureCentre);
-        merged.Begin(camera, shadows.Texture, shadows.TextureCentre);
+        ground.Begin(camera, shadows.Texture, shadows.TextureCentre, pulse);
+        objects.Begin(camera, shadows.Texture, shadows.TextureCentre, pulse);
+        merged.Begin(camera, shadows.Texture, shadows.TextureCentre, pulse);
 
         // Opaque things front to back, the nearest first, then the ground under them from the
         // top layer down: whatever stands in front hides what lies behind it before that is
