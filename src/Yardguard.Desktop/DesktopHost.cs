@@ -266,8 +266,7 @@ internal sealed class DesktopHost
         // comes sooner (the shadows show from the third frame instead of the second).
         if (camera != null && !first) scene.RenderShadowMap();
         // The hit glow is mixed in by whatever lays each pixel down, so it needs the 3D view under it.
-        pulse.Find(camera == null ? null : runtime.Instances.Get<InterfaceSystem>()?.GetDrawList(),
-            new Vector2(screen.X / MathF.Max(1, Raylib.GetScreenWidth()), screen.Y / MathF.Max(1, Raylib.GetScreenHeight())), screen.Y);
+        pulse.Find(camera == null ? null : runtime.Instances.Get<InterfaceSystem>()?.GetDrawList(), screen.Y);
         Raylib.ClearBackground(Atmosphere.Horizon);
         if (camera != null)
         {

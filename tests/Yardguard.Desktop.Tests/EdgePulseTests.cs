@@ -42,19 +42,15 @@ public sealed class EdgePulseTests
     public void The_mixed_in_glow_matches_the_layered_bands(float x, float y)
     {
         var screen = new PixelRect(0, 0, 1280, 720);
-        foreach (float scale in new[] { 1f, 2f })
-        {
-            var values = EdgePulse.ValuesFor(screen, Red, new Vector2(scale), 720 * scale);
-            float weight = EdgePulse.Weight(values, new Vector2(x * scale, (720 - y) * scale));
-            Assert.Equal(Layered(screen, x, y, Red.A / 255f), weight, 3);
-        }
+        var values = EdgePulse.ValuesFor(screen, Red, 720);
+        Assert.Equal(Layered(screen, x, y, Red.A / 255f), EdgePulse.Weight(values, new Vector2(x, 720 - y)), 3);
     }
 
     [Fact]
     public void A_glow_over_part_of_the_window_leaves_the_rest_alone()
     {
         var rect = new PixelRect(100, 50, 400, 300);
-        var values = EdgePulse.ValuesFor(rect, Red, Vector2.One, 720);
+        var values = EdgePulse.ValuesFor(rect, Red, 720);
         Assert.Equal(0f, EdgePulse.Weight(values, new Vector2(50.5f, 720 - 200.5f)));   // left of it
         Assert.Equal(0f, EdgePulse.Weight(values, new Vector2(300.5f, 720 - 20.5f)));   // above it
         Assert.Equal(Layered(rect, 100.5f, 200.5f, Red.A / 255f), EdgePulse.Weight(values, new Vector2(100.5f, 720 - 200.5f)), 3);

@@ -151,9 +151,9 @@ internal sealed class InterfaceRenderer
     {
         var center = j.ScreenRect.Center;
         float radius = j.RadiusPixels;
-        Raylib.DrawCircleV(center, radius, ToRaylib(j.BaseColor));
+        Discs.Draw(center, radius, ToRaylib(j.BaseColor));
         Raylib.DrawCircleLinesV(center, radius, new Color(255, 255, 255, 120));
-        Raylib.DrawCircleV(j.KnobScreenPosition, j.KnobDiameterPixels * 0.5f, ToRaylib(j.KnobColor));
+        Discs.Draw(j.KnobScreenPosition, j.KnobDiameterPixels * 0.5f, ToRaylib(j.KnobColor));
     }
 
     public static void Box(PixelRect rect, UiColor color, BoxStyle style, float scale)

@@ -36,11 +36,10 @@ internal sealed class EdgePulse : IDisposable
     public bool Shows => Image != null;
 
     /// <summary>
-    /// Finds the glow among the widgets to draw this frame. <paramref name="renderScale"/>
-    /// turns the interface's window pixels into the frame buffer's (they differ on a
-    /// high-density screen), whose rows count from the bottom.
+    /// Finds the glow among the widgets to draw this frame. The interface is laid out in the
+    /// frame buffer's pixels, whose rows the shaders count from the bottom.
     /// </summary>
-    public void Find(IReadOnlyList<UiWidget>? widgets, Vector2 renderScale, float renderHeight)
+    public void Find(IReadOnlyList<UiWidget>? widgets, float renderHeight)
     {
         Image = null;
         if (widgets == null) return;
@@ -50,7 +49,7 @@ internal sealed class EdgePulse : IDisposable
             var r = image.FilledRect;
             if (r.Width <= 0.5f || r.Height <= 0.5f) continue;
             Image = image;
-            Current = ValuesFor(r, image.Color, renderScale, renderHeight);
+            Current = ValuesFor(r, image.Color, renderHeight);
         }
         if (Image != null) flatGlow.Set(flat, Current);
     }
@@ -72,14 +71,14 @@ internal sealed class EdgePulse : IDisposable
 
     public void Dispose() => Raylib.UnloadShader(flat);
 
-    /// <summary>The shader values for a glow over <paramref name="rect"/> (window pixels, rows from the top).</summary>
-    public static Values ValuesFor(PixelRect rect, UiColor colour, Vector2 renderScale, float renderHeight)
+    /// <summary>The shader values for a glow over <paramref name="rect"/> (rows from the top).</summary>
+    public static Values ValuesFor(PixelRect rect, UiColor colour, float renderHeight)
     {
         // As the bands were drawn: whole pixels, the band a whole number of them wide.
         int x = (int)rect.X, y = (int)rect.Y, w = (int)rect.Width, h = (int)rect.Height;
         int band = Math.Max(1, (int)(MathF.Min(w, h) * BandShare));
-        var edges = new Vector4(x * renderScale.X, renderHeight - y * renderScale.Y, (x + w) * renderScale.X, renderHeight - (y + h) * renderScale.Y);
-        return new Values(new Vector4(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f), edges, band * renderScale.Y);
+        var edges = new Vector4(x, renderHeight - y, x + w, renderHeight - (y + h));
+        return new Values(new Vector4(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f), edges, band);
     }
 
     /// <summary>
