@@ -9,7 +9,7 @@ namespace Yardguard.Desktop.Rendering;
 /// <summary>
 /// Draws every visible <see cref="ShapeRenderer"/> with one instanced call per shape
 /// kind: opaque upright things front to back (see <see cref="NearFirst"/>), then the ground with its blob shadows,
-/// each layer cut around the one lying on it (see <see cref="FlatLayers"/>), the meadow beyond it with the same shader, then see-through
+/// each layer cut around what lies on it or hides it (see <see cref="FlatLayers"/>), the meadow beyond it with the same shader, then see-through
 /// shapes, particles and lines. Bodies marked <see cref="RigidShapes"/> are merged into one mesh per look and
 /// drawn as one instance each. Shapes outside the view are dropped before batching; shapes
 /// small on screen (far parts, eyes, particles) use a coarser mesh of their kind, since the
@@ -150,6 +150,7 @@ internal sealed class SceneRenderer : IDisposable
             layers.Add(world, s.Color, s.Tint, s.Flash * FlashScale, s.Opacity);
             return;
         }
+        if (batches == opaque && s.Shape == ShapeKind.Box) layers.AddStanding(world);
         float depth = MathF.Max(view.Near, Vector3.Dot(centre - view.Eye, view.Forward));
         // A box has one mesh whatever its size: one batch for all of them.
         var detail = isFlat || s.Shape == ShapeKind.Box ? Detail.Full : MeshFactory.DetailOf(s.Shape, world, view.PixelsPerUnit / depth);
