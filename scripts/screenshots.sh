@@ -5,9 +5,10 @@
 # with xdotool; the game's --frames and --screenshot take the picture, capped at 60 frames a
 # second so that a frame count is about a known moment of play.
 #   Usage: scripts/screenshots.sh [--display N] [--out DIR] [SHOT...]
-#          (each shot on a display of its own, counting up from N, default 631)
-#   Shots: lost (the lost panel on 1024x768, 1280x720 and 1920x1080 screens), watch (its
-#          "Watch the end" playing), hit, weapon-hud (both in a 1280x720 window); all by default.
+#          (display :N for the virtual screens, default :631)
+#   Shots: menu, settings, shop, fight and lost on 1024x768, 1280x720 and 1920x1080 screens
+#          (a first start's window; the menu shows the whole screen), watch (the lost panel's
+#          "Watch the end" playing), hit, weapon-hud (these three in a 1280x720 window); all by default.
 #   env: YG_BIN=DIR runs the game built in DIR instead of building this tree.
 # Play in a window goes by real frame times, so two runs differ a little (where a body stands,
 # whether a shot lands in the last frame): look at each picture before keeping it.
@@ -23,7 +24,8 @@ while [ $# -gt 0 ]; do
   esac
 done
 shots=("$@")
-[ ${#shots[@]} -gt 0 ] || shots=(lost watch hit weapon-hud)
+[ ${#shots[@]} -gt 0 ] || shots=(menu settings shop fight lost watch hit weapon-hud)
+sizes=(1024x768 1280x720 1920x1080)
 command -v Xvfb >/dev/null && command -v xdotool >/dev/null || { echo "screenshots: needs Xvfb and xdotool"; exit 1; }
 mkdir -p "$out"
 if [ -z "${YG_BIN:-}" ]; then
@@ -36,15 +38,17 @@ stop() { [ -z "$game" ] || kill "$game" 2>/dev/null || true; [ -z "$xvfb" ] || k
 trap 'stop; rm -rf "$work"' EXIT
 trap 'exit 1' INT TERM
 
-# screen WxH: a fresh virtual screen of that size on the next display number.
+# screen WxH: a fresh virtual screen of that size on the script's display (the last one stopped first).
 screen() {
-  stop
+  if [ -n "$xvfb" ]; then
+    stop
+    for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$display" ] || break; sleep 0.1; done
+  fi
   [ ! -e "/tmp/.X11-unix/X$display" ] || { echo "screenshots: display :$display is taken"; exit 1; }
   Xvfb ":$display" -screen 0 "${1}x24" -nolisten tcp >/dev/null 2>&1 &
   xvfb=$!
   for _ in $(seq 50); do [ -S "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; done
   export DISPLAY=":$display"
-  display=$((display + 1))
   xdotool mousemove 0 0
 }
 
@@ -87,8 +91,47 @@ at() {
     "$(awk -v f="$2" -v h="$HEIGHT" 'BEGIN { printf "%d", f * h }')"
 }
 
+# The main menu on a first start, the whole screen with the window centred in it.
+shot_menu() {
+  local size d
+  for size in "${sizes[@]}"; do
+    screen "$size"; d="$(folder)"
+    start "$work/menu.png" 400 --data-dir "$d"
+    at 0.5 0.95; sleep 4
+    import -window root "$out/menu-$size.png"
+    wait "$game" || { echo "screenshots: the game failed on the menu"; exit 1; }
+    game=""; echo "$out/menu-$size.png"
+  done
+}
+
+# menu_panel NAME DOWNS: from the menu's default button (Campaign), Down DOWNS times and Enter.
+menu_panel() {
+  local size d
+  for size in "${sizes[@]}"; do
+    screen "$size"; d="$(folder)"
+    start "$out/$1-$size.png" 360 --data-dir "$d"
+    at 0.5 0.97; sleep 3
+    for _ in $(seq "$2"); do xdotool key Down; sleep 0.2; done
+    xdotool key Return
+    finish "$1-$size.png"
+  done
+}
+
+shot_settings() { menu_panel settings 4; }
+shot_shop() { menu_panel shop 3; }
+
+# Day 12 with the bot playing, as the table's row says.
+shot_fight() {
+  local size d
+  for size in "${sizes[@]}"; do
+    screen "$size"; d="$(folder)"
+    start "$out/fight-$size.png" 1500 --data-dir "$d" --day 12 --autoplay --seed 4
+    finish "fight-$size.png"
+  done
+}
+
 # Day 3 on a first start's window, the fire button held while the pointer sweeps the back of
-# the yard: two or so walkers fall, another gets in; the panel stands by the last frame.
+# the yard: a walker or two may fall before another gets in; the panel stands by the last frame.
 lost_on() {
   local size="$1" d; screen "$size"; d="$(folder)"
   start "$out/lost-$size.png" 3000 --data-dir "$d" --day 3 --difficulty classic --seed 1
@@ -98,19 +141,19 @@ lost_on() {
   finish "lost-$size.png"
 }
 
-shot_lost() { for size in 1024x768 1280x720 1920x1080; do lost_on "$size"; done; }
+shot_lost() { for size in "${sizes[@]}"; do lost_on "$size"; done; }
 
 # The same loss in a 1280x720 window, then Right and Enter on the panel: "Watch the end" plays
-# the day's last 15 seconds; the picture is a few seconds in.
+# the day's last seconds; Space pauses it a few seconds in, where the picture is taken.
 shot_watch() {
   local d; screen 1600x900; d="$(folder settings.windowWidth=1280 settings.windowHeight=720)"
-  start "$out/watch-end.png" 2900 --data-dir "$d" --day 3 --difficulty classic --seed 1
+  start "$out/watch-end.png" 3600 --data-dir "$d" --day 3 --difficulty classic --seed 1
   sleep 3; xdotool mousedown 1
   for i in $(seq 40); do at "$(awk -v i="$i" 'BEGIN { printf "%.2f", 0.3 + ((i * 53) % 450) / 864 }')" 0.4; sleep 0.5; done
   xdotool mouseup 1
   at 0.5 0.97
   until grep -q "day 3 lost" "$d/log.txt" 2>/dev/null; do sleep 0.5; done
-  sleep 1.5; xdotool key Right; sleep 0.3; xdotool key Return
+  sleep 1.5; xdotool key Right; sleep 0.3; xdotool key Return; sleep 6; xdotool key space
   finish watch-end.png
 }
 
@@ -120,7 +163,7 @@ shot_watch() {
 shot_hit() {
   local d; screen 1600x900; d="$(folder veteran settings.windowWidth=1280 settings.windowHeight=720)"
   start "$out/hit.png" 1140 --data-dir "$d" --day 24 --difficulty classic --seed 4
-  at 0.39 0.78; sleep 2; xdotool key q; sleep 1; xdotool mousedown 1
+  at 0.363 0.778; sleep 2; xdotool key q; sleep 1; xdotool mousedown 1
   finish hit.png
   xdotool mouseup 1
 }
@@ -137,10 +180,14 @@ shot_weapon_hud() {
 
 for s in "${shots[@]}"; do
   case "$s" in
+    menu) shot_menu ;;
+    settings) shot_settings ;;
+    shop) shot_shop ;;
+    fight) shot_fight ;;
     lost) shot_lost ;;
     watch) shot_watch ;;
     hit) shot_hit ;;
     weapon-hud) shot_weapon_hud ;;
-    *) echo "screenshots: no shot named $s (lost, watch, hit, weapon-hud)"; exit 1 ;;
+    *) echo "screenshots: no shot named $s (menu, settings, shop, fight, lost, watch, hit, weapon-hud)"; exit 1 ;;
   esac
 done
