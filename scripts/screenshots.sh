@@ -67,6 +67,9 @@ folder() {
   echo "$d"
 }
 
+# fresh: an empty data folder, as on a first start (printed).
+fresh() { mktemp -d "$work/data.XXXX"; }
+
 # start FILE FRAMES ARGS...: the game in the background, writing FILE at its last frame; waits for its window.
 start() {
   local file="$1" frames="$2"; shift 2
@@ -95,8 +98,8 @@ at() {
 shot_menu() {
   local size d
   for size in "${sizes[@]}"; do
-    screen "$size"; d="$(folder)"
-    start "$work/menu.png" 400 --data-dir "$d"
+    screen "$size"; d="$(fresh)"
+    start "$work/menu.png" 1200 --data-dir "$d"
     at 0.5 0.95; sleep 4
     import -window root "$out/menu-$size.png"
     wait "$game" || { echo "screenshots: the game failed on the menu"; exit 1; }
@@ -108,10 +111,10 @@ shot_menu() {
 menu_panel() {
   local size d
   for size in "${sizes[@]}"; do
-    screen "$size"; d="$(folder)"
-    start "$out/$1-$size.png" 360 --data-dir "$d"
-    at 0.5 0.97; sleep 3
-    for _ in $(seq "$2"); do xdotool key Down; sleep 0.2; done
+    screen "$size"; d="$(fresh)"
+    start "$out/$1-$size.png" 1200 --data-dir "$d" # uncapped as on a first start: 144 frames a second at most
+    at 0.5 0.97; sleep 4
+    for _ in $(seq "$2"); do xdotool key Down; sleep 0.4; done
     xdotool key Return
     finish "$1-$size.png"
   done
