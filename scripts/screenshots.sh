@@ -8,7 +8,8 @@
 #          (display :N for the virtual screens, default :631)
 #   Shots: menu, settings, shop, fight and lost on 1024x768, 1280x720 and 1920x1080 screens
 #          (a first start's window; the menu shows the whole screen), watch (the lost panel's
-#          "Watch the end" playing), hit, weapon-hud (these three in a 1280x720 window); all by default.
+#          "Watch the end" playing), hit, weapon-hud, compact (the weapon panel before and while a
+#          body is under it; these four in a 1280x720 window); all by default.
 #   env: YG_BIN=DIR runs the game built in DIR instead of building this tree.
 # Play in a window goes by real frame times, so two runs differ a little (where a body stands,
 # whether a shot lands in the last frame): look at each picture before keeping it.
@@ -24,9 +25,9 @@ while [ $# -gt 0 ]; do
   esac
 done
 shots=("$@")
-[ ${#shots[@]} -gt 0 ] || shots=(menu settings shop fight lost watch hit weapon-hud)
+[ ${#shots[@]} -gt 0 ] || shots=(menu settings shop fight lost watch hit weapon-hud compact)
 sizes=(1024x768 1280x720 1920x1080)
-command -v Xvfb >/dev/null && command -v xdotool >/dev/null || { echo "screenshots: needs Xvfb and xdotool"; exit 1; }
+for tool in Xvfb xdotool import convert; do command -v "$tool" >/dev/null || { echo "screenshots: needs Xvfb, xdotool and ImageMagick ($tool is missing)"; exit 1; }; done
 mkdir -p "$out"
 if [ -z "${YG_BIN:-}" ]; then
   dotnet build src/Yardguard.Desktop -c Release -v q --nologo >/dev/null
@@ -181,6 +182,22 @@ shot_weapon_hud() {
   finish weapon-hud.png
 }
 
+# Day 3 left alone in a 1280x720 window: the weapon panel's corner at 20 s, the neighbour
+# still beyond it, and at 25 s, the neighbour under the panel's right end: the panel compact
+# and see-through. The two corners side by side.
+shot_compact() {
+  local frames d
+  for frames in 1200 1500; do
+    screen 1600x900; d="$(folder settings.windowWidth=1280 settings.windowHeight=720)"
+    start "$work/compact-$frames.png" "$frames" --data-dir "$d" --day 3 --difficulty classic --seed 1
+    at 0.5 0.97
+    wait "$game" || { echo "screenshots: the game failed on the compact panel"; exit 1; }
+    game=""
+  done
+  convert "$work/compact-1200.png" "$work/compact-1500.png" -crop 480x240+0+60 +repage +append "$out/weapon-compact.png"
+  echo "$out/weapon-compact.png"
+}
+
 for s in "${shots[@]}"; do
   case "$s" in
     menu) shot_menu ;;
@@ -191,6 +208,7 @@ for s in "${shots[@]}"; do
     watch) shot_watch ;;
     hit) shot_hit ;;
     weapon-hud) shot_weapon_hud ;;
-    *) echo "screenshots: no shot named $s (menu, settings, shop, fight, lost, watch, hit, weapon-hud)"; exit 1 ;;
+    compact) shot_compact ;;
+    *) echo "screenshots: no shot named $s (menu, settings, shop, fight, lost, watch, hit, weapon-hud, compact)"; exit 1 ;;
   esac
 done
