@@ -2,8 +2,9 @@
 # Takes the README's screenshots in a real window under Xvfb, one virtual screen per shot (no
 # window manager, so the whole screen is the work area and a first start's window is centred
 # in it), and writes them into docs/screenshots (or OUT). Keys, the mouse and clicks are sent
-# with xdotool; the game's --frames and --screenshot take the picture, capped at 60 frames a
-# second so that a frame count is about a known moment of play.
+# with xdotool; the game's --frames and --screenshot take the picture. Play is capped at 60
+# frames a second so that a frame count is about a known moment of it (the menu and its panels
+# run as a first start does).
 #   Usage: scripts/screenshots.sh [--display N] [--out DIR] [SHOT...]
 #          (display :N for the virtual screens, default :631)
 #   Shots: menu, settings, shop, fight and lost on 1024x768, 1280x720 and 1920x1080 screens
@@ -156,7 +157,8 @@ shot_watch() {
   for i in $(seq 40); do at "$(awk -v i="$i" 'BEGIN { printf "%.2f", 0.3 + ((i * 53) % 450) / 864 }')" 0.4; sleep 0.5; done
   xdotool mouseup 1
   at 0.5 0.97
-  until grep -q "day 3 lost" "$d/log.txt" 2>/dev/null; do sleep 0.5; done
+  for _ in $(seq 240); do grep -q "day 3 lost" "$d/log.txt" 2>/dev/null && break; sleep 0.5; done
+  grep -q "day 3 lost" "$d/log.txt" || { echo "screenshots: day 3 was not lost for Watch the end"; exit 1; }
   sleep 1.5; xdotool key Right; sleep 0.3; xdotool key Return; sleep 6; xdotool key space
   finish watch-end.png
 }
@@ -172,9 +174,8 @@ shot_hit() {
   xdotool mouseup 1
 }
 
-# Day 12 with the veteran's save: fire held up the yard, a grenade (G; once more a second later
-# in case the first came before the count-down's end) two or three seconds before the picture,
-# so its ring is on its way back.
+# Day 12 with the veteran's save, the pointer up the yard: a grenade (G) about a second before
+# the picture, so it is on its way and its ring fills back up (the cool-down is 1.5 s).
 shot_weapon_hud() {
   local d; screen 1600x900; d="$(folder veteran settings.windowWidth=1280 settings.windowHeight=720)"
   start "$out/weapon-hud.png" 840 --data-dir "$d" --day 12 --difficulty classic --seed 5
