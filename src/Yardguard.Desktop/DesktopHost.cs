@@ -291,10 +291,11 @@ internal sealed class DesktopHost
     /// <summary>A strip along the bottom while the recording runs ahead to the day's last seconds.</summary>
     private static void DrawSeeking(FontSet fonts, Vector2 screen, float found)
     {
-        float h = 44f, pad = 16f, top = screen.Y - h;
+        float k = ReplayViewer.StripScale(screen);
+        float h = 44f * k, pad = 16f * k, top = screen.Y - h;
         Raylib.DrawRectangle(0, (int)top, (int)screen.X, (int)h, new Color(0, 0, 0, 170));
-        Raylib.DrawRectangle((int)pad, (int)(top + 30f), (int)((screen.X - 2 * pad) * found), 6, new Color(255, 206, 84, 255));
-        Raylib.DrawTextEx(fonts.Pick(18f, heavy: false), "Finding the last seconds of the day…", new Vector2(pad, top + 6f), 18f, 0f, Color.White);
+        Raylib.DrawRectangle((int)pad, (int)(top + 30f * k), (int)((screen.X - 2 * pad) * found), (int)MathF.Max(2f, 6f * k), new Color(255, 206, 84, 255));
+        Raylib.DrawTextEx(fonts.Pick(18f * k, heavy: false), "Finding the last seconds of the day…", new Vector2(pad, top + 6f * k), 18f * k, 0f, Color.White);
     }
 
     /// <summary>Why the screenshot could not be written (the folder vanished or went read-only while the game ran); null once it is.</summary>

@@ -85,7 +85,8 @@ internal sealed class InterfaceRenderer
         if (t.Text.Length == 0 || t.Color.A == 0) return;
         var rect = t.ScreenRect;
         float size = MathF.Max(6f, t.PixelFontSize);
-        bool heavy = size >= 30f;
+        // Big type is bold by its laid-out size, so a label keeps its weight at every window size.
+        bool heavy = t.FontSize >= 30f;
         var color = ToRaylib(t.Color);
         if (!t.Wrap && t.Text.IndexOf('\n') < 0)
         {
