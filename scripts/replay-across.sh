@@ -22,9 +22,11 @@
 #
 # Environment: DAYS (the days to record), JOBS (windows at once, default 4), REPLAY_DISPLAY (the
 # first X display number to try for the windows' Xvfb screens, one each, default 640),
-# KEEP_REPLAYS=DIR (copy the replays there). Every game run has its own data folder and its own HOME, XDG folders and
-# temporary folder under one mktemp -d folder, so the caller's data folder is never touched; the
-# worktrees, that folder, Xvfb and every game still running are removed or ended on exit.
+# KEEP_REPLAYS=DIR (copy the replays there), REPLAYS=DIR (play the replays a run with
+# KEEP_REPLAYS on the same OLD kept there, instead of recording new ones; SEEDS is then unused).
+# Every game run has its own data folder and its own HOME, XDG folders and temporary folder
+# under one mktemp -d folder, so the caller's data folder is never touched; the worktrees, that
+# folder, the Xvfb screens and every game still running are removed or ended on exit.
 set -euo pipefail
 [ $# -ge 2 ] || { sed -n '2,14p' "$0"; exit 2; }
 repo="$(cd "$(dirname "$0")/.." && pwd)"
@@ -47,7 +49,6 @@ cleanup() {
     kill "$pid" 2>/dev/null || true
   done
   for f in "${worktrees[@]}"; do git -C "$repo" worktree remove --force "$f" 2>/dev/null || true; done
-  git -C "$repo" worktree prune 2>/dev/null || true
   rm -rf "$work"
 }
 trap cleanup EXIT
@@ -147,6 +148,10 @@ first="${REPLAY_DISPLAY:-640}"
 free_from() { local d; for d in $(seq "$1" $(($1 + windows - 1))); do [ ! -e "/tmp/.X11-unix/X$d" ] && [ ! -e "/tmp/.X$d-lock" ] || return 1; done; }
 until free_from "$first"; do first=$((first + windows)); done
 
+if [ -n "${REPLAYS:-}" ]; then
+  cp "$REPLAYS"/*.ygreplay "$work/replays/"
+  echo "replay-across: playing the $(find "$work/replays" -name '*.ygreplay' | wc -l) replays kept in $REPLAYS"
+else
 echo "replay-across: preparing the saves (seeds 1..$seeds, days ${days[*]})"
 waiting=()
 for s in $(seq "$seeds"); do prepare_saves "$s" & waiting+=($!); done
@@ -172,6 +177,7 @@ for s in $(seq "$seeds"); do
   done
 done
 wait "${waiting[@]}" || true
+fi
 [ -z "${KEEP_REPLAYS:-}" ] || { mkdir -p "$KEEP_REPLAYS"; cp "$work"/replays/*.ygreplay "$KEEP_REPLAYS/"; }
 
 # Every replay on OLD twice and on each NEW once.
@@ -212,7 +218,8 @@ for f in "$work"/replays/*.ygreplay; do
   done
 done
 echo
-echo "replay-across: $total replays recorded on $old_rev (seeds 1..$seeds, days ${days[*]}, bots ${bots[*]})"
+if [ -n "${REPLAYS:-}" ]; then echo "replay-across: $total replays from $REPLAYS"
+else echo "replay-across: $total replays recorded on $old_rev (seeds 1..$seeds, days ${days[*]}, bots ${bots[*]})"; fi
 echo "replay-across: $old_rev played its own replays alike in two processes: $repeats of $total"
 status=0
 for rev in "${new_revs[@]}"; do
