@@ -9,9 +9,11 @@
 # the days in DAYS (default "1 5 12 20 30"; the save backed up after the day before was won) is
 # set aside; then the perfect and the human bot each play those days in a window under Xvfb
 # (`--autoplay --day N`, replays are recorded in the window only), and the day's replay is kept.
-# Each replay is then played headless (`--replay FILE --headless`) twice on OLD, in two
-# processes, and once on every NEW, and the lines they print (won or lost, game time, coins,
-# health, and any "out of step" note) are compared: a replay matches when NEW prints OLD's line.
+# Each replay is then played headless (`--replay FILE --headless`) on OLD in RUNS + 1 processes
+# and on every NEW in RUNS (RUNS default 1), and the lines they print (won or lost, game time,
+# coins, health, and any "out of step" note) are compared: a replay matches when every NEW
+# process prints the line of OLD's first. Where OLD does not play a replay alike in all its
+# processes, its lines are counted, as are NEW's where they differ.
 # A NEW whose content files differ from OLD's is not played (its replays are refused by design).
 #
 # The build version: a replay names the version it was recorded by, and the game's version text
@@ -20,7 +22,7 @@
 # loader compares what matters, the content fingerprint; no option or setting of the game is
 # changed. Nothing else is bypassed.
 #
-# Environment: DAYS (the days to record), JOBS (windows at once, default 4), REPLAY_DISPLAY (the
+# Environment: RUNS (above), DAYS (the days to record), JOBS (windows at once, default 4), REPLAY_DISPLAY (the
 # first X display number to try for the windows' Xvfb screens, one each, default 640),
 # KEEP_REPLAYS=DIR (copy the replays there), REPLAYS=DIR (play the replays a run with
 # KEEP_REPLAYS on the same OLD kept there, instead of recording new ones; SEEDS is then unused).
@@ -180,7 +182,9 @@ wait "${waiting[@]}" || true
 fi
 [ -z "${KEEP_REPLAYS:-}" ] || { mkdir -p "$KEEP_REPLAYS"; cp "$work"/replays/*.ygreplay "$KEEP_REPLAYS/"; }
 
-# Every replay on OLD twice and on each NEW once.
+# Every replay on OLD in RUNS + 1 processes and on each NEW in RUNS (a build may not play alike
+# in every process: one whose physics orders contacts by something a process chooses does not).
+runs="${RUNS:-1}"
 play() { # BIN FILE OUT
   "${game[@]}" "$1" --headless --replay "$2" >"$3" 2>"$3.err" || true
   [ -s "$3" ] || head -n 1 "$3.err" >"$3"
@@ -189,42 +193,52 @@ for f in "$work"/replays/*.ygreplay; do
   [ -e "$f" ] || continue
   b="${f%.ygreplay}"
   waiting=()
-  play "$old" "$f" "$b.old1" & waiting+=($!)
-  play "$old" "$f" "$b.old2" & waiting+=($!)
-  for rev in "${new_revs[@]}"; do play "$work/new-$rev-bin/Yardguard" "$f" "$b.$rev" & waiting+=($!); done
+  for i in $(seq 0 "$runs"); do play "$old" "$f" "$b.old.$i" & waiting+=($!); done
+  for rev in "${new_revs[@]}"; do
+    for i in $(seq "$runs"); do play "$work/new-$rev-bin/Yardguard" "$f" "$b.$rev.$i" & waiting+=($!); done
+  done
   wait "${waiting[@]}"
 done
 
+lines() { # PREFIX: the first line of each run's output, one a line
+  local f
+  for f in "$1".[0-9]*; do case "$f" in *.err) ;; *) head -n 1 "$f" ;; esac; done
+}
+tally() { lines "$1" | sort | uniq -c | sed 's/^ */    /'; }
 total=0
 repeats=0
-declare -A matched
-for rev in "${new_revs[@]}"; do matched[$rev]=0; done
+declare -A matched alike
+for rev in "${new_revs[@]}"; do matched[$rev]=0; alike[$rev]=0; done
 echo
 for f in "$work"/replays/*.ygreplay; do
   [ -e "$f" ] || continue
   b="${f%.ygreplay}"
   total=$((total + 1))
-  line=$(head -n 1 "$b.old1")
+  line=$(head -n 1 "$b.old.0")
   echo "$(basename "$f" .ygreplay)"
   echo "  OLD $old_rev: $line"
-  if [ "$(head -n 1 "$b.old2")" = "$line" ]; then repeats=$((repeats + 1)); else echo "  OLD $old_rev again: $(head -n 1 "$b.old2")"; fi
+  if [ "$(lines "$b.old" | sort -u | wc -l)" -eq 1 ]; then repeats=$((repeats + 1))
+  else echo "  OLD $old_rev does not play it alike in $((runs + 1)) processes:"; tally "$b.old"; fi
   for rev in "${new_revs[@]}"; do
-    if [ "$(head -n 1 "$b.$rev")" = "$line" ]; then
+    if [ "$(lines "$b.$rev" | grep -c -v -x -F "$line")" -eq 0 ]; then
       matched[$rev]=$((matched[$rev] + 1))
       echo "  NEW $rev: the same"
     else
-      echo "  NEW $rev: $(head -n 1 "$b.$rev")"
+      echo "  NEW $rev:"; tally "$b.$rev"
+      # Every line NEW printed is one OLD printed too, in another of its processes.
+      [ "$(lines "$b.$rev" | grep -c -v -x -F -f <(lines "$b.old"))" -ne 0 ] || alike[$rev]=$((alike[$rev] + 1))
     fi
   done
 done
 echo
 if [ -n "${REPLAYS:-}" ]; then echo "replay-across: $total replays from $REPLAYS"
 else echo "replay-across: $total replays recorded on $old_rev (seeds 1..$seeds, days ${days[*]}, bots ${bots[*]})"; fi
-echo "replay-across: $old_rev played its own replays alike in two processes: $repeats of $total"
+echo "replay-across: $old_rev played its own replays alike in $((runs + 1)) processes: $repeats of $total"
 status=0
 for rev in "${new_revs[@]}"; do
-  echo "replay-across: $rev played $((matched[$rev])) of $total as $old_rev did"
-  [ "${matched[$rev]}" -eq "$total" ] || status=1
+  other=$((total - matched[$rev]))
+  echo "replay-across: $rev played $((matched[$rev])) of $total as $old_rev's first process did ($runs processes each)$( [ "$other" -eq 0 ] || echo "; of the other $other, ${alike[$rev]} only as another of $old_rev's own processes did")"
+  [ "$other" -eq 0 ] || status=1
 done
 [ "$total" -gt 0 ] || status=1
 exit $status
