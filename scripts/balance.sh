@@ -51,19 +51,14 @@ if [ "${1:-}" = "--verify" ]; then
     echo "balance: run scripts/balance.sh --report and commit docs/ (the content changed)"
     exit 1
   fi
-  # A run on a busy machine now and then drifts from the recorded one late in the campaign
-  # (the same seed does not always play frame for frame alike in separate processes): up to
-  # three runs, and every drift is said. A change to the play makes all three differ.
-  for try in 1 2 3; do
-    out="$work/out-$try"
-    seed_one "$out"
-    if cmp -s "$seed1" "$out"; then
-      [ "$try" -gt 1 ] && echo "balance: run $try played as recorded; the runs before it drifted (see above)"
-      echo "balance: seed 1 plays as the report recorded ($(grep -c '^day [0-9]* won' "$out") days won), content $hash"
-      exit 0
-    fi
-    echo "balance: run $try of seed 1 differs from $seed1 from its line $(cmp "$seed1" "$out" 2>/dev/null | sed -n 's/.* line \([0-9]*\).*/\1/p')"
-  done
+  # Contacts are solved in a repeatable order, so seed 1 plays frame for frame alike in every
+  # process: one run, compared byte for byte.
+  out="$work/out"
+  seed_one "$out"
+  if cmp -s "$seed1" "$out"; then
+    echo "balance: seed 1 plays as the report recorded ($(grep -c '^day [0-9]* won' "$out") days won), content $hash"
+    exit 0
+  fi
   diff -u "$seed1" "$out" || true
   echo "balance: seed 1 of the perfect bot no longer plays as $seed1 recorded"
   echo "balance: run scripts/balance.sh --report and commit docs/ (the play changed)"

@@ -4,6 +4,7 @@ using Yardguard.Game.Base;
 using Yardguard.Game.Scenes;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Days;
+using Yardguard.Game.Play;
 using Yardguard.Game.Spawning;
 
 namespace Yardguard.Benchmarks;
@@ -31,7 +32,7 @@ public class DayBenchmark
         runtime.Tick(Frame);
         var spawner = runtime.FindObjectOfType<EnemySpawner>()!;
         // Nothing ends the day while it is measured.
-        runtime.FindObjectOfType<GameOver>()!.lm = null;
+        runtime.FindObjectOfType<GameOver>()!.GameObject.SetActive(false); // the house trigger is off
         spawner.Enabled = false;
         var container = spawner.aliensContainer!.GameObject;
         for (int i = 0; i < container.ChildCount; i++)

@@ -47,7 +47,7 @@ public class NavigationBenchmark
         ground.AddBox(new Vector3(20f, 0f, 0f), 0.2f, 8f);
         ground.AddBox(new Vector3(-20f, 0f, 0f), 0.2f, 8f);
         // The surface builds its grid when its object loads; this scene is already running.
-        runtime.GetSystem<NavigationSystem>().Build(ground.bounds, ground.obstacles, ground.cellSize, ground.agentRadius);
+        runtime.Instances.Require<NavigationSystem>().Build(ground.bounds, ground.obstacles, ground.cellSize, ground.agentRadius);
 
         var walk = new AnimatorController("walker").AddBool("moving");
         walk.AddState("Idle", 1f).AddTransition("Walk").WhenTrue("moving");

@@ -38,7 +38,7 @@ public sealed class TestRuntime : IDisposable
         try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    private sealed class ActionScene : ISceneBuilder
+    internal sealed class ActionScene : ISceneBuilder
     {
         private readonly Action<Scene> build;
         public ActionScene(Action<Scene> build) => this.build = build;

@@ -31,7 +31,7 @@ public sealed class GameTestRuntime : IDisposable
     public string Folder { get; }
     public GameRuntime Runtime { get; }
     public Scene Scene => Runtime.CurrentScene;
-    public InterfaceSystem Interface => Runtime.GetSystem<InterfaceSystem>();
+    public InterfaceSystem Interface => Runtime.Instances.Require<InterfaceSystem>();
 
     public void Run(int frames = 1)
     {

@@ -59,7 +59,7 @@ internal sealed class AutoplaySoak
         var (endWorkingSet, endHeap) = Memory();
         int bestRun = 0;
         foreach (var r in runs) bestRun = Math.Max(bestRun, (int)r.GameSeconds);
-        int saved = runtime.Preferences.GetInt(Yardguard.Game.Survival.SurvivalManager.BestTimeKey, 0);
+        int saved = Yardguard.Game.Progress.BestTime.Read(runtime.Preferences);
         output.WriteLine($"soak: {(runtime.Clock.GameTime / 3600.0).ToString("0.00", c)} h of game time in {frame.ToString(c)} frames, {runs.Count.ToString(c)} runs ended");
         output.WriteLine($"soak: best run {bestRun.ToString(c)} s, best time saved {saved.ToString(c)} s");
         output.WriteLine($"soak: working set {Mb(startWorkingSet)} MB at start, {Mb(endWorkingSet)} MB at end; managed heap {Mb(startHeap)} MB at start, {Mb(endHeap)} MB at end");

@@ -22,7 +22,7 @@ internal sealed class InterfaceRenderer
 
     public void Draw(GameRuntime runtime)
     {
-        var ui = runtime.TryGetSystem<InterfaceSystem>();
+        var ui = runtime.Instances.Get<InterfaceSystem>();
         if (ui == null) return;
         var list = ui.GetDrawList();
         for (int i = 0; i < list.Count; i++)

@@ -25,8 +25,9 @@ internal static class MemoryTrace
     {
         var info = GC.GetGCMemoryInfo();
         using var self = Process.GetCurrentProcess();
+        var (held, inUse) = NativeHeap.Usage();
         return string.Create(CultureInfo.InvariantCulture,
-            $"memory: {since.TotalSeconds:0} s scene {scene} working set {Mb(self.WorkingSet64)} MB committed {Mb(info.TotalCommittedBytes)} MB heap {Mb(GC.GetTotalMemory(false))} MB collector pauses {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms");
+            $"memory: {since.TotalSeconds:0} s scene {scene} working set {Mb(self.WorkingSet64)} MB committed {Mb(info.TotalCommittedBytes)} MB heap {Mb(GC.GetTotalMemory(false))} MB collector pauses {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms native heap in use {Mb(inUse)} MB, given back in {NativeHeap.LastGiveBack.TotalMilliseconds:0.0} ms");
     }
 
     private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);

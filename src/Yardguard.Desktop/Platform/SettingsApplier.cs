@@ -28,7 +28,7 @@ internal sealed class SettingsApplier
         sounds.EffectsVolume = s.EffectsLevel;
         renderer.ShakeScale = s.ShakeFactor;
         renderer.FlashScale = s.FlashFactor;
-        if (runtime.TryGetSystem<InterfaceSystem>() is { } ui) ui.InterfaceScale = s.InterfaceFactor;
+        if (runtime.Instances.Get<InterfaceSystem>() is { } ui) ui.InterfaceScale = s.InterfaceFactor;
         if (first || s.Fullscreen != applied.Fullscreen) SetFullscreen(s.Fullscreen && !timingLocked);
         if (!first && !timingLocked && !s.Fullscreen && s.WindowWidth > 0 && (s.WindowWidth, s.WindowHeight) != (applied.WindowWidth, applied.WindowHeight)
             && (s.WindowWidth, s.WindowHeight) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))

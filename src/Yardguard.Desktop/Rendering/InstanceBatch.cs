@@ -51,6 +51,15 @@ internal sealed class InstanceBatch
         }
     }
 
+    /// <summary>Instance <paramref name="i"/>'s placement, its bottom row back to a plain matrix's.</summary>
+    public Matrix4x4 Placement(int i)
+    {
+        var m = Matrix4x4.Transpose(matrices[i]);
+        m.M14 = m.M24 = m.M34 = 0f;
+        m.M44 = 1f;
+        return m;
+    }
+
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     public unsafe void Draw(Mesh mesh, Material material)

@@ -8,7 +8,7 @@ namespace Yardguard.Desktop.Rendering;
 
 /// <summary>
 /// Draws every visible <see cref="ShapeRenderer"/> with one instanced call per shape
-/// kind (the ground with its blob shadows first, the meadow beyond it with the same shader, then upright things, then see-through
+/// kind (the ground with its blob shadows first, each layer cut around the one lying on it (see <see cref="FlatLayers"/>), the meadow beyond it with the same shader, then upright things, then see-through
 /// shapes, particles and lines). Bodies marked <see cref="RigidShapes"/> are merged into one mesh per look and
 /// drawn as one instance each. Shapes outside the view are dropped before batching; shapes
 /// small on screen (far parts, eyes, particles) use a coarser mesh of their kind, since the
@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Mesh blobMesh;
     private readonly InstanceBatch blobs = new();
     private readonly InstanceBatch meadow = new();
+    private readonly FlatLayers layers = new();
     private readonly List<ShapeRenderer> shapes = new();
     private readonly List<ParticleEffect> particles = new();
     private readonly List<LineRenderer> lines = new();
@@ -106,6 +107,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in flat) b.Clear();
         blobs.Clear();
         meadow.Clear();
+        layers.Clear();
 
         var t = camera.Transform;
         var eye = t.Position;
@@ -118,8 +120,8 @@ internal sealed class SceneRenderer : IDisposable
 
         groups.Prepare(view, shadows, addShape);
         foreach (var s in shapes) AddShape(s);
-        AddMeadow(eye);
         foreach (var f in flat) f.SortHighestFirst();
+        layers.Batch(flat[Slot(ShapeKind.Box, Detail.Full)], meadow, eye, Atmosphere.MeadowRadius, -0.12f, Atmosphere.Meadow);
         AddParticles();
         AddLines();
     }
@@ -138,18 +140,15 @@ internal sealed class SceneRenderer : IDisposable
             world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33);
         if (!view.Frustum.Sees(centre, radius)) return;
         var batches = s.Opacity < 0.999f || s.Color.A < 255 || s.Tint.A < 255 ? seeThrough : isFlat ? flat : opaque;
+        if (batches == flat && s.Shape == ShapeKind.Box)
+        {
+            layers.Add(world, s.Color, s.Tint, s.Flash * FlashScale, s.Opacity);
+            return;
+        }
         float depth = MathF.Max(view.Near, Vector3.Dot(centre - view.Eye, view.Forward));
         // A box has one mesh whatever its size: one batch for all of them.
         var detail = isFlat || s.Shape == ShapeKind.Box ? Detail.Full : MeshFactory.DetailOf(s.Shape, world, view.PixelsPerUnit / depth);
         batches[Slot(s.Shape, detail)].Add(world, s.Color, s.Tint, s.Flash * FlashScale, s.Opacity);
-    }
-
-    /// <summary>The meadow under everything, centred below the camera so its rim stays in the haze.</summary>
-    private void AddMeadow(Vector3 eye)
-    {
-        var m = Matrix4x4.CreateScale(Atmosphere.MeadowRadius * 2f, 0.02f, Atmosphere.MeadowRadius * 2f) *
-            Matrix4x4.CreateTranslation(eye.X, -0.12f, eye.Z);
-        meadow.Add(m, Atmosphere.Meadow, 0f, 1f);
     }
 
     /// <summary>Where the view's centre meets the ground (or the point below the camera when it looks up).</summary>
@@ -178,7 +177,7 @@ internal sealed class SceneRenderer : IDisposable
         // they are shaded), and handed to the rasterizer at once: the screen-filling ground is
         // its heaviest work, and its threads shade it while the bodies are handed over.
         for (int k = 0; k < flat.Length; k++) flat[k].Draw(meshes[k], ground.Material);
-        meadow.Draw(meshes[Slot(ShapeKind.Cylinder, Detail.Full)], ground.Material);
+        meadow.Draw(meshes[Slot(ShapeKind.Box, Detail.Full)], ground.Material);
         Rlgl.DrawRenderBatchActive();
         GlFlush.Flush();
         groups.DrawOpaque(merged.Material);

@@ -262,8 +262,8 @@ public sealed class Animator : Component, IListMember
                 EnterState(c.DefaultStateIndex, -1);
             }
         }
-        system = Runtime.TryGetSystem<AnimationSystem>();
-        navigation = Runtime.TryGetSystem<NavigationSystem>();
+        system = Runtime.Instances.Get<AnimationSystem>();
+        navigation = Runtime.Instances.Get<NavigationSystem>();
         system?.Register(this);
     }
 

@@ -115,15 +115,11 @@ public sealed class GameRuntime : IDisposable
 
     // ---- services ----
 
-    public void AddSystem(IFrameSystem system) => systems.Add(system);
-
-    public T GetSystem<T>() where T : class, IFrameSystem =>
-        TryGetSystem<T>() ?? throw new InvalidOperationException($"The runtime has no {typeof(T).Name}.");
-
-    public T? TryGetSystem<T>() where T : class, IFrameSystem
+    /// <summary>Adds a system to the frame; it is found through <see cref="Instances"/> under its own type.</summary>
+    public void AddSystem(IFrameSystem system)
     {
-        foreach (var s in systems) if (s is T t) return t;
-        return null;
+        systems.Add(system);
+        Instances.SetAsOwnType(system);
     }
 
     // ---- the frame ----
@@ -224,7 +220,8 @@ public sealed class GameRuntime : IDisposable
     public Scene LoadSceneNow(int buildIndex)
     {
         var request = LoadSceneAsync(buildIndex);
-        while (request.Step()) { }
+        try { while (request.Step()) { } }
+        catch { load = null; throw; } // the running scene stays
         Replace(request);
         return CurrentScene;
     }
@@ -233,8 +230,12 @@ public sealed class GameRuntime : IDisposable
     {
         var request = load!;
         long start = Stopwatch.GetTimestamp();
-        while (request.Step())
-            if (Stopwatch.GetElapsedTime(start).TotalSeconds >= LoadBudgetSeconds) return;
+        try
+        {
+            while (request.Step())
+                if (Stopwatch.GetElapsedTime(start).TotalSeconds >= LoadBudgetSeconds) return;
+        }
+        catch { load = null; throw; } // the running scene stays
         Replace(request);
     }
 

@@ -12,9 +12,9 @@ public interface IRuntimeInstance
 }
 
 /// <summary>
-/// One runtime's single instances, by type: components marking themselves
-/// <see cref="IRuntimeInstance"/>, and plain values (services, switches) set for the
-/// runtime's lifetime. When a second component of a kind loads it takes over; withdrawing
+/// One runtime's single instances, by type, and the one way to find a runtime service:
+/// components marking themselves <see cref="IRuntimeInstance"/>, the runtime's systems
+/// (under their own type), and plain values (services, switches) set for the runtime's lifetime. When a second component of a kind loads it takes over; withdrawing
 /// it hands the place back to the one before, if still there.
 /// </summary>
 public sealed class InstanceRegistry
@@ -34,12 +34,16 @@ public sealed class InstanceRegistry
     }
 
     public T Require<T>() where T : class =>
-        Get<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is loaded in this runtime: the scene must hold one.");
+        Get<T>() ?? throw new InvalidOperationException($"This runtime holds no {typeof(T).Name}: it is loaded with its scene or added to the runtime.");
 
     /// <summary>Sets (or with null clears) a runtime-wide value of this type.</summary>
-    public void Set<T>(T? value) where T : class
+    public void Set<T>(T? value) where T : class => Set(Slot<T>.Index, value);
+
+    /// <summary>Sets a runtime-wide value under its own type (the runtime's systems).</summary>
+    internal void SetAsOwnType(object value) => Set(SlotOf(value.GetType()), value);
+
+    private void Set(int slot, object? value)
     {
-        int slot = Slot<T>.Index;
         Grow(slot);
         stacks[slot]?.Clear();
         current[slot] = value;

@@ -61,7 +61,7 @@ public sealed class Button : UiWidget
         : IsHovered || IsFocused ? HoverColor
         : NormalColor;
 
-    private InterfaceSystem? System => GameObjectOrNull?.Runtime?.TryGetSystem<InterfaceSystem>();
+    private InterfaceSystem? System => GameObjectOrNull?.Runtime?.Instances.Get<InterfaceSystem>();
 
     internal void RunBoundOperation() => action?.Invoke();
 

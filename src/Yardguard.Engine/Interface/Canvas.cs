@@ -58,7 +58,7 @@ public sealed class Canvas : Component
     public int SortOrder
     {
         get => sortOrder;
-        set { sortOrder = value; GameObjectOrNull?.Runtime?.TryGetSystem<InterfaceSystem>()?.CanvasOrderChanged(); }
+        set { sortOrder = value; GameObjectOrNull?.Runtime?.Instances.Get<InterfaceSystem>()?.CanvasOrderChanged(); }
     }
 
     /// <summary>The window size in pixels (from the runtime's input snapshot).</summary>
@@ -101,9 +101,9 @@ public sealed class Canvas : Component
 
     protected internal override void OnActivate()
     {
-        system = Runtime.TryGetSystem<InterfaceSystem>();
+        system = Runtime.Instances.Get<InterfaceSystem>();
         system?.Register(this);
     }
 
-    protected internal override void OnDeactivate() => Runtime.TryGetSystem<InterfaceSystem>()?.Unregister(this);
+    protected internal override void OnDeactivate() => Runtime.Instances.Get<InterfaceSystem>()?.Unregister(this);
 }

@@ -60,8 +60,8 @@ public static class UiRectTweens
 {
     /// <summary>Scales from the current scale to <paramref name="to"/>.</summary>
     public static ScaleTween TweenScale(this UiRect rect, Vector2 to, float duration, TweenClock clock = TweenClock.Game) =>
-        rect.Runtime.GetSystem<TweenSystem>().Scale(rect, rect.LocalScale, to, duration, clock);
+        rect.Runtime.Instances.Require<TweenSystem>().Scale(rect, rect.LocalScale, to, duration, clock);
 
     public static ScaleTween TweenScale(this UiRect rect, Vector2 from, Vector2 to, float duration, TweenClock clock = TweenClock.Game) =>
-        rect.Runtime.GetSystem<TweenSystem>().Scale(rect, from, to, duration, clock);
+        rect.Runtime.Instances.Require<TweenSystem>().Scale(rect, from, to, duration, clock);
 }

@@ -82,7 +82,7 @@ public sealed class NavMeshAgent : Component, IListMember
     {
         if (!IsActiveAndEnabled) return false;
         target = point;
-        system ??= Runtime.TryGetSystem<NavigationSystem>();
+        system ??= Runtime.Instances.Get<NavigationSystem>();
         var grid = system?.Grid;
         var from = Transform.Position;
         if (grid == null)
@@ -178,7 +178,7 @@ public sealed class NavMeshAgent : Component, IListMember
 
     protected internal override void OnActivate()
     {
-        system = Runtime.TryGetSystem<NavigationSystem>();
+        system = Runtime.Instances.Get<NavigationSystem>();
         system?.Register(this);
     }
 

@@ -17,5 +17,5 @@ public sealed class NavigationSurface : Component
     public void AddCircle(System.Numerics.Vector3 centre, float radius) => obstacles.Add(NavObstacle.Circle(centre, radius));
 
     protected internal override void OnLoad() =>
-        Runtime.GetSystem<NavigationSystem>().Build(bounds, obstacles, cellSize, agentRadius, GameObject.Scene);
+        Runtime.Instances.Require<NavigationSystem>().Build(bounds, obstacles, cellSize, agentRadius, GameObject.Scene);
 }

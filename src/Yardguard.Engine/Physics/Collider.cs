@@ -53,7 +53,7 @@ public abstract class Collider : Component
         if (IsInSimulation) System!.RefreshCollider(this);
     }
 
-    protected internal override void OnActivate() => Runtime.TryGetSystem<PhysicsSystem>()?.AddCollider(this);
+    protected internal override void OnActivate() => Runtime.Instances.Get<PhysicsSystem>()?.AddCollider(this);
     protected internal override void OnDeactivate() => System?.RemoveCollider(this);
     protected internal override void OnDestroy() => System?.ReleaseObject(GameObject);
 

@@ -31,7 +31,9 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
 
     public PhysicsSystem()
     {
-        world = new World();
+        // The default solver's contact order changes from one process to the next, so the same
+        // throw could bounce differently in two runs of the same seed; this one keeps the order.
+        world = new World { SolveMode = SolveMode.Deterministic };
         Layers = new LayerCollisionMatrix();
         var filter = new ContactFilter(Layers);
         world.BroadPhaseFilter = filter;

@@ -135,7 +135,7 @@ public sealed class Rigidbody : Component
         return v;
     }
 
-    protected internal override void OnActivate() => Runtime.TryGetSystem<PhysicsSystem>()?.AddRigidbody(this);
+    protected internal override void OnActivate() => Runtime.Instances.Get<PhysicsSystem>()?.AddRigidbody(this);
     protected internal override void OnDeactivate() => System?.RemoveRigidbody(this);
     protected internal override void OnDestroy() => System?.ReleaseObject(GameObject);
 

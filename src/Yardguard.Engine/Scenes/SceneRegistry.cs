@@ -42,7 +42,10 @@ public sealed class SceneLoad
     /// <summary>True once the new scene runs.</summary>
     public bool IsDone { get; internal set; }
 
-    /// <summary>Runs one build step; returns false when the build has finished.</summary>
+    /// <summary>
+    /// Runs one build step; returns false when the build has finished. A finished build whose
+    /// components miss a required reference throws <see cref="MissingWireException"/>.
+    /// </summary>
     internal bool Step()
     {
         if (IsBuilt) return false;
@@ -52,6 +55,7 @@ public sealed class SceneLoad
             return true;
         }
         steps.Dispose();
+        Wires.Check(Scene);
         IsBuilt = true;
         Progress = 1f;
         return false;

@@ -16,16 +16,15 @@ public sealed class AdvertOffer : Component
     public const string LoadingCaption = "Advert loading...";
     public const string DoneCaption = "Bonus doubled!";
 
-    public GameAdManager? ads;
-    public Button? button;
+    [Required] public GameAdManager ads = null!;
+    [Required] public Button button = null!;
     public TextLabel? caption;
     private int shown = -1;
 
     protected override void OnTick()
     {
-        if (button == null) return;
-        bool done = ads?.lm is { BonusRewards: > 0 };
-        bool ready = !done && (ads?.rewardBasedVideo?.IsLoaded() ?? false);
+        bool done = ads.lm is { BonusRewards: > 0 };
+        bool ready = !done && (ads.rewardBasedVideo?.IsLoaded() ?? false);
         int state = done ? 2 : ready ? 1 : 0;
         if (state == shown) return;
         shown = state;

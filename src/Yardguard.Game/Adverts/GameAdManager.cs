@@ -13,10 +13,10 @@ namespace Yardguard.Game.Adverts;
 /// </summary>
 public sealed class GameAdManager : Component
 {
-    public LevelManager? lm;
+    [Required] public LevelManager lm = null!;
     public string App_Id = "";
     public string ad_Id = "";
-    public IRewardBasedVideo? rewardBasedVideo;
+    public IRewardBasedVideo? rewardBasedVideo; // optional: set on load from the advert service
 
     protected override void OnFirstTick()
     {
@@ -54,11 +54,11 @@ public sealed class GameAdManager : Component
     /// <summary>The back key while the video shows: it closes, unpaid unless its reward was already earned.</summary>
     private void CloseAd() => rewardBasedVideo?.Close();
 
-    public void HandleRewardBasedVideoRewarded(object? sender, Reward args) => lm?.DoubleBonus();
+    public void HandleRewardBasedVideoRewarded(object? sender, Reward args) => lm.DoubleBonus();
 
     public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
     {
-        lm?.Director.AdvertClosed();
+        lm.Director.AdvertClosed();
         RequestRewardBasedVideo();
     }
 

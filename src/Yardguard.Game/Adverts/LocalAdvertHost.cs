@@ -11,7 +11,7 @@ namespace Yardguard.Game.Adverts;
 public sealed class LocalAdvertHost : Component
 {
     public LocalAdvertService? service;
-    public AdvertOverlay? overlay;
+    [Required] public AdvertOverlay overlay = null!;
     private GameRuntime? runtime;
 
     protected override void OnLoad()
@@ -24,7 +24,7 @@ public sealed class LocalAdvertHost : Component
     {
         if (service == null) return;
         service.Video.Advance(Time.UnscaledDeltaTime);
-        overlay?.Sync();
+        overlay.Sync();
     }
 
     private void OnSceneChanged(Scene scene)

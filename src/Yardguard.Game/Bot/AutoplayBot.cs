@@ -31,6 +31,7 @@ public sealed class AutoplayBot : IFrameSystem
     private readonly ShopBrain shop = new();
     private readonly PlayOutcome outcomes = new();
     private readonly LineOfSight sees;
+    // Optional: only the human profile has them.
     private readonly HumanSenses? senses;
     private readonly HumanAim? aim;
     private readonly NewcomerSenses? newcomer;
@@ -92,7 +93,7 @@ public sealed class AutoplayBot : IFrameSystem
         runtime.AddSystem(bot);
         // The bot presses the on-screen buttons, so they stay shown for it whatever the setting;
         // the newcomer plays with keys and a mouse, under the player's own setting.
-        if (profile != BotProfile.Newcomer && runtime.TryGetSystem<OnScreenControlsPolicy>() is { } controls) controls.Forced = OnScreenControlsMode.Always;
+        if (profile != BotProfile.Newcomer && runtime.Instances.Get<OnScreenControlsPolicy>() is { } controls) controls.Forced = OnScreenControlsMode.Always;
         runtime.SceneChanged += _ => bot.seenSerial++;
         return bot;
     }

@@ -64,7 +64,7 @@ public sealed class BotHands
     {
         var button = Find(runtime, name);
         if (button == null) return false;
-        var ui = runtime.GetSystem<InterfaceSystem>();
+        var ui = runtime.Instances.Require<InterfaceSystem>();
         if (!ui.IsReachable(button)) return false;
         return ui.Press(button);
     }
@@ -73,6 +73,6 @@ public sealed class BotHands
     public bool CanPress(GameRuntime runtime, string name)
     {
         var button = Find(runtime, name);
-        return button != null && runtime.GetSystem<InterfaceSystem>().IsReachable(button);
+        return button != null && runtime.Instances.Require<InterfaceSystem>().IsReachable(button);
     }
 }

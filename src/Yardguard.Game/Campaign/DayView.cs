@@ -12,8 +12,8 @@ namespace Yardguard.Game.Campaign;
 /// </summary>
 public sealed class DayView
 {
-    public GameObject? dialoguePanel;
-    public GameObject? LoadingScreen;
+    [Required] public GameObject dialoguePanel = null!;
+    [Required] public GameObject LoadingScreen = null!;
     public UiImage? loadingImage;
     public TextLabel? startText;
     /// <summary>The attack banners, by index; they stand in <see cref="warningsGroup"/>.</summary>
@@ -32,11 +32,11 @@ public sealed class DayView
     public GameObject? gamePausedPanel;
     /// <summary>The lost panel's title, set to how the day was lost.</summary>
     public TextLabel? lostTitle;
-    public GameObject? gameLostPanel;
-    public GameObject? gameWonPanel;
-    public GameObject? gameCompletedPanel;
+    [Required] public GameObject gameLostPanel = null!;
+    [Required] public GameObject gameWonPanel = null!;
+    [Required] public GameObject gameCompletedPanel = null!;
     public GameObject? disables;
-    public GameObject? UnlockPanel;
+    [Required] public GameObject UnlockPanel = null!;
     public UiImage? unlockImage;
     /// <summary>Under the unlock picture: what it shows, and where or when it comes.</summary>
     public TextLabel? unlockName;
@@ -53,11 +53,11 @@ public sealed class DayView
     public void Reset()
     {
         foreach (var w in warningsText) w?.SetActive(false);
-        UnlockPanel?.SetActive(false);
-        LoadingScreen?.SetActive(false);
-        gameLostPanel?.SetActive(false);
-        gameWonPanel?.SetActive(false);
-        gameCompletedPanel?.SetActive(false);
+        UnlockPanel.SetActive(false);
+        LoadingScreen.SetActive(false);
+        gameLostPanel.SetActive(false);
+        gameWonPanel.SetActive(false);
+        gameCompletedPanel.SetActive(false);
     }
 
     public void ShowDay(int day)
@@ -73,7 +73,7 @@ public sealed class DayView
     public void ShowDialogue(bool dialogue)
     {
         startText?.GameObject.SetActive(!dialogue);
-        dialoguePanel?.SetActive(dialogue);
+        dialoguePanel.SetActive(dialogue);
     }
 
     public void HideCountDown() => startText?.GameObject.SetActive(false);
@@ -108,12 +108,12 @@ public sealed class DayView
     public void ShowLost(string title)
     {
         if (lostTitle != null) lostTitle.Text = title;
-        gameLostPanel?.SetActive(true);
+        gameLostPanel.SetActive(true);
     }
 
     public void ShowUnlock(string picture)
     {
-        UnlockPanel?.SetActive(true);
+        UnlockPanel.SetActive(true);
         if (unlockImage != null) unlockImage.Picture = picture;
         var (name, line) = unlockCaptions.TryGetValue(picture, out var words) ? words : ("", "");
         if (unlockName != null) unlockName.Text = name;

@@ -16,12 +16,12 @@ public sealed class DialogueSystem : Component
     /// <summary>The key that skips the part of the dialogue on screen.</summary>
     public const Key SkipKey = Key.Tab;
 
-    public GameObject? dialoguePanel;
+    [Required] public GameObject dialoguePanel = null!;
     public bool gameStarted;
-    public LevelManager? lm;
+    [Required] public LevelManager lm = null!;
     public Dialogue dialogue = new();
     public Queue<string> sentences = new();
-    public TextLabel? dialogueText;
+    [Required] public TextLabel dialogueText = null!;
 
     private long lastStepFrame = -1;
 
@@ -36,7 +36,7 @@ public sealed class DialogueSystem : Component
     public void nextDialogue()
     {
         lastStepFrame = Runtime.Clock.FrameCount;
-        if (dialoguePanel != null && !dialoguePanel.ActiveInHierarchy) dialoguePanel.SetActive(true);
+        if (!dialoguePanel.ActiveInHierarchy) dialoguePanel.SetActive(true);
         Runtime.Log.Info(StepLogLine);
         if (sentences.Count == Dialogue.EpilogueLength && !gameStarted)
         {
@@ -47,10 +47,10 @@ public sealed class DialogueSystem : Component
         if (sentences.Count > 0)
         {
             var sentence = sentences.Dequeue();
-            if (dialogueText != null) dialogueText.Text = sentence;
+            dialogueText.Text = sentence;
             return;
         }
-        dialoguePanel?.SetActive(false);
+        dialoguePanel.SetActive(false);
         EndGame();
     }
 
@@ -72,9 +72,9 @@ public sealed class DialogueSystem : Component
         nextDialogue();
     }
 
-    private void StartGame() => lm?.DialogueEnds();
+    private void StartGame() => lm.DialogueEnds();
 
-    private void EndGame() => lm?.Won();
+    private void EndGame() => lm.Won();
 
     protected override void OnCloned(CloneMap map) => sentences = new Queue<string>(sentences);
 }

@@ -72,12 +72,18 @@ public sealed partial class LevelManager
         else if (level == 1)
         {
             Director.ShowDialogue();
-            dialogueSystem?.nextDialogue();
+            dialogueSystem.nextDialogue();
         }
         else
         {
             Won();
         }
+    }
+
+    /// <summary>Day 1 is won before its closing lines: leaving while they show pays the win first.</summary>
+    public void BeforeLeaving()
+    {
+        if (winUnderWay && !wonShown) Won();
     }
 
     /// <summary>Shows the won panel and pays; the furthest unlocked day also unlocks the next; then saves.</summary>
@@ -87,7 +93,7 @@ public sealed partial class LevelManager
         wonShown = true;
         dayEnded = true;
         Director.ShowOutcome();
-        view.dialoguePanel?.SetActive(false);
+        view.dialoguePanel.SetActive(false);
         int coins = collections?.coins ?? 0;
         CreditDayCoins();
         view.ShowWon(completed: false, coins, bonus);
@@ -143,7 +149,7 @@ public sealed partial class LevelManager
             ?? throw new InvalidOperationException("The day table (LevelsInformations) is not loaded.");
         var next = table.levels[level];
         cl?.UpdateLevelInfo(next.level, next.finishCoins, next.aliens, next.civilians, next.alienSpawnRate, next.finalAttack, next.civilianAttack);
-        Director.Go(LoadScene(SceneIndex.CampaignDay));
+        Director.Go(Director.LoadScene(SceneIndex.CampaignDay));
     }
 
     private void GameLost() => Lose(houseLostTitle);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Yardguard.Engine;
 using Yardguard.Game.Base;
 using Yardguard.Game.Days;
@@ -12,11 +11,11 @@ namespace Yardguard.Game.Campaign;
 
 /// <summary>
 /// Runs one campaign day: reads the chosen day on its first tick, runs day 1's dialogue or
-/// the warm-up count-down, starts the spawner's attack when the warm-up has run out, shows
-/// the attack warnings and leaves through the loading screen. How the day ends is in the
-/// outcome half of this class (LevelManager.Outcome.cs). What it shows goes through its
-/// <see cref="view"/>; pause, time scale and the controls are the scene's
-/// <see cref="PlayDirector"/>'s, which this reports to.
+/// the warm-up count-down, starts the spawner's attack when the warm-up has run out and shows
+/// the attack warnings. How the day ends is in the outcome half of this class
+/// (LevelManager.Outcome.cs). What it shows goes through its <see cref="view"/>; pause, time
+/// scale, the controls and the ways out of the scene are the scene's <see cref="PlayDirector"/>'s,
+/// which this reports to.
 /// </summary>
 public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstance, IPlayerDeathReceiver, IAttackNews
 {
@@ -24,9 +23,9 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
     public const float SlowMotionScale = PlayDirector.SlowMotionScale;
     public const float GameLostDelay = 0.5f;
 
-    public DialogueSystem? dialogueSystem;
+    [Required] public DialogueSystem dialogueSystem = null!;
     public bool dialogueFinished;
-    public CurrentLevelInfo? cl;
+    public CurrentLevelInfo? cl; // found on load: the kept object's carried day
     public int levelUnlocked;
     public int level;
     public int bonus;
@@ -34,11 +33,13 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
     public float timer;
     public bool attackStarted;
     public int secondBonusDivide = 2;
-    public Transform? player;
+    [Required] public Transform player = null!;
+    // Found on load through the registry (the progress record, the saver, the coin counter, the carried day), not wired by the scene.
     public Collections? collections;
     public SaveLoadManager? saveLoader;
     public PlayerData? pd;
-    public Unlockables? unlockScript;
+    [Required] public Unlockables unlockScript = null!;
+    [Required] public EnemySpawner spawner = null!;
     /// <summary>The day's labels, banners and panels.</summary>
     public DayView view = new();
     public static LevelManager? instance => Instance<LevelManager>.Find;
@@ -60,7 +61,7 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
 
     protected override void OnFirstTick()
     {
-        ui = Runtime.TryGetSystem<InterfaceSystem>();
+        ui = Runtime.Instances.Get<InterfaceSystem>();
         view.Reset();
         cl = Runtime.FindWithTag(GameManagerTag)?.GetComponent<CurrentLevelInfo>()
             ?? throw new InvalidOperationException("The campaign day needs a CurrentLevelInfo on the object tagged \"GameManager\".");
@@ -76,7 +77,7 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
         Director.Begin(dialogue ? PlayState.Dialogue : PlayState.CountDown);
         view.ShowDialogue(dialogue);
         dialogueFinished = !dialogue;
-        if (dialogue) dialogueSystem?.StartDialogue();
+        if (dialogue) dialogueSystem.StartDialogue();
         view.ShowDay(level);
     }
 
@@ -97,20 +98,15 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
             dialogueSystem.Step();
     }
 
-    /// <summary>The back key's action (also the HUD's pause button): pause, or resume when paused.</summary>
-    public void Pause() => Director.Pause();
-
-    public void Resume() => Director.Resume();
-
     /// <summary>One warm-up step; the attack starts once the warm-up has run out.</summary>
     public void StartGame()
     {
-        dialogueSystem?.GameObject.SetActive(false);
+        dialogueSystem.GameObject.SetActive(false);
         timer += Time.DeltaTime;
         if (timer >= warmUpTime && !attackStarted)
         {
             view.HideCountDown();
-            Runtime.FindObjectOfType<EnemySpawner>()?.startAttack();
+            spawner.startAttack();
             dialogueFinished = false;
             attackStarted = true;
             Director.StartPlay();
@@ -132,18 +128,11 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
         view.ShowDialogue(false);
     }
 
-    public void PauseMainmenu() => Director.Exit(LoadScene(SceneIndex.MainMenu), credit: true, pd, collections, saveLoader);
-
-    public void GameOverMainmenu() => Director.Exit(LoadScene(SceneIndex.MainMenu), credit: false, pd, collections, saveLoader);
-
-    public void Restart() => Director.Exit(LoadScene(Runtime.ActiveSceneIndex), credit: true, pd, collections, saveLoader);
+    public PlayAccounts Accounts => new(pd, collections, saveLoader);
 
     // The day's coins reach the progress once: an outcome panel's "Try again" after a loss
     // (already credited) or a restart while the loss is pending must not pay them again.
-    private void CreditDayCoins() => Director.CreditCoins(pd, collections);
+    private void CreditDayCoins() => Director.CreditCoins();
 
-    private void SaveGame() => saveLoader?.SaveGame();
-
-    /// <summary>The loading routine for scene <paramref name="index"/>; the caller starts it.</summary>
-    private IEnumerator LoadScene(int index) => Director.LoadScene(index);
+    private void SaveGame() => Director.SaveGame();
 }

@@ -23,7 +23,7 @@ public sealed class ChaseEnemy : Component
     public float timer;
     public float timeBetweenAttack = 1.5f;
     public float timeToAttack;
-    public Animator? anim;
+    [Required] public Animator anim = null!;
 
     private List<Collider> struck = new();
 
@@ -37,12 +37,12 @@ public sealed class ChaseEnemy : Component
         FacePlayer();
         if (distance <= thresholdDistance)
         {
-            anim?.SetBool("moving", false);
+            anim.SetBool("moving", false);
             if (timer >= timeToAttack && !SpawnEffect.IsHarmless(GameObject) && !PlayVerdict.IsDecided(Runtime)) Attack();
         }
         else
         {
-            anim?.SetBool("moving", true);
+            anim.SetBool("moving", true);
         }
     }
 
@@ -50,7 +50,7 @@ public sealed class ChaseEnemy : Component
 
     private void Attack()
     {
-        anim?.SetTrigger("attack");
+        anim.SetTrigger("attack");
         timeToAttack = timer + timeBetweenAttack;
     }
 

@@ -18,7 +18,7 @@ public sealed class Enemy : Component, IHittable
 
     public float defaultHealth = 30f;
     public float health;
-    public ParticleEffect? damagePS;
+    public ParticleEffect? damagePS; // optional: a bare body in a fixture has no look
     public float dissolvetime1 = 2f;
     public float dissolvetime2 = 2f;
     public float downClamp = 0f;
@@ -28,7 +28,7 @@ public sealed class Enemy : Component, IHittable
     public float freezeAgentSpeed = 25f;
     public bool isDeath;
     public Animator? anim;
-    public NavMeshAgent? agent;
+    public NavMeshAgent? agent; // optional: a bare body in a fixture walks nowhere
 
     // The template's speeds, so a body removed while frozen is released again at full speed.
     private float templateAnimSpeed = 1f;

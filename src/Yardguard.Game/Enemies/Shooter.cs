@@ -22,8 +22,8 @@ public sealed class Shooter : Component
     public float distance;
     public float timer;
     public float timeToAttack;
-    public Animator? anim;
-    public AudioSource? gunSound;
+    public Animator? anim; // optional: a bare body in a fixture has no look
+    [Required] public AudioSource gunSound = null!;
     public BulletsPool? pool;
 
     protected override void OnFirstTick()
@@ -59,7 +59,7 @@ public sealed class Shooter : Component
             var body = bullet.GetComponent<Rigidbody>();
             if (body != null) body.Velocity = muzzle.Forward * bulletSpeed;
         }
-        gunSound?.Play();
+        gunSound.Play();
         timeToAttack = timer + timeBetweenFire;
     }
 

@@ -18,7 +18,7 @@ public sealed class SpawnEffect : Component
     public ValueCurve fadeIn = ValueCurve.Linear(0f, 1f, 1f, 0f);
     public float spawnEffectTime = 1f;
     public float unknown;
-    public ParticleEffect? ps;
+    public ParticleEffect? ps; // found: the body's own burst, if it has one
     public Renderer? _renderer;
     public int shaderProperty = -1;
 
@@ -104,11 +104,11 @@ public sealed class SpawnEffect : Component
 public sealed class SpawnEffectOnRelease : Component
 {
     public float delay;
-    public SpawnEffect? effect;
+    [Required] public SpawnEffect effect = null!;
 
     protected override void OnActivate()
     {
-        effect?.FadeIn();
-        effect?.Dissolve(delay);
+        effect.FadeIn();
+        effect.Dissolve(delay);
     }
 }

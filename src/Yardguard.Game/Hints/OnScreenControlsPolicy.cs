@@ -29,7 +29,7 @@ public sealed class OnScreenControlsPolicy : IFrameSystem
 
     /// <summary>Whether the controls show in this runtime under its stored setting (shown when the game is not installed).</summary>
     public static bool ShowsIn(GameRuntime runtime) =>
-        runtime.TryGetSystem<OnScreenControlsPolicy>() is not { } policy || policy.Shows(GameSettings.Load(runtime.Preferences).OnScreenControls);
+        runtime.Instances.Get<OnScreenControlsPolicy>() is not { } policy || policy.Shows(GameSettings.Load(runtime.Preferences).OnScreenControls);
 
     public static OnScreenControlsPolicy Install(GameRuntime runtime)
     {
@@ -40,7 +40,7 @@ public sealed class OnScreenControlsPolicy : IFrameSystem
 
     public void Step(GameRuntime runtime)
     {
-        var ui = runtime.TryGetSystem<InterfaceSystem>();
+        var ui = runtime.Instances.Get<InterfaceSystem>();
         var input = runtime.Input;
         if (ui?.DraggedJoystick != null) sticksInUse = true;
         else if (OtherControlsUsed(input, ui)) sticksInUse = false;

@@ -11,8 +11,8 @@ namespace Yardguard.Game.Menus;
 public sealed class Dictionary : Component
 {
     public GameObject? aliens;
-    public GameObject? previousButton;
-    public GameObject? nextButton;
+    [Required] public GameObject previousButton = null!;
+    [Required] public GameObject nextButton = null!;
     private int levelsUnlocked;
     // Pages removed on the first tick still count as children until the frame ends.
     private readonly HashSet<GameObject> removed = new();
@@ -62,8 +62,8 @@ public sealed class Dictionary : Component
             if (i < shown) before = true;
             else after = true;
         }
-        previousButton?.SetActive(before);
-        nextButton?.SetActive(after);
+        previousButton.SetActive(before);
+        nextButton.SetActive(after);
     }
 
     private int FirstShown(int from)

@@ -15,7 +15,7 @@ public sealed class MenuBackKey : Component
     public GameObject?[] panels = Array.Empty<GameObject?>();
     public SettingsPanel? settings;
     /// <summary>Opens the quit box.</summary>
-    public PanelSwitch? quit;
+    [Required] public PanelSwitch quit = null!;
 
     protected override void OnTick()
     {
@@ -27,6 +27,6 @@ public sealed class MenuBackKey : Component
             else panel.SetActive(false);
             return;
         }
-        if (menu?.LoadingScreen is not { ActiveSelf: true }) quit?.Open();
+        if (menu?.LoadingScreen is not { ActiveSelf: true }) quit.Open();
     }
 }

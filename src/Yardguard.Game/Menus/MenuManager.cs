@@ -17,29 +17,28 @@ public sealed class MenuManager : Component
 {
     public const int SurvivalOpensAt = 23;
     public const int DaysPerPage = 10;
-    public const string BestTimeKey = "score";
 
-    public GameObject? survivalLocked;
-    public GameObject? survivalUnlocked;
+    [Required] public GameObject survivalLocked = null!;
+    [Required] public GameObject survivalUnlocked = null!;
     public int levelsUnlocked;
     private LevelsInformations? levelsInformation;
-    public GameObject? LoadingScreen;
+    [Required] public GameObject LoadingScreen = null!;
     public UiImage? loadingImage;
-    public GameObject? noLevels;
-    public GameObject? LevelsConatiner;
-    public GameObject? SurvivalPanel;
-    public GameObject? SurvivalScore;
+    [Required] public GameObject noLevels = null!;
+    [Required] public GameObject LevelsConatiner = null!;
+    [Required] public GameObject SurvivalPanel = null!;
+    [Required] public GameObject SurvivalScore = null!;
     public TextLabel? score;
     private CurrentLevelInfo? currentLevel;
     public TextLabel? campaignText;
-    public GameObject? levelsButton;
-    public GameObject? levelsPanel;
+    [Required] public GameObject levelsButton = null!;
+    [Required] public GameObject levelsPanel = null!;
     private PlayerData? pd;
     private int currentSet;
     private bool loading;
 
     // The paging arrows: shown with the day pages, dimmed at either end.
-    public GameObject? levelsPaging;
+    [Required] public GameObject levelsPaging = null!;
     public Button? previousButton;
     public Button? nextButton;
 
@@ -48,9 +47,9 @@ public sealed class MenuManager : Component
 
     protected override void OnFirstTick()
     {
-        LoadingScreen?.SetActive(false);
-        SurvivalPanel?.SetActive(false);
-        SurvivalScore?.SetActive(false);
+        LoadingScreen.SetActive(false);
+        SurvivalPanel.SetActive(false);
+        SurvivalScore.SetActive(false);
 
         var saves = SaveLoadManager.instance ?? throw new InvalidOperationException("The main menu needs a save manager to load the progress.");
         saves.LoadGame();
@@ -58,22 +57,22 @@ public sealed class MenuManager : Component
         levelsInformation = LevelsInformations.instance;
         pd = PlayerData.instance;
         currentLevel = Runtime.FindObjectOfType<CurrentLevelInfo>();
-        levelsPanel?.SetActive(false);
+        levelsPanel.SetActive(false);
 
         levelsUnlocked = pd!.levelsUnlocked;
         bool onlyFirstDay = levelsUnlocked == 1;
-        noLevels?.SetActive(onlyFirstDay);
-        LevelsConatiner?.SetActive(!onlyFirstDay);
-        levelsPaging?.SetActive(!onlyFirstDay);
+        noLevels.SetActive(onlyFirstDay);
+        LevelsConatiner.SetActive(!onlyFirstDay);
+        levelsPaging.SetActive(!onlyFirstDay);
         if (campaignText != null) campaignText.Text = onlyFirstDay ? "Campaign" : "Continue";
 
         bool survivalOpen = levelsUnlocked >= SurvivalOpensAt;
-        survivalUnlocked?.SetActive(survivalOpen);
-        survivalLocked?.SetActive(!survivalOpen);
+        survivalUnlocked.SetActive(survivalOpen);
+        survivalLocked.SetActive(!survivalOpen);
         if (survivalOpen)
         {
-            SurvivalScore?.SetActive(true);
-            if (score != null) score.Text = FormatTime(Runtime.Preferences.GetInt(BestTimeKey, 0));
+            SurvivalScore.SetActive(true);
+            if (score != null) score.Text = FormatTime(BestTime.Read(Runtime.Preferences));
         }
         StartLevelsSet();
     }
@@ -101,13 +100,13 @@ public sealed class MenuManager : Component
     public void showLevels()
     {
         UIScale.Show(levelsPanel);
-        levelsButton?.SetActive(false);
+        levelsButton.SetActive(false);
     }
 
     public void closeLevels()
     {
-        levelsPanel?.SetActive(false);
-        levelsButton?.SetActive(true);
+        levelsPanel.SetActive(false);
+        levelsButton.SetActive(true);
     }
 
     public void nextSet()
@@ -134,7 +133,7 @@ public sealed class MenuManager : Component
     /// <summary>Plays the day named by the pressed button.</summary>
     public void loadLevel()
     {
-        var name = Runtime.TryGetSystem<InterfaceSystem>()?.CurrentSelected?.Name;
+        var name = Runtime.Instances.Get<InterfaceSystem>()?.CurrentSelected?.Name;
         if (!int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out int day))
         {
             Runtime.Log.Warn($"A day button is named '{name ?? "(none)"}', which is no day number; nothing is loaded.");
@@ -157,7 +156,7 @@ public sealed class MenuManager : Component
     }
 
     /// <summary>Hides the note that survival is still locked.</summary>
-    public void closeSurvivalPanel() => SurvivalPanel?.SetActive(false);
+    public void closeSurvivalPanel() => SurvivalPanel.SetActive(false);
 
     private void PlayDay(int day)
     {

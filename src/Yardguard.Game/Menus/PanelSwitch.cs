@@ -6,9 +6,9 @@ namespace Yardguard.Game.Menus;
 /// <summary>Opens and closes one panel of a menu from buttons; an opened panel pops in again.</summary>
 public sealed class PanelSwitch : Component
 {
-    public GameObject? panel;
+    [Required] public GameObject panel = null!;
 
     public void Open() => UIScale.Show(panel);
 
-    public void Close() => panel?.SetActive(false);
+    public void Close() => panel.SetActive(false);
 }

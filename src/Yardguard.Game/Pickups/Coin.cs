@@ -16,7 +16,7 @@ public sealed class Coin : Component
     public int value = 1;
     /// <summary>Degrees per second about the coin's own up axis.</summary>
     public float rotateSpeed = 180f;
-    public Collections? collections;
+    public Collections? collections; // found: the scene's counter, through its instance
     /// <summary>Played where the coin is picked up.</summary>
     public ParticleEffect? sparkle;
 

@@ -21,12 +21,16 @@ namespace Yardguard.Game.Play;
 /// <item>The play is decided at the first of: an alien in the house, the character's fall, a win.
 /// It stays decided for the rest of the scene, and the yard's bodies ask it (<see cref="IPlayVerdict"/>).</item>
 /// </list>
-/// The ways out credit the scene's coins once, whichever comes first, save, and start the loading routine.
+/// The ways out (<see cref="PauseMainmenu"/>, <see cref="GameOverMainmenu"/>, <see cref="Restart"/>) are
+/// the same in both modes: they credit the scene's coins once, whichever comes first, save, and
+/// start the loading routine. From the pause panel, a day or run still in play is left only
+/// once its box (<see cref="leavePanel"/>) has been answered Yes.
 /// </summary>
 public sealed class PlayDirector : Component, IPlayVerdict
 {
     public const float SlowMotionScale = 0.25f;
 
+    // Optional: handed over by the mode on its load (Attach); a scene without a mode has none.
     public GameObject? controls;
     public GameObject? pausePanel;
     /// <summary>The attack banners' group: hidden over the dialogue and the outcome panels.</summary>
@@ -34,6 +38,8 @@ public sealed class PlayDirector : Component, IPlayVerdict
     public SettingsPanel? settingsPanel;
     public GameObject? loadingScreen;
     public UiImage? loadingBar;
+    /// <summary>The box over the pause panel that asks before a day or run in play is left; set by the scene builder.</summary>
+    public GameObject? leavePanel;
 
     private IPlayMode? mode;
     private PlayState state = PlayState.Playing;
@@ -44,6 +50,10 @@ public sealed class PlayDirector : Component, IPlayVerdict
     private bool coinsCredited;
     private Action? closeAdvert;
     private KeyBindings? keys;
+    private LeaveBy asked;
+
+    /// <summary>The pause panel's two ways out, which ask first while the play is not decided.</summary>
+    private enum LeaveBy { None, MainMenu, Restart }
 
     public PlayState State => state;
     /// <summary>The controller of the scene's mode, which hears the house, the fall and the death.</summary>
@@ -57,6 +67,8 @@ public sealed class PlayDirector : Component, IPlayVerdict
     public bool Decided => decided;
     /// <summary>Whether the character's controls are up: the only time fire, bomb and switch act.</summary>
     public bool ControlsShown => state is PlayState.CountDown or PlayState.Playing && !characterDown;
+    /// <summary>Whether the box asking before the day or run is left is up.</summary>
+    public bool LeaveAsked => asked != LeaveBy.None;
 
     /// <summary>Raised after every change of state or of <see cref="ControlsShown"/>.</summary>
     public event Action? Changed;
@@ -95,6 +107,12 @@ public sealed class PlayDirector : Component, IPlayVerdict
     {
         if (state == PlayState.Leaving || settingsPanel is { HandlesBack: true }) return;
         var input = Input;
+        if (LeaveAsked)
+        {
+            // Escape, Start or B answer No, and the pause panel stays.
+            if (input.MenuBackPressed) Stay();
+            return;
+        }
         if (state == PlayState.Advert)
         {
             if (input.BackPressed) closeAdvert?.Invoke();
@@ -126,6 +144,7 @@ public sealed class PlayDirector : Component, IPlayVerdict
     public void Resume()
     {
         if (state != PlayState.Paused) return;
+        CloseLeavePanel();
         state = pausedState;
         Time.TimeScale = pausedScale;
         pausePanel?.SetActive(false);
@@ -193,20 +212,81 @@ public sealed class PlayDirector : Component, IPlayVerdict
         Apply();
     }
 
+    /// <summary>The pause panel's way to the main menu: credits the coins collected so far, saves, and loads the menu.</summary>
+    public void PauseMainmenu() => Exit(LoadScene(SceneIndex.MainMenu), credit: true);
+
+    /// <summary>An outcome panel's way to the main menu: saves (the outcome has credited the coins) and loads the menu.</summary>
+    public void GameOverMainmenu() => Exit(LoadScene(SceneIndex.MainMenu), credit: false);
+
+    /// <summary>Credits the coins collected so far, saves, and loads the running scene again.</summary>
+    public void Restart() => Exit(LoadScene(Runtime.ActiveSceneIndex), credit: true);
+
+    /// <summary>The pause panel's "Main menu": asks first while the play is not decided.</summary>
+    public void ConfirmMainmenu() => Ask(LeaveBy.MainMenu);
+
+    /// <summary>The pause panel's "Restart": asks first while the play is not decided.</summary>
+    public void ConfirmRestart() => Ask(LeaveBy.Restart);
+
+    /// <summary>The leave box's Yes: takes the way out it was opened for.</summary>
+    public void Leave()
+    {
+        var by = asked;
+        CloseLeavePanel();
+        Take(by);
+    }
+
+    /// <summary>The leave box's No (also Escape, Start or B): back to the pause panel.</summary>
+    public void Stay() => CloseLeavePanel();
+
+    private void Ask(LeaveBy by)
+    {
+        if (state == PlayState.Leaving) return;
+        // A decided day or run loses nothing by leaving: its outcome has credited what it pays.
+        if (decided || leavePanel == null)
+        {
+            Take(by);
+            return;
+        }
+        asked = by;
+        leavePanel.SetActive(true);
+        Changed?.Invoke();
+    }
+
+    private void Take(LeaveBy by)
+    {
+        if (by == LeaveBy.MainMenu) PauseMainmenu();
+        else if (by == LeaveBy.Restart) Restart();
+    }
+
+    private void CloseLeavePanel()
+    {
+        if (asked == LeaveBy.None) return;
+        asked = LeaveBy.None;
+        leavePanel?.SetActive(false);
+        Changed?.Invoke();
+    }
+
     /// <summary>The scene's coins reach the progress once, by whichever outcome or exit comes first.</summary>
-    public void CreditCoins(PlayerData? pd, Collections? collections)
+    public void CreditCoins()
     {
         if (coinsCredited) return;
         coinsCredited = true;
-        pd?.AddCoins(collections?.coins ?? 0);
+        var accounts = Accounts;
+        accounts.Progress?.AddCoins(accounts.Coins?.coins ?? 0);
     }
 
+    /// <summary>Writes the save file through the mode's writer.</summary>
+    public void SaveGame() => Accounts.Saver?.SaveGame();
+
+    private PlayAccounts Accounts => (mode ?? throw new InvalidOperationException("The play director has no mode attached.")).Accounts;
+
     /// <summary>Credits the coins when asked, saves, and leaves by <paramref name="loading"/> at full speed.</summary>
-    public void Exit(IEnumerator loading, bool credit, PlayerData? pd, Collections? collections, SaveLoadManager? saver)
+    private void Exit(IEnumerator loading, bool credit)
     {
         if (state == PlayState.Leaving) return;
-        if (credit) CreditCoins(pd, collections);
-        saver?.SaveGame();
+        if (credit) mode?.BeforeLeaving();
+        if (credit) CreditCoins();
+        SaveGame();
         Go(loading);
     }
 

@@ -1,4 +1,6 @@
 using Yardguard.Game.Base;
+using Yardguard.Game.Pickups;
+using Yardguard.Game.Progress;
 
 namespace Yardguard.Game.Play;
 
@@ -25,13 +27,17 @@ public enum PlayState
 
 /// <summary>
 /// What a play scene's controller (the campaign day's and survival's) answers to. The house
-/// trigger, the character's health and the panels' buttons reach it; its state is kept by the
-/// scene's <see cref="PlayDirector"/>.
+/// trigger and the character's health report to it; the pause and the ways out are the
+/// scene's <see cref="PlayDirector"/>'s, which keeps the state and credits and saves through
+/// the mode's <see cref="Accounts"/>.
 /// </summary>
 public interface IPlayMode
 {
     /// <summary>An alien or civilian reached the house.</summary>
     void AlienEnteredHouse();
+
+    /// <summary>As <see cref="AlienEnteredHouse()"/>, for the body of scene tag <paramref name="tag"/>, which the lost panel names.</summary>
+    void AlienEnteredHouse(string tag);
 
     /// <summary>The character fell: its death wait begins (a mode with nothing to do then leaves this out).</summary>
     void PlayerFell() { }
@@ -39,18 +45,26 @@ public interface IPlayMode
     /// <summary>The character's death wait has ended.</summary>
     void PlayerDied();
 
-    /// <summary>The back key's action: pause, or resume when paused.</summary>
-    void Pause();
+    /// <summary>The scene is about to be left from the pause panel: a win already earned but not yet paid is paid now.</summary>
+    void BeforeLeaving() { }
 
-    void Resume();
+    /// <summary>Where the scene's coins are credited and who writes the save, as the mode holds them now.</summary>
+    PlayAccounts Accounts { get; }
+}
 
-    /// <summary>The pause panel's way to the main menu: credits the coins collected so far.</summary>
-    void PauseMainmenu();
+/// <summary>The progress record the scene's coins go to, the scene's coin counter, and the save writer.</summary>
+public readonly record struct PlayAccounts(PlayerData? Progress, Collections? Coins, SaveLoadManager? Saver);
 
-    /// <summary>An outcome panel's way to the main menu: the outcome has credited the coins.</summary>
-    void GameOverMainmenu();
-
-    void Restart();
+/// <summary>The box that asks before a day or run in play is left from the pause panel: its question and what leaving keeps.</summary>
+public static class LeaveWords
+{
+    public const string DayQuestion = "Leave this day?";
+    public const string DayLine = "The coins picked up are kept.";
+    public const string RunQuestion = "Leave this run?";
+    /// <summary>A run left from the pause panel credits its coins but is not timed against the best.</summary>
+    public const string RunLine = "The coins picked up are kept, but this run's time does not count.";
+    public const string Yes = "Yes";
+    public const string No = "No";
 }
 
 /// <summary>The lost panel's title in both modes: what got into the house, or that the character fell.</summary>

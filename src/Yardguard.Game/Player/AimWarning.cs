@@ -30,7 +30,7 @@ public sealed class AimWarning : Component
     public Vector4 warningColor = new(1f, 0.16f, 0.12f, 0.95f);
     public Vector4 colourBlindWarningColor = ToVector(KindPalette.Warning(colourBlindSafe: true));
 
-    public LineRenderer? line;
+    [Required] public LineRenderer line = null!;
     public LineRenderer[] dashes = Array.Empty<LineRenderer>();
     /// <summary>The "!" over the civilian: its bar and its dot.</summary>
     public LineRenderer[] sign = Array.Empty<LineRenderer>();
@@ -114,7 +114,7 @@ public sealed class AimWarning : Component
 
     private void ShowWarning(Vector3 from, Vector3 to)
     {
-        line?.Hide();
+        line.Hide();
         var colour = GameSettings.Load(Runtime.Preferences).ColourBlindPalette ? colourBlindWarningColor : warningColor;
         // Dashes and gaps of equal length from the gun to the civilian.
         for (int i = 0; i < dashes.Length; i++)
@@ -145,7 +145,7 @@ public sealed class AimWarning : Component
 
     private void HideAll()
     {
-        line?.Hide();
+        line.Hide();
         HideWarning();
     }
 

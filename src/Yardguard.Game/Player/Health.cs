@@ -12,13 +12,13 @@ namespace Yardguard.Game.Player;
 /// </summary>
 public sealed class Health : Component
 {
-    public Animator? anim;
+    [Required] public Animator anim = null!;
     public UiImage? healthFill;
     private float health = 100f;
     public float waitDieSeconds = 2f;
     private bool playerDiedCalled;
-    public GameObject? disables;
-    public Shooting? shooting;
+    [Required] public GameObject disables = null!;
+    [Required] public Shooting shooting = null!;
 
     public float Value => health;
     public bool PlayerDiedCalled => playerDiedCalled;
@@ -32,7 +32,7 @@ public sealed class Health : Component
             playerDiedCalled = true;
             DieAnimation();
             // In a play scene its director takes the controls away for good; elsewhere they go here.
-            if (!ModeReports.PlayerFell(Runtime)) disables?.SetActive(false);
+            if (!ModeReports.PlayerFell(Runtime)) disables.SetActive(false);
             if (shooting != null) shooting.Enabled = false;
             Schedule(nameof(Die), waitDieSeconds);
         }
@@ -46,7 +46,7 @@ public sealed class Health : Component
         health -= damage;
     }
 
-    private void DieAnimation() => anim?.SetTrigger("death");
+    private void DieAnimation() => anim.SetTrigger("death");
 
     private void Die() => ModeReports.PlayerDied(Runtime);
 }

@@ -10,10 +10,10 @@ namespace Yardguard.Game.Player;
 /// </summary>
 public sealed class Inventory : Component
 {
-    public GameObject? gunContainer;
-    public Shooting? shooting;
+    [Required] public GameObject gunContainer = null!;
+    [Required] public Shooting shooting = null!;
     /// <summary>The switch button: shown only when there are two guns to switch between.</summary>
-    public GameObject? switchUI;
+    [Required] public GameObject switchUI = null!;
     private GameObject? gun1;
     private GameObject? gun2;
     private int gun1Number = -1, gun2Number = -1;
@@ -48,7 +48,7 @@ public sealed class Inventory : Component
         gun2 = Equip(equipments?.gun2);
         gun1Number = gun1 != null ? equipments!.gun1!.index : -1;
         gun2Number = gun2 != null ? equipments!.gun2!.index : -1;
-        switchUI?.SetActive(gun1 != null && gun2 != null);
+        switchUI.SetActive(gun1 != null && gun2 != null);
     }
 
     private GameObject? Equip(EquipmentComponenets? slot)
@@ -84,6 +84,6 @@ public sealed class Inventory : Component
     private void Take(GameObject model)
     {
         var gun = model.GetRequiredComponent<Gun>();
-        shooting?.updateWeapon(gun.gunName, gun.timeBetweenAttack, gun.damage);
+        shooting.updateWeapon(gun.gunName, gun.timeBetweenAttack, gun.damage);
     }
 }

@@ -19,7 +19,7 @@ public sealed class Movement : Component
     public Joystick? rotateJoy;
     public Vector3 minClamp = new(-1000f);
     public Vector3 maxClamp = new(1000f);
-    public AudioSource? coinSound;
+    [Required] public AudioSource coinSound = null!;
 
     private Vector2 moveJoyDirection;
     private Vector2 rotateJoyDirection;
@@ -87,6 +87,6 @@ public sealed class Movement : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == SceneTags.Coin) coinSound?.Play();
+        if (other.Tag == SceneTags.Coin) coinSound.Play();
     }
 }

@@ -22,12 +22,12 @@ public sealed class PlayerInput : Component
 {
     public const float PadDeadZone = 0.2f;
 
-    public Joystick? moveJoy;
-    public Joystick? rotateJoy;
-    public Joystick? fireJoy;
-    public Movement? movement;
-    public Shooting? shooting;
-    public Inventory? inventory;
+    [Required] public Joystick moveJoy = null!;
+    [Required] public Joystick rotateJoy = null!;
+    [Required] public Joystick fireJoy = null!;
+    [Required] public Movement movement = null!;
+    [Required] public Shooting shooting = null!;
+    [Required] public Inventory inventory = null!;
     /// <summary>Height of the plane the cursor is projected onto: the guns' height, so the cursor sits on the line of fire.</summary>
     public float aimPlaneHeight = 1.1f;
 
@@ -39,7 +39,7 @@ public sealed class PlayerInput : Component
 
     protected override void OnFirstTick()
     {
-        ui = Runtime.TryGetSystem<InterfaceSystem>();
+        ui = Runtime.Instances.Get<InterfaceSystem>();
         keys = KeyBindings.Of(Runtime);
         director = PlayDirector.Of(Runtime);
     }
@@ -50,15 +50,15 @@ public sealed class PlayerInput : Component
         if (!ControlsShown)
         {
             // Dialogue, pause, death or an outcome panel: nothing steers, fires, throws or switches.
-            moveJoy?.SetExternal(Vector2.Zero);
-            rotateJoy?.SetExternal(Vector2.Zero);
-            fireJoy?.SetExternal(Vector2.Zero);
+            moveJoy.SetExternal(Vector2.Zero);
+            rotateJoy.SetExternal(Vector2.Zero);
+            fireJoy.SetExternal(Vector2.Zero);
             return;
         }
-        moveJoy?.SetExternal(MoveVector(input, keys!));
+        moveJoy.SetExternal(MoveVector(input, keys!));
         Aim(input, GameSettings.Load(Runtime.Preferences).HoldToFire, out var turn, out var fire, out bool automatic);
-        rotateJoy?.SetExternal(turn);
-        fireJoy?.SetExternal(fire);
+        rotateJoy.SetExternal(turn);
+        fireJoy.SetExternal(fire);
         if (fireJoy is { IsDragged: true } && rotateJoy != null) rotateJoy.SetExternal(fireJoy.Value);
         if (shooting == null) return;
         // A dragged on-screen fire stick is the player's own push.
@@ -70,7 +70,7 @@ public sealed class PlayerInput : Component
             shooting.throwBomb();
         if (keys.WentDown(input, KeyAction.SwitchGun) || input.WentDown(GamepadButton.LeftShoulder) || input.WentDown(GamepadButton.North) ||
             (pointerFree && input.WheelDelta != 0f))
-            inventory?.changeWeapon();
+            inventory.changeWeapon();
     }
 
     /// <summary>
@@ -114,7 +114,7 @@ public sealed class PlayerInput : Component
             lastPointer = pointer;
         }
         if (!mouseAims || PointerOnInterface || !TryCursorDirection(input, out var direction)) return;
-        turn = Heading.StickFor(direction, movement?.extraAngle ?? 0f);
+        turn = Heading.StickFor(direction, movement.extraAngle);
         bool pressed = input.IsDown(PointerButton.Left);
         if (!holdToFire || pressed) fire = turn;
         automatic = !holdToFire && !pressed;

@@ -16,14 +16,14 @@ namespace Yardguard.Game.Player;
 /// </summary>
 public sealed class Shooting : Component
 {
-    public Joystick? fireJoy;
+    [Required] public Joystick fireJoy = null!;
     public float fireLimit = 0.5f;
     public float aimLimit = 0.2f;
     public float range = 30f;
     public float damage;
     private string gunName = "";
     public int playerBomb;
-    public GameObject? bombUI;
+    [Required] public GameObject bombUI = null!;
     public Animator? anim;
     private float xPos, yPos;
     private float timer;
@@ -42,8 +42,8 @@ public sealed class Shooting : Component
     public float rpgSpeed = 22f;
     public float timeForEffects = 0.06f;
     private float timeToDisableEffects;
-    public AudioSource? basicAudio, doubleAudio, rpgAudio, multiAudio, machineAudio;
-    public AudioSource? bombToss;
+    [Required] public AudioSource basicAudio = null!, doubleAudio = null!, rpgAudio = null!, multiAudio = null!, machineAudio = null!;
+    [Required] public AudioSource bombToss = null!;
 
     private int aimingId = -1, shootId = -1, xMoveId = -1, zMoveId = -1;
 
@@ -77,7 +77,7 @@ public sealed class Shooting : Component
         timeToThrowBomb = 0f;
         timeToStartFire = 0f;
         playerBomb = Instance<Equipments>.Required.bomb?.index ?? 0;
-        bombUI?.SetActive(playerBomb != 0);
+        bombUI.SetActive(playerBomb != 0);
         if (anim != null)
         {
             aimingId = anim.GetParameterIndex("aiming");
@@ -92,8 +92,8 @@ public sealed class Shooting : Component
         float dt = Time.DeltaTime;
         timer += dt;
         effectsTimer += dt;
-        xPos = MathF.Abs(fireJoy?.Horizontal ?? 0f);
-        yPos = MathF.Abs(fireJoy?.Vertical ?? 0f);
+        xPos = MathF.Abs(fireJoy.Horizontal);
+        yPos = MathF.Abs(fireJoy.Vertical);
         bool auto = AutoFire;
         AutoFire = false;
         if (xPos < aimLimit && yPos < aimLimit)
@@ -140,20 +140,20 @@ public sealed class Shooting : Component
 
     private void BasicFire()
     {
-        basicAudio?.Play();
+        basicAudio.Play();
         Fire(basicShootingPoint!, 0, 0);
     }
 
     private void DoubleFire()
     {
-        doubleAudio?.Play();
+        doubleAudio.Play();
         Fire(doubleShootingPoint1!, 0, 0);
         Fire(doubleShootingPoint2!, 1, 1);
     }
 
     private void MultiFire()
     {
-        multiAudio?.Play();
+        multiAudio.Play();
         Fire(multiShooterPoint1!, 0, 0);
         Fire(multiShooterPoint2!, 1, 1);
         Fire(multiShooterPoint3!, 2, 2);
@@ -161,13 +161,13 @@ public sealed class Shooting : Component
 
     private void MachineFire()
     {
-        machineAudio?.Play();
+        machineAudio.Play();
         Fire(basicShootingPoint!, 0, 0);
     }
 
     private void RPGFire()
     {
-        rpgAudio?.Play();
+        rpgAudio.Play();
         var rocket = PoolRule.FirstFree(Instance<BulletsPool>.Required.rockets);
         if (rocket == null) return;
         var sp = rpgShootingPoint!.Transform;
@@ -231,12 +231,12 @@ public sealed class Shooting : Component
         var pool = BombPool.instance;
         if (playerBomb == 2)
         {
-            bombToss?.Play();
+            bombToss.Play();
             pool?.throwFreeze(basicShootingPoint!);
         }
         else if (playerBomb == 1)
         {
-            bombToss?.Play();
+            bombToss.Play();
             pool?.throwGrenade(basicShootingPoint!);
         }
         else

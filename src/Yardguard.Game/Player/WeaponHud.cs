@@ -19,17 +19,17 @@ public sealed class WeaponHud : Component
     /// <summary>Under an empty bomb slot, so the dim ring does not read as a bomb cooling down.</summary>
     public const string EmptyBombText = "none";
 
-    public Inventory? inventory;
-    public Shooting? shooting;
+    [Required] public Inventory inventory = null!;
+    [Required] public Shooting shooting = null!;
     public UiImage? inHandIcon;
     public TextLabel? inHandName;
-    public GameObject? otherSlot;
+    [Required] public GameObject otherSlot = null!;
     public UiImage? otherIcon;
     public TextLabel? otherName;
     public UiImage? bombIcon;
     public UiImage? bombRing;
     public TextLabel? bombKey;
-    public GameObject? noBomb;
+    [Required] public GameObject noBomb = null!;
 
     private int shownInHand = int.MinValue, shownOther = int.MinValue, shownBomb = int.MinValue;
     private Key shownSwitchKey, shownBombKey;
@@ -56,7 +56,7 @@ public sealed class WeaponHud : Component
         if (other != shownOther || keysChanged)
         {
             shownOther = other;
-            otherSlot?.SetActive(other >= 0);
+            otherSlot.SetActive(other >= 0);
             // With one gun its name stands in the middle of the card.
             if (inHandName != null) inHandName.Rect.AnchoredPosition = new Vector2(80, other >= 0 ? 6 : 19);
             if (other >= 0 && otherIcon != null) otherIcon.Picture = "gun/" + other;
@@ -79,14 +79,14 @@ public sealed class WeaponHud : Component
             bombRing.FillAmount = bomb <= 0 ? 0f : interval > 0f ? 1f - shooting.BombCoolDownLeft / interval : 1f;
             bombRing.Color = shooting.BombCoolDownLeft > 0f ? MenuSkin.MutedInk : MenuSkin.Accent;
         }
-        noBomb?.SetActive(bomb <= 0 && shooting.SinceNoBomb < NoBombSeconds);
+        noBomb.SetActive(bomb <= 0 && shooting.SinceNoBomb < NoBombSeconds);
     }
 
     private string GunName(int number)
     {
         var stock = PlayerData.instance?.guns;
         if (stock != null && number < stock.Length && stock[number]?.objectName is { Length: > 0 } name) return name;
-        var rack = inventory?.gunContainer;
+        var rack = inventory.gunContainer;
         return rack != null && number < rack.ChildCount ? rack.GetChild(number).GetComponent<Gun>()?.gunName ?? "" : "";
     }
 

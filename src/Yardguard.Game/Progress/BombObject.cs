@@ -6,8 +6,7 @@ namespace Yardguard.Game.Progress;
 /// </summary>
 public sealed class BombObject : ShopEntry
 {
-    public float radius;
+    public BombObject() : base(bomb: true) { }
 
-    private protected override (ShopObject?[] Stock, int Slot, float Value, string What) StockSlot(PlayerData record) =>
-        (record.bombs, index - 1, radius, "bomb");
+    public float radius { get => Item.Rate; set => Item.Rate = value; }
 }

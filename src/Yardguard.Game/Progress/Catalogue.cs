@@ -21,6 +21,13 @@ public sealed class Catalogue
     public const int LastDay = CampaignDays.Last;
     public static readonly string[] GunKinds = ["basic", "doubleshooter", "rpg", "multishooter", "machinegun"];
     public static readonly string[] BombKinds = ["grenade", "freeze"];
+    /// <summary>Rays each shot of a gun kind fires, each dealing the gun's damage (the rocket is one).</summary>
+    public static readonly int[] RaysOfKind = [1, 2, 1, 3, 1];
+    /// <summary>The gun kind that fires a rocket blowing up on impact instead of rays.</summary>
+    public const string RocketKind = "rpg";
+
+    /// <summary>How many rays one shot of <paramref name="kind"/> fires (1 for a kind not listed).</summary>
+    public static int RaysPerShot(string kind) => Array.IndexOf(GunKinds, kind) is int i and >= 0 ? RaysOfKind[i] : 1;
 
     public Catalogue(IReadOnlyList<GunEntry> guns, IReadOnlyList<BombEntry> bombs)
     {

@@ -7,8 +7,7 @@ namespace Yardguard.Game.Progress;
 /// </summary>
 public sealed class GunObject : ShopEntry
 {
-    public float fireRate;
+    public GunObject() : base(bomb: false) { }
 
-    private protected override (ShopObject?[] Stock, int Slot, float Value, string What) StockSlot(PlayerData record) =>
-        (record.guns, index, fireRate, "gun");
+    public float fireRate { get => Item.Rate; set => Item.Rate = value; }
 }

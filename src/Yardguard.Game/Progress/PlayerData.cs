@@ -104,15 +104,21 @@ public sealed class PlayerData : Component, IRuntimeInstance
     public void UpdateEquipmentsHere()
     {
         var loadout = Loadout();
-        if (loadout != null)
-        {
-            if (gunsEquipped.Length < EquippedGunSlots) Array.Resize(ref gunsEquipped, EquippedGunSlots);
-            gunsEquipped[0] = loadout.gun1;
-            gunsEquipped[1] = loadout.gun2;
-            bombEquipped = loadout.bomb;
-        }
+        if (loadout != null) TakeLoadout(loadout);
         Save();
     }
+
+    /// <summary>Copies the loadout's three records into the equipped records (shared, not copied); saves nothing.</summary>
+    public void TakeLoadout(Equipments loadout)
+    {
+        if (gunsEquipped.Length < EquippedGunSlots) Array.Resize(ref gunsEquipped, EquippedGunSlots);
+        gunsEquipped[0] = loadout.gun1;
+        gunsEquipped[1] = loadout.gun2;
+        bombEquipped = loadout.bomb;
+    }
+
+    /// <summary>Writes a shop item's flags into its stock slot; saves nothing.</summary>
+    public void TakeFlags(ShopItem item) => item.WriteInto(this, LogWarning);
 
     public void addGun(int index, GunObject obj)
     {

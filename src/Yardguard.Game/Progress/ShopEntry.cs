@@ -3,19 +3,24 @@ using Yardguard.Engine;
 namespace Yardguard.Game.Progress;
 
 /// <summary>
-/// What a gun entry and a bomb entry of the shop screen share: the catalogue values, the lock
-/// overlay, the name and price labels, the buy / equip / unequip buttons, and writing the
-/// entry's flags into its slot of the player's stock.
+/// What a gun entry and a bomb entry of the shop screen share: the lock overlay, the name and
+/// price labels and the buy / equip / unequip buttons, showing one <see cref="ShopItem"/>. The
+/// catalogue values and the two flags are the item's (the entry's fields read and write it).
 /// </summary>
 public abstract class ShopEntry : Component, IShopEntry
 {
-    public int index;
-    public string objectName = "";
-    public int cost;
-    public bool bought;
-    public bool equipped;
-    public float damage;
-    public int unlockLevel = 1;
+    private protected ShopEntry(bool bomb) => Item = new ShopItem(bomb);
+
+    /// <summary>The item this entry shows; the shop's ledger keeps the same one.</summary>
+    public ShopItem Item { get; }
+
+    public int index { get => Item.Index; set => Item.Index = value; }
+    public string objectName { get => Item.Name; set => Item.Name = value; }
+    public int cost { get => Item.Cost; set => Item.Cost = value; }
+    public bool bought { get => Item.Bought; set => Item.Bought = value; }
+    public bool equipped { get => Item.Equipped; set => Item.Equipped = value; }
+    public float damage { get => Item.Damage; set => Item.Damage = value; }
+    public int unlockLevel { get => Item.UnlockDay; set => Item.UnlockDay = value; }
     public GameObject? Locked;
     public ITextLabel? nameText;
     public ITextLabel? costText;
@@ -32,9 +37,6 @@ public abstract class ShopEntry : Component, IShopEntry
     bool IShopEntry.IsBought { get => bought; set => bought = value; }
     bool IShopEntry.IsEquipped { get => equipped; set => equipped = value; }
 
-    /// <summary>The stock this entry's slot is in, the slot, the stored second value and the word the log uses.</summary>
-    private protected abstract (ShopObject?[] Stock, int Slot, float Value, string What) StockSlot(PlayerData record);
-
     protected override void OnFirstTick()
     {
         pd = PlayerData.instance;
@@ -46,12 +48,7 @@ public abstract class ShopEntry : Component, IShopEntry
     public void UpdatePlayerData()
     {
         var record = pd ?? PlayerData.instance;
-        if (record != null)
-        {
-            var (stock, slot, value, what) = StockSlot(record);
-            ShopEntryView.WriteFlags(stock, slot, bought, equipped,
-                () => new ShopObject(objectName, cost, bought, equipped, damage, value), record, what);
-        }
+        record?.TakeFlags(Item);
         ShopEntryView.Save(this);
     }
 

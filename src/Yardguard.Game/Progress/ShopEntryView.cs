@@ -24,29 +24,6 @@ internal static class ShopEntryView
         unequip?.SetActive(bought && equipped);
     }
 
-    /// <summary>
-    /// Writes the entry's flags into its stock slot. A slot that the stock lacks is filled from
-    /// the entry, so a shop press never fails on a stock that a repair did not cover.
-    /// </summary>
-    public static void WriteFlags(ShopObject?[] stock, int slot, bool bought, bool equipped,
-        Func<ShopObject> makeFromEntry, PlayerData record, string what)
-    {
-        if (slot < 0 || slot >= stock.Length)
-        {
-            record.LogWarning($"The {what} entry for stock slot {slot} has no slot in the stock; its flags are not kept.");
-            return;
-        }
-        var item = stock[slot];
-        if (item == null)
-        {
-            stock[slot] = makeFromEntry();
-            return;
-        }
-        // An item once owned stays owned: an entry showing stale flags must not take it away.
-        item.bought = item.bought || bought;
-        item.equipped = equipped;
-    }
-
     public static void Save(Component entry)
     {
         if (SaveLoadManager.instance is { } manager) manager.SaveGame();

@@ -85,7 +85,7 @@ public sealed class ReplayPlayback : IFrameSystem
     public void Step(GameRuntime rt)
     {
         if (played == 2) sceneStart = rt.Clock.GameTime;
-        var ui = rt.GetSystem<InterfaceSystem>();
+        var ui = rt.Instances.Require<InterfaceSystem>();
         foreach (var path in frames.Presses)
         {
             if (ButtonPath.Find(rt, path)?.GetComponent<Button>() is { } button && ui.Press(button)) continue;
@@ -97,6 +97,6 @@ public sealed class ReplayPlayback : IFrameSystem
     // The window applies the stored interface size before each frame; a replay does it the same way.
     private void ApplyInterfaceScale()
     {
-        if (runtime.TryGetSystem<InterfaceSystem>() is { } ui) ui.InterfaceScale = GameSettings.Load(runtime.Preferences).InterfaceFactor;
+        if (runtime.Instances.Get<InterfaceSystem>() is { } ui) ui.InterfaceScale = GameSettings.Load(runtime.Preferences).InterfaceFactor;
     }
 }

@@ -43,7 +43,7 @@ public sealed class ReplayRecorder : IFrameSystem
         var recorder = new ReplayRecorder(library ?? new ReplayLibrary(runtime.Data, runtime.Log));
         recorder.runtime = runtime;
         runtime.AddSystem(recorder);
-        runtime.GetSystem<InterfaceSystem>().PressedByCode += recorder.NotePress;
+        runtime.Instances.Require<InterfaceSystem>().PressedByCode += recorder.NotePress;
         runtime.SceneChanged += recorder.SceneChanged;
         return recorder;
     }

@@ -36,21 +36,14 @@ public sealed class CampaignDayScene : ISceneBuilder
     {
         var data = content ?? CampaignContent.Shipped;
         int day = EnsureChosenDay(scene);
-        var cameraObject = CampaignYard.BuildCamera(scene);
-        yield return 0.1f;
-
-        var yard = CampaignYard.Build(scene);
-        yield return 0.35f;
-
-        var managers = scene.CreateObject("LevelManager");
-        managers.AddComponent<PlayDirector>(); // first on the object: it reads the back key before the day ticks
-        var lm = managers.AddComponent<LevelManager>();
+        var opening = new PlayOpening<LevelManager>();
+        foreach (var step in opening.Build(scene, yardDone: 0.35f)) yield return step;
+        var (yard, managers, lm) = (opening.Yard, opening.Managers, opening.Mode);
         lm.warmUpTime = WarmUpSeconds;
         lm.secondBonusDivide = SecondBonusDivide;
         var unlockables = managers.AddComponent<Unlockables>();
         unlockables.unlockables = data.Days.Unlocks;
         lm.unlockScript = unlockables;
-        yard.HouseTrigger.lm = lm;
 
         var dialogueObject = scene.CreateObject("DialogueSystem");
         var dialogue = dialogueObject.AddComponent<DialogueSystem>();
@@ -61,11 +54,13 @@ public sealed class CampaignDayScene : ISceneBuilder
 
         var (_, counter) = CampaignPickups.Build(scene);
         var spawner = CampaignAliens.Build(scene, data.Kinds, yard.SpawnPoints);
+        spawner.levelManager = lm;
+        lm.spawner = spawner;
         yield return 0.75f;
 
-        var canvas = HudBuilder.Build(scene, lm, dialogue, counter, day <= data.Kinds[AlienKindTags.Civilian].FirstDay ? RulesHint : null);
+        var canvas = HudBuilder.Build(scene, lm, opening.Director, dialogue, counter, day <= data.Kinds[AlienKindTags.Civilian].FirstDay ? RulesHint : null);
         lm.view.unlockCaptions = UnlockCaptions.From(data);
-        var rig = PlayerRig.Build(scene, canvas.GameObject, cameraObject, data.Shop, PlayerOptions, controls: lm.view.disables);
+        var rig = PlayerRig.Build(scene, canvas.GameObject, opening.Camera, data.Shop, PlayerOptions, controls: lm.view.disables);
         lm.player = rig.Player.Transform;
         CombatPools.Build(scene, CombatPoolsOptions.FromContent(data.Shop, data.Kinds));
         if (scene.Runtime != null) CampaignLayers.Configure(scene.Runtime.Physics.Layers);

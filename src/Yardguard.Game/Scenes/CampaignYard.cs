@@ -23,17 +23,8 @@ public static class CampaignYard
         new(-15f, 22f), new(-8f, 22.5f), new(0f, 22f), new(8f, 22.5f), new(15f, 22f), new(-18.5f, 13f), new(18.5f, 13f),
     };
 
-    public readonly record struct Parts(GameObject Yard, GameOver HouseTrigger, Transform[] SpawnPoints);
-
-    /// <summary>The yard of a level scene without its house trigger's component: the house carries the trigger volume.</summary>
+    /// <summary>The yard of a play scene; the house carries the trigger volume, whose component the scene's opening adds.</summary>
     public readonly record struct Grounds(GameObject Yard, GameObject House, Transform[] SpawnPoints);
-
-    /// <summary>The campaign day's yard, with <see cref="GameOver"/> on the house trigger.</summary>
-    public static Parts Build(Scene scene)
-    {
-        var grounds = BuildGrounds(scene);
-        return new Parts(grounds.Yard, grounds.House.AddComponent<GameOver>(), grounds.SpawnPoints);
-    }
 
     /// <summary>
     /// The play scenes' main camera, high behind the house and looking over it at the yard, with
@@ -61,7 +52,7 @@ public static class CampaignYard
     /// </summary>
     public const float CameraDepth = -30.5f;
 
-    /// <summary>The yard that the campaign day and survival share; the scene puts its own trigger component on the house.</summary>
+    /// <summary>The yard that the campaign day and survival share (<see cref="PlayOpening{TMode}"/> puts the house trigger's component on).</summary>
     public static Grounds BuildGrounds(Scene scene)
     {
         var yard = YardBuilder.Build(scene);

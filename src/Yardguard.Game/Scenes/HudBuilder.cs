@@ -14,7 +14,8 @@ namespace Yardguard.Game.Scenes;
 /// The campaign day's interface, in the menus' look (<see cref="MenuSkin"/>): the in-play
 /// HUD (day caption, coins, count-down with the controls, warning banners, pause button), the
 /// day-1 dialogue panel, the pause, lost, won, completed and unlock panels with their
-/// buttons, the settings screen and the loading screen; wired into the level controller.
+/// buttons, the settings screen, the loading screen and the box that asks before the day is left;
+/// wired into the level controller and the scene's director (pause and the ways out).
 /// The pieces marked internal are shared with survival's interface.
 /// </summary>
 public static class HudBuilder
@@ -36,7 +37,7 @@ public static class HudBuilder
     /// own above it, so whatever is added to the HUD later stays beneath them.
     /// </summary>
     /// <param name="rules">A line on the game's rules shown with the count-down (the first days), or null.</param>
-    public static Canvas Build(Scene scene, LevelManager lm, DialogueSystem dialogue, Collections collections, string? rules = null)
+    public static Canvas Build(Scene scene, LevelManager lm, PlayDirector director, DialogueSystem dialogue, Collections collections, string? rules = null)
     {
         var canvas = HudCanvas(scene);
         var root = canvas.GameObject;
@@ -49,7 +50,7 @@ public static class HudBuilder
 
         var controls = UiBuilder.Fill(root, "Controls").GameObject;
         view.disables = controls;
-        PauseButton(controls, lm, nameof(LevelManager.Pause));
+        PauseButton(controls, director);
 
         view.startText = CountDown(root);
         ControlsLine(view.startText.GameObject);
@@ -60,14 +61,15 @@ public static class HudBuilder
         for (int i = 0; i < WarningLines.Length; i++) view.warningsText[i] = Banner(view.warningsGroup, "Warning" + i, WarningLines[i]);
 
         BuildDialogue(over, lm, dialogue);
-        BuildLost(over, lm);
-        BuildWon(over, lm);
-        BuildCompleted(over, lm);
+        BuildLost(over, lm, director);
+        BuildWon(over, lm, director);
+        BuildCompleted(over, lm, director);
         BuildUnlock(over, lm);
         // The pause comes after the outcome panels: the back key works on them too, and its panel covers them.
-        BuildPause(over, lm);
+        BuildPause(over, lm, director);
         view.settingsPanel = SettingsPanel.Build(panels);
         (view.LoadingScreen, view.loadingImage) = LoadingScreen.Build(over);
+        LeaveBox(over, director, LeaveWords.DayQuestion, LeaveWords.DayLine);
         return canvas;
     }
 
@@ -119,9 +121,10 @@ public static class HudBuilder
     }
 
     /// <summary>The round pause button, top right, with the key that does the same under it.</summary>
-    internal static Button PauseButton(GameObject controls, Component target, string operation)
+    internal static Button PauseButton(GameObject controls, PlayDirector director)
     {
-        var button = MenuSkin.Action(controls, "PauseButton", "II", UiAnchor.TopRight, new Vector2(-14, 10), new Vector2(60, 60), MenuSkin.Neutral, target, operation, 28f);
+        var button = MenuSkin.Action(controls, "PauseButton", "II", UiAnchor.TopRight, new Vector2(-14, 10), new Vector2(60, 60), MenuSkin.Neutral,
+            director, nameof(PlayDirector.Pause), 28f);
         button.Style = new BoxStyle(30f, 2f, MenuSkin.TileEdge);
         button.Navigable = false; // the keys and the pad have their own pause
         var key = UiBuilder.Label(controls, "PauseKey", "", UiAnchor.TopRight, new Vector2(-4, 72), new Vector2(80, 24), 18f, MenuSkin.MutedInk);
@@ -177,49 +180,71 @@ public static class HudBuilder
         dialogue.dialogueText = text;
     }
 
-    private static void BuildPause(GameObject root, LevelManager lm)
+    private static void BuildPause(GameObject root, LevelManager lm, PlayDirector director)
     {
-        var panel = PausePanel(root, lm, nameof(LevelManager.Resume), nameof(LevelManager.Restart), nameof(LevelManager.PauseMainmenu), out var box);
+        var panel = PausePanel(root, director, out var box);
         lm.view.dayPauseMenu = Caption(box, "Day");
         lm.view.gamePausedPanel = panel;
     }
 
     /// <summary>
     /// The pause panel: title, a caption line (the caller adds it at y 88) and a column of
-    /// Resume, Settings, Restart and Main menu. Starts hidden.
+    /// Resume, Settings, Restart and Main menu; the last two ask first while the play is not
+    /// decided (<see cref="LeaveBox"/>). Starts hidden.
     /// </summary>
-    internal static GameObject PausePanel(GameObject root, Component target, string resume, string restart, string mainMenu, out GameObject box)
+    internal static GameObject PausePanel(GameObject root, PlayDirector director, out GameObject box)
     {
         var panel = Overlay(root, "PausePanel", "Paused", out box, new Vector2(560, 470));
-        var first = Column(box, 140, "PauseResume", "Resume", MenuSkin.Primary, target, resume);
+        var first = Column(box, 140, "PauseResume", "Resume", MenuSkin.Primary, director, nameof(PlayDirector.Resume));
         SettingsOpener.Button(box, "PauseSettings", UiAnchor.Top, new Vector2(0, 212), ColumnButton, 28f);
-        Column(box, 284, "PauseRestart", "Restart", MenuSkin.Secondary, target, restart);
-        Column(box, 356, "PauseMainMenu", "Main menu", MenuSkin.Secondary, target, mainMenu);
+        Column(box, 284, "PauseRestart", "Restart", MenuSkin.Secondary, director, nameof(PlayDirector.ConfirmRestart));
+        Column(box, 356, "PauseMainMenu", "Main menu", MenuSkin.Secondary, director, nameof(PlayDirector.ConfirmMainmenu));
         PanelFocus.On(panel, first);
         return panel;
+    }
+
+    /// <summary>
+    /// The box over the pause panel that asks before a day or run in play is left: the question,
+    /// what leaving keeps, and Yes (leaves at one press) and No, which has the focus when it opens.
+    /// The director shows it and reads the back key for No. Built last on the panels' canvas, so
+    /// the buttons built before it keep their places. Starts hidden.
+    /// </summary>
+    internal static GameObject LeaveBox(GameObject root, PlayDirector director, string question, string line)
+    {
+        var (layer, card) = MenuSkin.Modal(root, "LeavePanel", new Vector2(600, 250));
+        MenuSkin.Title(card, question);
+        var text = UiBuilder.Label(card, "Line", line, UiAnchor.Top, new Vector2(0, 84), new Vector2(540, 64), 26f, MenuSkin.MutedInk);
+        text.Wrap = true;
+        MenuSkin.Action(card, "LeaveYes", LeaveWords.Yes, UiAnchor.Bottom, new Vector2(-115, -26), new Vector2(200, 60), MenuSkin.Danger,
+            director, nameof(PlayDirector.Leave), 28f);
+        var no = MenuSkin.Action(card, "LeaveNo", LeaveWords.No, UiAnchor.Bottom, new Vector2(115, -26), new Vector2(200, 60), MenuSkin.Secondary,
+            director, nameof(PlayDirector.Stay), 28f);
+        PanelFocus.On(layer, no);
+        director.leavePanel = layer;
+        return layer;
     }
 
     private static Button Column(GameObject box, float y, string name, string caption, UiColor colour, Component target, string operation) =>
         MenuSkin.Action(box, name, caption, UiAnchor.Top, new Vector2(0, y), ColumnButton, colour, target, operation, 28f);
 
-    private static void BuildLost(GameObject root, LevelManager lm)
+    private static void BuildLost(GameObject root, LevelManager lm, PlayDirector director)
     {
         var panel = Overlay(root, "LostPanel", LossTitles.Alien, out var box, new Vector2(660, 320), out lm.view.lostTitle);
         lm.view.dayGameLost = Caption(box, "Day");
-        Buttons(box, lm, ("LostRestart", "Try again", nameof(LevelManager.Restart)), ("LostMainMenu", "Main menu", nameof(LevelManager.GameOverMainmenu)));
+        Buttons(box, director, ("LostRestart", "Try again", nameof(PlayDirector.Restart)), ("LostMainMenu", "Main menu", nameof(PlayDirector.GameOverMainmenu)));
         lm.view.gameLostPanel = panel;
     }
 
-    private static void BuildWon(GameObject root, LevelManager lm)
+    private static void BuildWon(GameObject root, LevelManager lm, PlayDirector director)
     {
         var panel = Overlay(root, "WonPanel", "The yard is clear!", out var box);
         lm.view.dayGameWon = Caption(box, "Day");
         (lm.view.dayCoins, lm.view.finishBonus) = CreditLines(box);
-        Buttons(box, lm, ("WonNextDay", "Next day", nameof(LevelManager.NextLevel)), ("WonMainMenu", "Main menu", nameof(LevelManager.GameOverMainmenu)));
+        Buttons(box, (lm, "WonNextDay", "Next day", nameof(LevelManager.NextLevel)), (director, "WonMainMenu", "Main menu", nameof(PlayDirector.GameOverMainmenu)));
         lm.view.gameWonPanel = panel;
     }
 
-    private static void BuildCompleted(GameObject root, LevelManager lm)
+    private static void BuildCompleted(GameObject root, LevelManager lm, PlayDirector director)
     {
         var panel = Overlay(root, "CompletedPanel", "All thirty days won!", out var box);
         // Under the credits, where the won panel has its advert offer.
@@ -227,7 +252,7 @@ public static class HudBuilder
         var (coins, bonus) = CreditLines(box);
         Mirror(panel, lm.view.dayCoins, coins);
         Mirror(panel, lm.view.finishBonus, bonus);
-        Buttons(box, lm, ("CompletedRestart", "Play again", nameof(LevelManager.Restart)), ("CompletedMainMenu", "Main menu", nameof(LevelManager.GameOverMainmenu)));
+        Buttons(box, director, ("CompletedRestart", "Play again", nameof(PlayDirector.Restart)), ("CompletedMainMenu", "Main menu", nameof(PlayDirector.GameOverMainmenu)));
         lm.view.gameCompletedPanel = panel;
     }
 
@@ -290,7 +315,11 @@ public static class HudBuilder
     }
 
     /// <summary>A row of buttons along the bottom of a panel's card, the first one green; the gamepad's focus starts on it.</summary>
-    internal static void Buttons(GameObject box, Component target, params (string Name, string Caption, string Operation)[] buttons)
+    internal static void Buttons(GameObject box, Component target, params (string Name, string Caption, string Operation)[] buttons) =>
+        Buttons(box, [.. buttons.Select(b => (target, b.Name, b.Caption, b.Operation))]);
+
+    /// <summary>As above, each button acting on a target of its own.</summary>
+    internal static void Buttons(GameObject box, params (Component Target, string Name, string Caption, string Operation)[] buttons)
     {
         float width = 220f, gap = 18f;
         float total = buttons.Length * width + (buttons.Length - 1) * gap;
@@ -299,7 +328,7 @@ public static class HudBuilder
         {
             float x = -total / 2f + width / 2f + i * (width + gap);
             var button = MenuSkin.Action(box, buttons[i].Name, buttons[i].Caption, UiAnchor.Bottom, new Vector2(x, -30), new Vector2(width, 64),
-                i == 0 ? MenuSkin.Primary : MenuSkin.Secondary, target, buttons[i].Operation, 28f);
+                i == 0 ? MenuSkin.Primary : MenuSkin.Secondary, buttons[i].Target, buttons[i].Operation, 28f);
             first ??= button;
         }
         if (first != null && box.Parent != null) PanelFocus.On(box.Parent, first);

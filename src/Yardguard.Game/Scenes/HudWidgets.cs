@@ -5,9 +5,9 @@ namespace Yardguard.Game.Scenes;
 /// <summary>Closes the panel it is given (the unlock panel's OK button).</summary>
 public sealed class HudPanelCloser : Component
 {
-    public GameObject? panel;
+    [Required] public GameObject panel = null!;
 
-    public void Close() => panel?.SetActive(false);
+    public void Close() => panel.SetActive(false);
 }
 
 /// <summary>Shows another label's text (the bonus figure on the completed panel, which the won panel's label carries).</summary>

@@ -11,8 +11,9 @@ namespace Yardguard.Game.Scenes;
 
 /// <summary>
 /// Survival's interface: the running time, the coins, the in-play controls group with the
-/// pause button, the pause and end-of-run panels with their buttons, the settings screen and
-/// the loading screen; wired into the survival controller. The pieces and their look are the
+/// pause button, the pause and end-of-run panels with their buttons, the settings screen, the
+/// loading screen and the box that asks before the run is left; wired into the survival
+/// controller and the scene's director (pause and the ways out). The pieces and their look are the
 /// campaign day's (<see cref="HudBuilder"/>); the panels lie on a canvas above the HUD.
 /// </summary>
 public static class SurvivalHud
@@ -20,7 +21,7 @@ public static class SurvivalHud
     public const string ModeCaption = "Survival";
 
     /// <summary>The canvas; the character's controls go under <see cref="SurvivalManager.disables"/>.</summary>
-    public static Canvas Build(Scene scene, SurvivalManager sm, Collections collections)
+    public static Canvas Build(Scene scene, SurvivalManager sm, PlayDirector director, Collections collections)
     {
         var canvas = HudBuilder.HudCanvas(scene);
         var root = canvas.GameObject;
@@ -31,7 +32,7 @@ public static class SurvivalHud
         sm.countDownText = HudBuilder.CountDown(root);
         var controls = UiBuilder.Fill(root, "Controls").GameObject;
         sm.disables = controls;
-        HudBuilder.PauseButton(controls, sm, nameof(SurvivalManager.Pause));
+        HudBuilder.PauseButton(controls, director);
 
         var panels = HudBuilder.PanelCanvas(scene);
         var over = panels.GameObject;
@@ -45,16 +46,17 @@ public static class SurvivalHud
         UiBuilder.Label(badge.GameObject, "Text", SurvivalManager.NewBestText, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 24, color: MenuSkin.Card);
         sm.newBestBadge = badge.GameObject;
         sm.bestTimeText = UiBuilder.Label(lostBox, "BestTime", "", UiAnchor.Top, new Vector2(0, 250), new Vector2(400, 36), fontSize: 28, color: MenuSkin.MutedInk);
-        HudBuilder.Buttons(lostBox, sm, ("LostRestart", "Try again", nameof(SurvivalManager.Restart)), ("LostMainMenu", "Main menu", nameof(SurvivalManager.GameOverMainmenu)));
+        HudBuilder.Buttons(lostBox, director, ("LostRestart", "Try again", nameof(PlayDirector.Restart)), ("LostMainMenu", "Main menu", nameof(PlayDirector.GameOverMainmenu)));
         sm.gameLostPanel = lost;
 
         // The pause panel comes after the end-of-run panel, so that it covers it when the back key pauses there.
-        var paused = HudBuilder.PausePanel(over, sm, nameof(SurvivalManager.Resume), nameof(SurvivalManager.Restart), nameof(SurvivalManager.PauseMainmenu), out var pauseBox);
+        var paused = HudBuilder.PausePanel(over, director, out var pauseBox);
         Caption(pauseBox, ModeCaption);
         sm.gamePausedPanel = paused;
 
         sm.settingsPanel = SettingsPanel.Build(panels);
         (sm.LoadingScreen, sm.loadingImage) = LoadingScreen.Build(over);
+        HudBuilder.LeaveBox(over, director, LeaveWords.RunQuestion, LeaveWords.RunLine);
         return canvas;
     }
 

@@ -9,7 +9,7 @@ using Yardguard.Game.Survival;
 namespace Yardguard.Game.Scenes;
 
 /// <summary>
-/// Scene 2, survival: the campaign day's yard with <see cref="SurvivalGameOver"/> at the house,
+/// Scene 2, survival: the campaign day's yard with the house trigger (<see cref="PlayOpening{TMode}"/>),
 /// the survival controller, the alien pool with the survival spawner, the coins, the player's
 /// character with its pools, and survival's HUD. Entered without the menu (the command line's
 /// <c>--survival</c>, tests), it sets up the persistent object and the progress as the menu would.
@@ -29,16 +29,9 @@ public sealed class SurvivalScene : ISceneBuilder
         var data = content ?? CampaignContent.Shipped;
         var runtime = scene.Runtime ?? throw new InvalidOperationException("The survival scene is built outside a runtime.");
         DayLauncher.EnsurePersistentObject(runtime);
-        var cameraObject = CampaignYard.BuildCamera(scene);
-        yield return 0.1f;
-
-        var yard = CampaignYard.BuildGrounds(scene);
-        yield return 0.3f;
-
-        var managers = scene.CreateObject("SurvivalManager");
-        managers.AddComponent<PlayDirector>(); // first on the object: it reads the back key before the run ticks
-        var sm = managers.AddComponent<SurvivalManager>();
-        yard.House.AddComponent<SurvivalGameOver>().sm = sm;
+        var opening = new PlayOpening<SurvivalManager>();
+        foreach (var step in opening.Build(scene, yardDone: 0.3f)) yield return step;
+        var (yard, sm) = (opening.Yard, opening.Mode);
         var (_, counter) = CampaignPickups.Build(scene);
         yield return 0.4f;
 
@@ -49,8 +42,8 @@ public sealed class SurvivalScene : ISceneBuilder
         spawner.spawnRate = SpawnRate;
         yield return 0.75f;
 
-        var canvas = SurvivalHud.Build(scene, sm, counter);
-        var rig = PlayerRig.Build(scene, canvas.GameObject, cameraObject, data.Shop, CampaignDayScene.PlayerOptions, controls: sm.disables);
+        var canvas = SurvivalHud.Build(scene, sm, opening.Director, counter);
+        var rig = PlayerRig.Build(scene, canvas.GameObject, opening.Camera, data.Shop, CampaignDayScene.PlayerOptions, controls: sm.disables);
         sm.player = rig.Player.Transform;
         CombatPools.Build(scene, CombatPoolsOptions.FromContent(data.Shop, data.Kinds));
         CampaignLayers.Configure(runtime.Physics.Layers);

@@ -17,7 +17,7 @@ public sealed class BackupOffer : Component
     public const string RestoreName = "RestoreBackup";
     public const string NewPlayerName = "NewPlayer";
 
-    public GameObject? layer;
+    [Required] public GameObject layer = null!;
     public TextLabel? details;
 
     public static BackupOffer Build(GameObject canvas, GameObject managers)
@@ -66,7 +66,7 @@ public sealed class BackupOffer : Component
     // The menu read the progress at its start; starting it again shows what was chosen.
     private void Restart()
     {
-        layer?.SetActive(false);
+        layer.SetActive(false);
         Runtime.LoadSceneAsync(SceneIndex.MainMenu);
     }
 }

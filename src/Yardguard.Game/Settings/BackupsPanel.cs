@@ -88,7 +88,7 @@ public sealed class BackupsPanel : Component
     /// <summary>Restores the backup of the pressed row and starts the main menu on it.</summary>
     public void RestorePressed()
     {
-        var row = Runtime.GetSystem<InterfaceSystem>().CurrentSelected?.Parent?.Name ?? "";
+        var row = Runtime.Instances.Require<InterfaceSystem>().CurrentSelected?.Parent?.Name ?? "";
         if (!row.StartsWith(RowPrefix, StringComparison.Ordinal)
             || !int.TryParse(row.AsSpan(RowPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int i) || i >= shown.Count) return;
         Restore(shown[i]);

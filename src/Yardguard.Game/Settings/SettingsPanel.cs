@@ -41,7 +41,7 @@ public sealed class SettingsPanel : Component
     public TextLabel? soundNote;
 
     /// <summary>"Restore an earlier save", over this screen.</summary>
-    public BackupsPanel? backups;
+    [Required] public BackupsPanel backups = null!;
 
     private KeyAction capturing = KeyAction.Count;
     private long captureFrame = -1;
@@ -85,7 +85,7 @@ public sealed class SettingsPanel : Component
     public void OpenBackups()
     {
         EndCapture();
-        backups?.Open();
+        backups.Open();
     }
 
     public void Increase() => Step(+1);
@@ -118,7 +118,7 @@ public sealed class SettingsPanel : Component
         capturing = action;
         captureFrame = Runtime.Clock.FrameCount;
         // While a key is awaited, arrows and Enter must not steer the focus.
-        var ui = Runtime.GetSystem<InterfaceSystem>();
+        var ui = Runtime.Instances.Require<InterfaceSystem>();
         navigationBefore = ui.NavigationEnabled;
         ui.NavigationEnabled = false;
         Refresh();
@@ -177,13 +177,13 @@ public sealed class SettingsPanel : Component
     {
         if (capturing == KeyAction.Count) return;
         capturing = KeyAction.Count;
-        if (GameObject.Runtime?.TryGetSystem<InterfaceSystem>() is { } ui) ui.NavigationEnabled = navigationBefore;
+        if (GameObject.Runtime?.Instances.Get<InterfaceSystem>() is { } ui) ui.NavigationEnabled = navigationBefore;
     }
 
     /// <summary>The name of the row holding the button just pressed (its parent object).</summary>
     private string RowOfPressed()
     {
-        var selected = Runtime.GetSystem<InterfaceSystem>().CurrentSelected;
+        var selected = Runtime.Instances.Require<InterfaceSystem>().CurrentSelected;
         return selected?.Parent?.Name ?? "";
     }
 

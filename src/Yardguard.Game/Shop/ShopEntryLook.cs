@@ -17,9 +17,9 @@ public sealed class ShopEntryLook : Component
 
     public ShopEntry? entry;
     public Button? buy;
-    public GameObject? price;
+    [Required] public GameObject price = null!;
     public TextLabel? priceFigure;
-    public GameObject? owned;
+    [Required] public GameObject owned = null!;
     private int shown = -1;
 
     protected override void OnTick()
@@ -30,8 +30,8 @@ public sealed class ShopEntryLook : Component
         int state = (forSale ? 2 : 0) + (affordable ? 1 : 0);
         if (state == shown) return;
         shown = state;
-        price?.SetActive(forSale);
-        owned?.SetActive(!forSale);
+        price.SetActive(forSale);
+        owned.SetActive(!forSale);
         MenuSkin.Paint(buy, affordable ? MenuSkin.Buy : ShortBuy);
         if (priceFigure != null) priceFigure.Color = affordable ? MenuSkin.Accent : ShortPrice;
     }

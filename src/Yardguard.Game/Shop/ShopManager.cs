@@ -5,10 +5,9 @@ using Yardguard.Game.Progress;
 namespace Yardguard.Game.Shop;
 
 /// <summary>
-/// Runs the shop screen: shows the coin balance and buys, equips and unequips guns and
-/// bombs against it. The buy, equip and unequip operations are bound to the entries'
-/// buttons and act on the entry whose button was pressed. One or two guns are equipped at
-/// any time and at most one bomb; every purchase and loadout change is saved.
+/// The shop screen: shows the coin balance and forwards the entries' buy, equip and unequip
+/// buttons to the shop's <see cref="ShopLedger"/>, which keeps the rules; each operation acts on
+/// the entry whose button was pressed and shows the warning the ledger's answer calls for.
 /// Also the catalogue the progress record is made from and refreshed into after a load.
 /// </summary>
 public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
@@ -16,150 +15,83 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
     public const int LastGunWarning = 0;
     public const int GunSlotsFullWarning = 1;
     public const int GunTooDearWarning = 2;
-    public const int TestCoinsAmount = 100;
+    public const int TestCoinsAmount = ShopLedger.TestCoinsAmount;
 
-    private int coins;
-    public TextLabel? coinsText;
-    private Equipments? equipments;
-    private PlayerData? pd;
-    private int equippedGunsCount = 1;
-    public GameObject? bombsList;
-    public GameObject? gunsList;
+    [Required] public TextLabel coinsText = null!;
+    [Required] public GameObject bombsList = null!;
+    [Required] public GameObject gunsList = null!;
     /// <summary>By position: the last gun cannot be unequipped; both gun slots are full; the coins do not cover the gun.</summary>
     public GameObject[] warnings = Array.Empty<GameObject>();
     /// <summary>The coins do not cover the bomb.</summary>
-    public GameObject? bombWarning;
+    [Required] public GameObject bombWarning = null!;
+    private ShopLedger? ledger;
 
     public static ShopManager? instance => Instance<ShopManager>.Find;
 
     public GameObject? GunsList => gunsList;
     public GameObject? BombsList => bombsList;
+    /// <summary>The shop's books; null until the shop's first tick found the progress.</summary>
+    public ShopLedger? Ledger => ledger;
     /// <summary>The shop's copy of the balance.</summary>
-    public int Coins => coins;
-    public int EquippedGunsCount => equippedGunsCount;
+    public int Coins => ledger?.Coins ?? 0;
+    public int EquippedGunsCount => ledger?.EquippedGunsCount ?? 1;
 
     protected override void OnFirstTick()
     {
-        bombWarning?.SetActive(false);
+        bombWarning.SetActive(false);
         foreach (var warning in warnings) warning?.SetActive(false);
-        equipments = Equipments.instance;
-        pd = PlayerData.instance;
-        if (pd == null)
+        var pd = PlayerData.instance;
+        var equipments = Equipments.instance;
+        if (pd == null || equipments == null)
         {
-            Runtime.Log.Warn("The shop opened before the progress was loaded; it shows no balance.");
+            Runtime.Log.Warn("The shop opened before the progress was loaded; it shows no balance and sells nothing.");
             return;
         }
-        coins = pd.coins;
+        ledger = new ShopLedger(pd, equipments, Items<GunObject>(gunsList), Items<BombObject>(bombsList),
+            () => Instance<SaveLoadManager>.Required.SaveGame(), Runtime.Log.Warn);
+        ledger.ItemChanged += ShowButtons;
         ShowCoins();
-        if (equipments is { gun1.HoldsGun: true, gun2.HoldsGun: true }) equippedGunsCount = 2;
     }
 
     public void UpdateAllGuns(ShopObject?[] gunObjects) => CatalogueRefresh.Refresh<GunObject>(gunsList, gunObjects);
     public void UpdateAllBombs(ShopObject?[] bombObjects) => CatalogueRefresh.Refresh<BombObject>(bombsList, bombObjects);
 
-    public void BuyGun()
-    {
-        var entry = PressedEntry<GunObject>();
-        if (entry == null || pd == null || entry.bought) return; // owned already: never charged twice
-        if (coins < entry.cost)
-        {
-            Warning(GunTooDearWarning);
-            return;
-        }
-        Pay(entry.cost);
-        entry.Bought();
-        entry.UpdatePlayerData();
-    }
-
-    public void EquipGun()
-    {
-        if (equippedGunsCount == 2)
-        {
-            Warning(GunSlotsFullWarning);
-            return;
-        }
-        if (equippedGunsCount != 1) return;
-        var entry = PressedEntry<GunObject>();
-        if (entry == null || pd == null || equipments == null) return;
-        equippedGunsCount = 2;
-        entry.Equipped();
-        var record = new EquipmentComponenets(entry.index, entry.damage, entry.fireRate);
-        if (equipments.gun1 is not { HoldsGun: true }) equipments.gun1 = record;
-        else equipments.gun2 = record;
-        pd.UpdateEquipmentsHere();
-    }
-
-    public void UnequipGun()
-    {
-        if (equippedGunsCount == 1)
-        {
-            Warning(LastGunWarning);
-            return;
-        }
-        if (equippedGunsCount != 2) return;
-        var entry = PressedEntry<GunObject>();
-        if (entry == null || pd == null || equipments == null) return;
-        equippedGunsCount = 1;
-        entry.Unequipped();
-        // Gun number 0 exists, so only a slot that holds a gun can match the entry's number.
-        if (equipments.gun1 is { HoldsGun: true } g1 && g1.index == entry.index) equipments.gun1 = EquipmentComponenets.Empty();
-        else if (equipments.gun2 is { HoldsGun: true } g2 && g2.index == entry.index) equipments.gun2 = EquipmentComponenets.Empty();
-        pd.UpdateEquipmentsHere();
-    }
-
-    public void BuyBomb()
-    {
-        var entry = PressedEntry<BombObject>();
-        if (entry == null || pd == null || entry.bought) return; // owned already: never charged twice
-        if (coins < entry.cost)
-        {
-            bombWarning?.SetActive(true);
-            return;
-        }
-        Pay(entry.cost);
-        entry.Bought();
-        entry.UpdatePlayerData();
-    }
-
-    public void EquipBomb()
-    {
-        var entry = PressedEntry<BombObject>();
-        if (entry == null || pd == null || equipments == null) return;
-        for (int i = 0; i < CatalogueRefresh.Count(bombsList); i++)
-        {
-            var other = CatalogueRefresh.EntryAt<BombObject>(bombsList, i);
-            if (other is { equipped: true }) other.Unequipped();
-        }
-        entry.Equipped();
-        equipments.bomb = new EquipmentComponenets(entry.index, entry.damage, entry.radius);
-        pd.UpdateEquipmentsHere();
-    }
-
-    public void UnequipBomb()
-    {
-        var entry = PressedEntry<BombObject>();
-        if (entry == null || pd == null || equipments == null) return;
-        entry.Unequipped();
-        equipments.bomb = EquipmentComponenets.Empty();
-        pd.UpdateEquipmentsHere();
-    }
+    public void BuyGun() => Act<GunObject>((l, item) => l.Buy(item));
+    public void EquipGun() => Act<GunObject>((l, item) => l.Equip(item));
+    public void UnequipGun() => Act<GunObject>((l, item) => l.Unequip(item));
+    public void BuyBomb() => Act<BombObject>((l, item) => l.Buy(item));
+    public void EquipBomb() => Act<BombObject>((l, item) => l.Equip(item));
+    public void UnequipBomb() => Act<BombObject>((l, item) => l.Unequip(item));
 
     /// <summary>A developer's gift of coins; saved only with the next save of any kind.</summary>
     public void TestCoins()
     {
-        if (pd == null) return;
-        pd.AddCoins(TestCoinsAmount);
-        coins = pd.coins;
+        if (ledger == null) return;
+        ledger.TestCoins();
         ShowCoins();
     }
 
     /// <summary>Takes the balance from the progress record again, shows it and saves.</summary>
     public void UpdateCoins()
     {
-        if (pd == null) return;
-        coins = pd.coins;
+        if (ledger == null) return;
+        ledger.UpdateCoins();
         ShowCoins();
-        Instance<SaveLoadManager>.Required.SaveGame();
+    }
+
+    private void Act<T>(Func<ShopLedger, ShopItem, ShopOutcome> operation) where T : ShopEntry
+    {
+        var entry = PressedEntry<T>();
+        if (entry == null || ledger == null) return;
+        var outcome = operation(ledger, entry.Item);
+        switch (outcome)
+        {
+            case ShopOutcome.TooDear when entry.Item.IsBomb: bombWarning.SetActive(true); break;
+            case ShopOutcome.TooDear: Warning(GunTooDearWarning); break;
+            case ShopOutcome.SlotsFull: Warning(GunSlotsFullWarning); break;
+            case ShopOutcome.LastGun: Warning(LastGunWarning); break;
+            case ShopOutcome.Done: ShowCoins(); break;
+        }
     }
 
     private void Warning(int _index)
@@ -168,22 +100,30 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
         if (_index >= 0 && _index < warnings.Length) warnings[_index]?.SetActive(true);
     }
 
-    private void Pay(int cost)
-    {
-        coins -= cost;
-        ShowCoins();
-        pd!.coins = coins;
-    }
-
     private void ShowCoins()
     {
-        if (coinsText != null) coinsText.Text = coins.ToString(CultureInfo.InvariantCulture);
+        coinsText.Text = Coins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Shows the buttons an item's flags call for on its entry.</summary>
+    private void ShowButtons(ShopItem item)
+    {
+        var list = item.IsBomb ? bombsList : gunsList;
+        CatalogueRefresh.EntryAt<ShopEntry>(list, item.StockSlot)?.UpdateButtons();
+    }
+
+    private static List<ShopItem> Items<T>(GameObject? list) where T : ShopEntry
+    {
+        var items = new List<ShopItem>();
+        for (int i = 0; i < CatalogueRefresh.Count(list); i++)
+            if (CatalogueRefresh.EntryAt<T>(list, i) is { } entry) items.Add(entry.Item);
+        return items;
     }
 
     /// <summary>The entry of the button just pressed: on the selected control or its nearest ancestor.</summary>
     private T? PressedEntry<T>() where T : class
     {
-        var selected = Runtime.TryGetSystem<InterfaceSystem>()?.CurrentSelected;
+        var selected = Runtime.Instances.Get<InterfaceSystem>()?.CurrentSelected;
         var entry = selected?.GetComponentInParent<T>();
         if (entry == null)
             Runtime.Log.Warn($"A shop operation ran with no {typeof(T).Name} on the selected control '{selected?.Name ?? "(none)"}' or above it.");

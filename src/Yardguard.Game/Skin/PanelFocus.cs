@@ -18,12 +18,12 @@ public sealed class PanelFocus : Component
     private bool waited;
     private GameObject? opener;
 
-    protected override void OnFirstTick() => ui = Runtime.TryGetSystem<InterfaceSystem>();
+    protected override void OnFirstTick() => ui = Runtime.Instances.Get<InterfaceSystem>();
 
     /// <summary>A panel that opens takes the focus at once, so an Enter in the very next frame acts.</summary>
     protected override void OnActivate()
     {
-        ui ??= Runtime.TryGetSystem<InterfaceSystem>();
+        ui ??= Runtime.Instances.Get<InterfaceSystem>();
         if (ui == null) return;
         opener = ui.CurrentSelected is { } before && !Inside(before) ? before : null;
         if (!ui.NavigationEnabled || first == null) return;

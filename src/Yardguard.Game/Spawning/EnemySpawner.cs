@@ -24,7 +24,7 @@ public sealed class EnemySpawner : Component, ICivilianDeaths
     public const int FinalAttackWarning = 2;
 
     public GameObject? gm;
-    public IAttackNews? levelManager;
+    [Required] public IAttackNews levelManager = null!;
     public List<Aliens> aliens = new();
     public List<Aliens> finalAttackers = new();
     public List<Aliens> civilianAttackers = new();
@@ -39,8 +39,8 @@ public sealed class EnemySpawner : Component, ICivilianDeaths
     public List<GameObject> civiliansList = new();
     public List<GameObject> finalAttackersList = new();
     public List<GameObject> civilianAttackersList = new();
-    public Transform? aliensContainer;
-    public AliensPool? aliensPool;
+    [Required] public Transform aliensContainer = null!;
+    [Required] public AliensPool aliensPool = null!;
     public Transform[] spawnPoints = Array.Empty<Transform>();
     public bool civilianattackEnded = true;
     public bool finalAttackEnded = true;
@@ -76,8 +76,6 @@ public sealed class EnemySpawner : Component, ICivilianDeaths
         }
     }
 
-    protected override void OnFirstTick() => levelManager = Runtime.FindObjectOfType<IAttackNews>();
-
     protected override void OnTick()
     {
         if (StoppedByVerdict()) return;
@@ -101,7 +99,7 @@ public sealed class EnemySpawner : Component, ICivilianDeaths
         if (!finalAttackEnded && FieldIsClear())
         {
             finalAttackEnded = true;
-            levelManager?.GameWon();
+            levelManager.GameWon();
         }
     }
 
@@ -135,13 +133,12 @@ public sealed class EnemySpawner : Component, ICivilianDeaths
     private int CloneKind(string tag, int count, List<GameObject> into)
     {
         int made = 0;
-        if (aliensPool == null) return 0;
         foreach (var entry in aliensPool.aliensDictionary)
         {
             if (!string.Equals(entry.tag, tag, StringComparison.Ordinal) || entry.prefab == null) continue;
             for (int i = 0; i < count; i++)
             {
-                var body = entry.prefab.Clone(aliensContainer?.GameObject ?? GameObject);
+                var body = entry.prefab.Clone(aliensContainer.GameObject);
                 body.SetActive(false);
                 into.Add(body);
                 made++;
@@ -186,13 +183,13 @@ public sealed class EnemySpawner : Component, ICivilianDeaths
 
     private void HugeAttack()
     {
-        levelManager?.ShowWanring(CivilianAttackWarning);
+        levelManager.ShowWanring(CivilianAttackWarning);
         for (int i = 0; i < civilianAttackersList.Count; i++) Release(civilianAttackersList[i], DrawSpawnPoint());
     }
 
     private void finalAttack()
     {
-        levelManager?.ShowWanring(FinalAttackWarning);
+        levelManager.ShowWanring(FinalAttackWarning);
         for (int i = 0; i < finalAttackersList.Count; i++)
         {
             var body = finalAttackersList[i];
@@ -217,7 +214,7 @@ public sealed class EnemySpawner : Component, ICivilianDeaths
     /// <summary>True when the container has children and every one of them is inactive.</summary>
     public bool FieldIsClear()
     {
-        var container = aliensContainer?.GameObject ?? GameObject;
+        var container = aliensContainer.GameObject;
         int count = container.ChildCount;
         if (count == 0) return false;
         for (int i = 0; i < count; i++)

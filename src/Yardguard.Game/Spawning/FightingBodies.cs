@@ -96,7 +96,7 @@ public sealed class StrikeSound : Component
 {
     public const string Event = nameof(Swing);
 
-    public AudioSource? sound;
+    [Required] public AudioSource sound = null!;
 
-    public void Swing() => sound?.Play();
+    public void Swing() => sound.Play();
 }

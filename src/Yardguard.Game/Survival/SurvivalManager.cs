@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Yardguard.Engine;
 using Yardguard.Game.Base;
@@ -14,10 +13,10 @@ namespace Yardguard.Game.Survival;
 /// <summary>
 /// Runs the endless survival mode: a 3-2-1 count-down (the stream's first release comes as it
 /// ends), then times the run (game time, so a pause freezes it) and shows it as m:ss, ends the
-/// run when an alien reaches the house or the character dies, keeps the best time under the
-/// preference "score" and shows it (with "New best!") on the end panel, credits the run's coins
-/// and saves, and leaves through the loading screen. Pause, time scale and the controls are
-/// the scene's <see cref="PlayDirector"/>'s, which this reports to.
+/// run when an alien reaches the house or the character dies, and shows the best time (with
+/// "New best!") on the end panel; credits the run's coins and saves. The clock and the best-time
+/// rule are the run's <see cref="SurvivalScore"/>, which this shows. Pause, time scale, the
+/// controls and the ways out are the scene's <see cref="PlayDirector"/>'s, which this reports to.
 /// A run ends once: the first of an alien at the house and the character's fall decides it
 /// (the scene's director keeps that it is decided), and later reports credit nothing and show
 /// nothing. The clock stops when the character falls, so a death scores the time survived until
@@ -25,7 +24,6 @@ namespace Yardguard.Game.Survival;
 /// </summary>
 public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
 {
-    public const string BestTimeKey = "score";
     public const float SlowMotionScale = PlayDirector.SlowMotionScale;
     public const float GameLostDelay = 0.5f;
     /// <summary>The start's count-down, as long as the stream waits before its first release.</summary>
@@ -33,14 +31,15 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     public const string NewBestText = "New best!";
     public const string BestFormat = "Best {0}";
 
-    public GameObject? LoadingScreen;
+    [Required] public GameObject LoadingScreen = null!;
     public UiImage? loadingImage;
     public Transform? player;
+    // Found on load through the registry (the progress record, the saver, the coin counter), not wired by the scene.
     public Collections? collections;
     public SaveLoadManager? saveLoader;
     public PlayerData? pd;
     public GameObject? gamePausedPanel;
-    public GameObject? gameLostPanel;
+    [Required] public GameObject gameLostPanel = null!;
     public GameObject? disables;
     public TextLabel? scoreText;
     public TextLabel? gameOverScoreText;
@@ -48,12 +47,15 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     public TextLabel? countDownText;
     /// <summary>The best time on the end panel, and the badge shown when this run beat it.</summary>
     public TextLabel? bestTimeText;
-    public GameObject? newBestBadge;
+    [Required] public GameObject newBestBadge = null!;
     /// <summary>The end panel's title: what got into the house, or that the character fell.</summary>
     public TextLabel? lostTitle;
-    public float timer;
-    public int totaltimeInSec;
-    public bool gameOver;
+    /// <summary>Seconds of game time of the run (its score's clock).</summary>
+    public float timer { get => Score.Elapsed; set => Score.Elapsed = value; }
+    /// <summary>The run's time in whole seconds.</summary>
+    public int totaltimeInSec { get => Score.Seconds; set => Score.Seconds = value; }
+    /// <summary>The run has ended: the clock stops.</summary>
+    public bool gameOver { get => Score.Stopped; set => Score.Stopped = value; }
     /// <summary>The settings screen opened from the pause panel.</summary>
     public SettingsPanel? settingsPanel;
 
@@ -63,6 +65,10 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     private float countDownLeft = CountDownSeconds;
     private bool runEnded;
     private PlayDirector? director;
+    private SurvivalScore? score;
+
+    /// <summary>The run's clock and best-time rule.</summary>
+    public SurvivalScore Score => score ??= new SurvivalScore(Runtime.Preferences);
 
     /// <summary>True once the run has been decided (an alien at the house, or the death reported).</summary>
     public bool RunEnded => runEnded;
@@ -82,8 +88,8 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     protected override void OnFirstTick()
     {
         collections = Collections.instance;
-        gameLostPanel?.SetActive(false);
-        newBestBadge?.SetActive(false);
+        gameLostPanel.SetActive(false);
+        newBestBadge.SetActive(false);
         Director.Begin(PlayState.CountDown);
         ShowCountDown();
         ShowClock();
@@ -102,17 +108,8 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
             else ShowCountDown();
             return;
         }
-        if (!gameOver)
-        {
-            timer += Time.DeltaTime;
-            totaltimeInSec = (int)MathF.Floor(timer);
-            ShowClock();
-        }
+        if (Score.Count(Time.DeltaTime)) ShowClock();
     }
-
-    public void Pause() => Director.Pause();
-
-    public void Resume() => Director.Resume();
 
     /// <summary>An alien reached the house: the clock stops, slow motion, and the end half a second of game time later.</summary>
     public void AlienEnteredHouse() => AlienEnteredHouse(SceneTags.Enemy);
@@ -147,24 +144,19 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
         Director.ShowOutcome();
         CreditRunCoins();
         SaveGame();
-        gameLostPanel?.SetActive(true);
+        gameLostPanel.SetActive(true);
     }
 
+    /// <summary>Shows the run's final time and the best, which the score keeps when this run beat it.</summary>
     private void CheckHighScore()
     {
-        int best = Runtime.Preferences.GetInt(BestTimeKey, 0);
-        if (gameOverScoreText != null) gameOverScoreText.Text = TimeText.Minutes(totaltimeInSec);
-        bool beaten = totaltimeInSec > best;
-        if (beaten) Runtime.Preferences.SetInt(BestTimeKey, totaltimeInSec);
-        newBestBadge?.SetActive(beaten);
-        if (bestTimeText != null) bestTimeText.Text = string.Format(CultureInfo.InvariantCulture, BestFormat, TimeText.Minutes(Math.Max(best, totaltimeInSec)));
+        var result = Score.Finish();
+        if (gameOverScoreText != null) gameOverScoreText.Text = TimeText.Minutes(result.Seconds);
+        newBestBadge.SetActive(result.NewBest);
+        if (bestTimeText != null) bestTimeText.Text = string.Format(CultureInfo.InvariantCulture, BestFormat, TimeText.Minutes(result.Best));
     }
 
-    public void PauseMainmenu() => Director.Exit(LoadScene(SceneIndex.MainMenu), credit: true, pd, collections, saveLoader);
-
-    public void GameOverMainmenu() => Director.Exit(LoadScene(SceneIndex.MainMenu), credit: false, pd, collections, saveLoader);
-
-    public void Restart() => Director.Exit(LoadScene(Runtime.ActiveSceneIndex), credit: true, pd, collections, saveLoader);
+    public PlayAccounts Accounts => new(pd, collections, saveLoader);
 
     private void ShowClock()
     {
@@ -182,10 +174,7 @@ public sealed class SurvivalManager : Component, IPlayMode, IPlayerDeathReceiver
     }
 
     // The run's coins reach the progress record once, by whichever way out comes first.
-    private void CreditRunCoins() => Director.CreditCoins(pd, collections);
+    private void CreditRunCoins() => Director.CreditCoins();
 
-    private void SaveGame() => saveLoader?.SaveGame();
-
-    /// <summary>The loading routine for scene <paramref name="index"/>; the caller starts it.</summary>
-    private IEnumerator LoadScene(int index) => Director.LoadScene(index);
+    private void SaveGame() => Director.SaveGame();
 }

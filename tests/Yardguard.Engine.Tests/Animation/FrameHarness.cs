@@ -20,7 +20,7 @@ internal sealed class FrameHarness : IDisposable
     }
 
     public GameRuntime Runtime { get; }
-    public NavigationSystem Navigation => Runtime.GetSystem<NavigationSystem>();
+    public NavigationSystem Navigation => Runtime.Instances.Require<NavigationSystem>();
 
     public GameObject Create(string name, Vector3 position = default, float yaw = 0f)
     {

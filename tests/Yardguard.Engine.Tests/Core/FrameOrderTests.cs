@@ -82,7 +82,7 @@ public class FrameOrderTests
         // (which still ticks: destroys happen at the frame's end).
         fresh.GameObject.SetActive(true);
         mover.Transform.Position = new Vector3(0, 1, 0);
-        w.Runtime.GetSystem<InterfaceSystem>().QueuePress(button);
+        w.Runtime.Instances.Require<InterfaceSystem>().QueuePress(button);
         a.DuringPress = () => early.GameObject.SetActive(true);
         fresh.DuringFirstTick = () => later.GameObject.SetActive(true);
         a.DuringTick = () =>

@@ -78,4 +78,28 @@ public class InstanceRegistryTests
         b.Run(1);
         Assert.Same(mb, Instance<Manager>.Find);
     }
+
+    private sealed class Counter : IFrameSystem
+    {
+        public int Steps;
+        public FramePhase Phase => FramePhase.Tweens;
+        public void Step(GameRuntime runtime) => Steps++;
+    }
+
+    [Fact]
+    public void The_runtime_s_systems_are_found_through_the_registry_and_leave_with_it()
+    {
+        var t = new TestRuntime();
+        Assert.Same(t.Runtime.Physics, t.Runtime.Instances.Require<PhysicsSystem>());
+        Assert.NotNull(t.Runtime.Instances.Get<InterfaceSystem>());
+        Assert.Null(t.Runtime.Instances.Get<Counter>());
+        var counter = new Counter();
+        t.Runtime.AddSystem(counter);
+        t.Run(2);
+        Assert.Same(counter, t.Runtime.Instances.Require<Counter>());
+        Assert.Equal(2, counter.Steps);
+        t.Dispose();
+        Assert.Null(t.Runtime.Instances.Get<Counter>());
+        Assert.Contains(nameof(Counter), Assert.Throws<InvalidOperationException>(() => t.Runtime.Instances.Require<Counter>()).Message);
+    }
 }

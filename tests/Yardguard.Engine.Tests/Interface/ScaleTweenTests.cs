@@ -33,7 +33,7 @@ public class ScaleTweenTests
         f.Frame();
         Assert.True(game.IsCompleted);
         Assert.Equal(new Vector2(2), onGame.LocalScale);
-        Assert.Equal(0, f.Runtime.GetSystem<TweenSystem>().RunningCount);
+        Assert.Equal(0, f.Runtime.Instances.Require<TweenSystem>().RunningCount);
     }
 
     [Theory]
@@ -99,7 +99,7 @@ public class ScaleTweenTests
         f.Frame();
         f.Frame();
         Assert.True(tween.IsCancelled);
-        Assert.Equal(0, f.Runtime.GetSystem<TweenSystem>().RunningCount);
+        Assert.Equal(0, f.Runtime.Instances.Require<TweenSystem>().RunningCount);
     }
 
     /// <summary>A pop-in as the menus use it: on first tick, scale by a ratio over a time.</summary>

@@ -17,7 +17,7 @@ public sealed class UiFixture : IDisposable
 
     public GameRuntime Runtime { get; }
     public Scene Scene => Runtime.CurrentScene;
-    public InterfaceSystem Ui => Runtime.GetSystem<InterfaceSystem>();
+    public InterfaceSystem Ui => Runtime.Instances.Require<InterfaceSystem>();
     public InputState Input => Runtime.Input;
 
     public Canvas Canvas(string name = "Canvas", int sortOrder = 0) => UiBuilder.Canvas(Scene, name, sortOrder);
@@ -67,12 +67,12 @@ public sealed class Recorder : Component
     public void ClosePanel()
     {
         Record(nameof(ClosePanel));
-        Runtime.GetSystem<InterfaceSystem>().CurrentSelected!.Parent!.SetActive(false);
+        Runtime.Instances.Require<InterfaceSystem>().CurrentSelected!.Parent!.SetActive(false);
     }
 
     private void Record(string name)
     {
         Calls.Add(name);
-        SelectedDuringCall.Add(Runtime.GetSystem<InterfaceSystem>().CurrentSelected);
+        SelectedDuringCall.Add(Runtime.Instances.Require<InterfaceSystem>().CurrentSelected);
     }
 }

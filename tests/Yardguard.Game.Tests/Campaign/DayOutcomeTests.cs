@@ -216,7 +216,7 @@ public sealed class DayOutcomeTests
         day.Counter.addCoin(9);
         day.Game.PressKey(Key.Escape);
 
-        bool saved = SaveWrittenBy(day, () => day.Level.Invoke(exit));
+        bool saved = SaveWrittenBy(day, () => day.Level.Director.Invoke(exit));
 
         Assert.True(saved);
         Assert.Equal(credits ? 9 : 0, SavedCoins(day));

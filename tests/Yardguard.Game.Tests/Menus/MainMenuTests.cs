@@ -170,6 +170,7 @@ public class MainMenuTests
         SaveLoadManager.instance!.SaveGame();
         game.PressKey(Key.Escape); // pauses the day
         game.Press("PauseMainMenu");
+        game.Press("LeaveYes");
         game.RunUntil(() => game.Runtime.ActiveSceneIndex == SceneIndex.MainMenu);
         game.Run(2);
 

@@ -120,8 +120,8 @@ internal sealed class PlayScene : IDisposable
                 break;
             case Setup.Leaving:
                 StartPlaying();
-                PlayMode.Pause();
-                PlayMode.PauseMainmenu();
+                Director.Pause();
+                Director.PauseMainmenu();
                 break;
         }
     }

@@ -175,6 +175,7 @@ public sealed class PlayStateTests
         if (exit.StartsWith("Pause")) s.Game.PressKey(Key.Escape);
         Yardguard.Game.Progress.PlayerData.instance!.levelsUnlocked = mode == Mode.Campaign ? 5 : Yardguard.Game.Menus.MenuManager.SurvivalOpensAt;
         s.Game.Press(exit);
+        if (exit.StartsWith("Pause")) s.Game.Press("LeaveYes"); // in play: asked first
         Assert.Equal(PlayState.Leaving, s.Director.State);
         Assert.Equal(1f, s.Runtime.Clock.TimeScale);
 

@@ -26,6 +26,7 @@ public class SceneTravelTests
 
         game.PressKey(Key.Escape); // the back key pauses the day
         game.Press("PauseMainMenu");
+        game.Press("LeaveYes"); // the day is in play: asked first
         game.RunUntil(() => game.Runtime.ActiveSceneIndex == SceneIndex.MainMenu);
     }
 }

@@ -142,7 +142,7 @@ public class SaveBackupTests
         day.Player.coins = 500;
         SaveLoadManager.instance.SaveGame();
         day.StartDay(6, levelsUnlocked: 6);
-        day.Level.Pause();
+        day.Level.Director.Pause();
         Assert.Equal(0f, day.Runtime.Clock.TimeScale);
 
         SettingsPanel.Find(day.Runtime)!.Open();

@@ -71,6 +71,7 @@ public sealed class InterfaceFitTests
     [InlineData("CompletedPanel")]
     [InlineData("PausePanel")]
     [InlineData("UnlockPanel")]
+    [InlineData("LeavePanel")]
     public void The_parts_of_an_outcome_or_pause_card_keep_apart(string panel)
     {
         using var day = new DayFixture().StartCustom(4, stream: 3, civilians: 0, finalAttack: 0, civilianAttack: 0);
@@ -78,7 +79,7 @@ public sealed class InterfaceFitTests
         var layer = panel switch
         {
             "WonPanel" => view.gameWonPanel, "LostPanel" => view.gameLostPanel, "CompletedPanel" => view.gameCompletedPanel,
-            "PausePanel" => view.gamePausedPanel, _ => view.UnlockPanel,
+            "PausePanel" => view.gamePausedPanel, "LeavePanel" => day.Level.Director.leavePanel, _ => view.UnlockPanel,
         };
         var card = (layer!.FindChild("Box") ?? layer.FindChild("Card"))!;
         card.GetRequiredComponent<UiRect>().LocalScale = Vector2.One; // as when popped in

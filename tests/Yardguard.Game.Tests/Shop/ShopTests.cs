@@ -173,6 +173,22 @@ public class ShopTests
         Assert.Equal([false, true], new[] { 1, 2 }.Select(k => Shown(game, $"Bombs/Bomb{k}/Locked")));
         Assert.Equal("Fan Shooter", game.Find<TextLabel>($"{Card}/Guns/Gun2/Name").Text);
         Assert.Equal("800", game.Find<TextLabel>($"{Card}/Guns/Gun2/Price/Amount").Text);
+        Assert.Equal("180", game.Find<TextLabel>($"{Card}/Guns/Gun2/Figures/Per second/Value").Text);
+    }
+
+    [Theory]
+    [InlineData("Guns/Gun3", "Buzz Gun", "1500", "Opens on day 15", "Per shot", "12")]
+    [InlineData("Guns/Gun4", "Lawn Launcher", "3000", "Opens on day 21", "Per shot", "100 + splash")]
+    [InlineData("Bombs/Bomb2", "Freeze Bomb", "400", "Opens on day 12", "Reach", "6 m")]
+    public void A_locked_entry_shows_what_it_is_what_it_costs_and_when_it_opens(string entry, string name, string price, string opens, string row, string figure)
+    {
+        using var game = OpenShop(MenuGame.Save(levelsUnlocked: 9));
+        var locked = $"{Card}/{entry}/Locked";
+        Assert.True(game.Find(locked).ActiveInHierarchy);
+        Assert.Equal(
+            (name, price, opens, figure),
+            (game.Find<TextLabel>(locked + "/Name").Text, game.Find<TextLabel>(locked + "/Price/Amount").Text,
+                game.Find<TextLabel>(locked + "/Opens").Text, game.Find<TextLabel>($"{locked}/Figures/{row}/Value").Text));
     }
 
     [Fact]

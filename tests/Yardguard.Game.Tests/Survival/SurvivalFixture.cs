@@ -29,7 +29,7 @@ internal sealed class SurvivalFixture : IDisposable
         Game = new GameTestRuntime(seed);
         if (random != null) Game.Runtime.Random = random;
         DayLauncher.EnsurePersistentObject(Game.Runtime);
-        if (bestTime >= 0) Runtime.Preferences.SetInt(SurvivalManager.BestTimeKey, bestTime);
+        if (bestTime >= 0) Runtime.Preferences.SetInt(Yardguard.Game.Progress.BestTime.Key, bestTime);
         if (beforeActivation != null)
         {
             Runtime.Scenes.Register(TestScene, new Changed(new SurvivalScene(), beforeActivation));
@@ -48,12 +48,12 @@ internal sealed class SurvivalFixture : IDisposable
     public GameRuntime Runtime => Game.Runtime;
     public SurvivalManager Manager => Runtime.FindObjectOfType<SurvivalManager>()!;
     public SurvivalSpawner Spawner => Runtime.FindObjectOfType<SurvivalSpawner>()!;
-    public SurvivalGameOver House => Runtime.FindObjectOfType<SurvivalGameOver>()!;
+    public GameOver House => Runtime.FindObjectOfType<GameOver>()!;
     public Collections Counter => Collections.instance!;
     public PlayerData Player => PlayerData.instance!;
     public Health Health => References.instance!.Player!.GetComponent<Health>()!;
     public string SavePath => SaveSystem.FilePathIn(Game.Folder);
-    public int BestTime => Runtime.Preferences.GetInt(SurvivalManager.BestTimeKey, -1);
+    public int BestTime => Runtime.Preferences.GetInt(Yardguard.Game.Progress.BestTime.Key, -1);
     public string Clock => Manager.scoreText!.Text;
 
     public void RunSeconds(float seconds) => Game.Run((int)MathF.Round(seconds / GameTestRuntime.Frame));

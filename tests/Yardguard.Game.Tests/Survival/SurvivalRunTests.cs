@@ -180,7 +180,11 @@ public sealed class SurvivalRunTests
         int before = run.Player.coins;
         run.Game.PressKey(Key.Escape);
 
-        bool saved = run.SaveWrittenBy(() => run.Game.Press(button));
+        bool saved = run.SaveWrittenBy(() =>
+        {
+            run.Game.Press(button);
+            run.Game.Press("LeaveYes"); // the run is in play: asked first
+        });
 
         Assert.True(saved);
         Assert.Equal(before + (credits ? 9 : 0), run.SavedCoins());

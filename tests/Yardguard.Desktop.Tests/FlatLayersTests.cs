@@ -1,0 +1,71 @@
+using System.Numerics;
+using Xunit;
+using Yardguard.Desktop.Rendering;
+using Yardguard.Engine;
+
+namespace Yardguard.Desktop.Tests;
+
+/// <summary>The ground's layers are cut around what lies on them: every point is shaded by exactly the top layer, nothing under it.</summary>
+public sealed class FlatLayersTests
+{
+    private static readonly Color32 Grass = Color32.FromHex(0x6FA84B), Lawn = Color32.FromHex(0x7DBA55), Path = Color32.FromHex(0xC8B48C);
+
+    /// <summary>The yard's frame of grass (70 x 78), the lawn on it (40 x 48) and a path on the lawn, as the yard lays them.</summary>
+    private static (InstanceBatch Boxes, InstanceBatch Meadow) Yard(bool pathSeeThrough = false)
+    {
+        var layers = new FlatLayers();
+        layers.Add(Box(0, -0.05f, 0, 70, 78), Grass, Color32.White, 0f, 1f);
+        layers.Add(Box(0, -0.04f, 0, 40, 48), Lawn, Color32.White, 0f, 1f);
+        layers.Add(Box(3, -0.03f, -10, 2, 20), Path, Color32.White, 0f, pathSeeThrough ? 0.5f : 1f);
+        var boxes = new InstanceBatch();
+        var meadow = new InstanceBatch();
+        layers.Batch(boxes, meadow, new Vector3(0, 19.5f, -30.5f), 600f, -0.12f, Color32.White);
+        return (boxes, meadow);
+    }
+
+    private static Matrix4x4 Box(float x, float y, float z, float width, float depth) =>
+        Matrix4x4.CreateScale(width, 0.1f, depth) * Matrix4x4.CreateTranslation(x, y, z);
+
+    /// <summary>How many of the batch's boxes cover the ground point (x, z), strictly inside.</summary>
+    private static int Covering(InstanceBatch batch, float x, float z)
+    {
+        int n = 0;
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var m = batch.Placement(i);
+            if (MathF.Abs(x - m.M41) < MathF.Abs(m.M11) * 0.5f && MathF.Abs(z - m.M43) < MathF.Abs(m.M33) * 0.5f) n++;
+        }
+        return n;
+    }
+
+    [Theory]
+    // x, z, boxes covering the point, meadow strips covering it
+    [InlineData(3f, -10f, 1, 0)]    // on the path: the path alone
+    [InlineData(-10f, 10f, 1, 0)]   // on the lawn: the lawn alone
+    [InlineData(0f, 30f, 1, 0)]     // on the grass beyond the lawn: the grass alone
+    [InlineData(-30f, 0f, 1, 0)]    // the grass beside the lawn
+    [InlineData(0f, 100f, 0, 1)]    // past the yard: the meadow alone
+    [InlineData(-300f, -200f, 0, 1)]
+    public void EachPointIsShadedByItsTopLayerOnly(float x, float z, int boxes, int meadow)
+    {
+        var (b, m) = Yard();
+        Assert.Equal(boxes, Covering(b, x, z));
+        Assert.Equal(meadow, Covering(m, x, z));
+    }
+
+    [Fact]
+    public void StripsTuckUnderTheEdgeOfTheLayerAbove()
+    {
+        // Just inside the lawn's edge the grass still reaches: no crack can open between them.
+        var (b, _) = Yard();
+        Assert.Equal(2, Covering(b, 19.98f, 0f));
+        Assert.Equal(1, Covering(b, 19.9f, 0f));
+    }
+
+    [Fact]
+    public void ASeeThroughLayerCutsNoHole()
+    {
+        var (b, _) = Yard(pathSeeThrough: true);
+        Assert.Equal(2, Covering(b, 3f, -10f)); // the lawn shows through the path, so it is drawn there
+    }
+}
