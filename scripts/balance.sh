@@ -28,10 +28,9 @@ trap 'rm -rf "$work"' EXIT
 dotnet build src/Yardguard.Desktop -c Release -v q --nologo >/dev/null
 game=(dotnet run --project src/Yardguard.Desktop -c Release --no-build --)
 
-# The difficulty levels the report plays, and the option each one is played with. Until the
-# game takes --difficulty, only classic, its rules as they stand, which passes nothing.
-LEVELS=(classic)
-level_option() { :; } # with levels: echo "--difficulty $1"
+# The difficulty levels the report plays, and the option each one is played with.
+LEVELS=(gentle classic hard)
+level_option() { echo "--difficulty $1"; }
 PROFILES=(perfect human newcomer)
 
 records=docs/balance.md

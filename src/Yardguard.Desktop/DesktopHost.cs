@@ -26,6 +26,10 @@ internal sealed class DesktopHost
     private readonly DesktopOptions options;
     private readonly FrameTimeSteps frameSteps = new();
     private ReplayViewer? viewer;
+    /// <summary>The lost day's end playing over its panel ("Watch the end"), while the game's own runtime waits.</summary>
+    private DayEnd? dayEnd;
+    /// <summary>How long the run ahead to a day's end may take of each window frame.</summary>
+    private static readonly TimeSpan SeekPerFrame = TimeSpan.FromMilliseconds(40);
 
     public DesktopHost(DesktopOptions options) => this.options = options;
 
@@ -88,14 +92,14 @@ internal sealed class DesktopHost
     /// <summary>Plays in the window <see cref="OpenWindow"/> opened, after <see cref="Prepare"/>, then closes the window.</summary>
     public int PlayInOpenWindow()
     {
-        var (folderLock, replay, early) = prepared ?? throw new InvalidOperationException("Prepare the game before playing it.");
+        var (folderLock, _, early) = prepared ?? throw new InvalidOperationException("Prepare the game before playing it.");
         using var heldFolder = folderLock;
         // The sound device closes after the window: a sound system slow to let go of its
         // device must not keep a closed game on screen.
         using var sounds = new SoundBank();
         try
         {
-            return Loop(early, replay, sounds);
+            return Loop(early, sounds);
         }
         finally
         {
@@ -109,7 +113,7 @@ internal sealed class DesktopHost
 
     private Prepared? prepared;
 
-    private int Loop(EarlyStart early, ReplayData? replay, SoundBank sounds)
+    private int Loop(EarlyStart early, SoundBank sounds)
     {
         using var scene = new SceneRenderer(early.Shapes);
         using var fonts = new FontSet(early.Glyphs);
@@ -128,7 +132,9 @@ internal sealed class DesktopHost
         var times = new FrameTimes(options.BenchFrames);
         using var game = early.Game;
         var runtime = game.Runtime;
-        if (game.Playback != null) viewer = new ReplayViewer(game.Playback, replay!.Seconds);
+        var own = runtime;
+        var endPlayer = runtime.Instances.Get<Yardguard.Game.Campaign.IDayEndViewer>() as DayEndPlayer;
+        if (game.Playback != null) viewer = new ReplayViewer(game.Playback);
         NativeLog.Attach(runtime.Log);
         memory?.Restore(runtime.Preferences, MachineFacts.Of(runtime));
 
@@ -137,7 +143,7 @@ internal sealed class DesktopHost
         Step(runtime, input, scene, audio, sounds);
         if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow); // shown with its first picture
         long previous = Stopwatch.GetTimestamp();
-        while (!Raylib.WindowShouldClose() && viewer is not { CloseAsked: true })
+        while (!Raylib.WindowShouldClose() && (dayEnd != null || viewer is not { CloseAsked: true }))
         {
             ClientArea.Follow();
             settings.Apply(runtime, sounds, scene);
@@ -145,6 +151,7 @@ internal sealed class DesktopHost
             frame++;
             bool last = lastFrame > 0 && frame >= lastFrame;
             bool first = frame == 1;
+            runtime = SwitchForDayEnd(own, endPlayer, runtime);
             Raylib.BeginDrawing();
             DrawFrame(runtime, scene, ui, markers, fonts, first, last && options.Screenshot != null ? options.Screenshot : null);
             // The frame is handed over and its pixels are filled in on the rasterizer's
@@ -166,6 +173,14 @@ internal sealed class DesktopHost
             previous = now;
             if (last || runtime.QuitRequested) break;
         }
+        if (dayEnd != null)
+        {
+            dayEnd.Dispose();
+            dayEnd = null;
+            viewer = null;
+            runtime = own;
+            own.Enter();
+        }
         memory?.KeepNow(runtime.Preferences);
         TimeMarks.Closing();
         if (Benching) Console.WriteLine(times.Summary());
@@ -178,6 +193,34 @@ internal sealed class DesktopHost
             return OptionRules.UsageError;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The runtime to step and draw this frame: a day's end asked for from the lost panel is
+    /// opened and run ahead (the panel stays on screen meanwhile), then shown with the viewer;
+    /// once it is over the game's own runtime comes back, its panel as it was.
+    /// </summary>
+    private GameRuntime SwitchForDayEnd(GameRuntime own, DayEndPlayer? endPlayer, GameRuntime current)
+    {
+        if (dayEnd == null)
+        {
+            if (endPlayer?.TakeRequest(own.Log) is not { } opened) return current;
+            dayEnd = opened;
+            own.Enter(); // the sandbox's runtime entered itself while it was made
+        }
+        if (dayEnd.Viewer == null)
+        {
+            dayEnd.Seek(SeekPerFrame);
+            if (dayEnd.Viewer == null) { own.Enter(); return own; }
+            viewer = dayEnd.Viewer;
+            return dayEnd.Runtime;
+        }
+        if (!dayEnd.Over) return dayEnd.Runtime;
+        dayEnd.Dispose();
+        dayEnd = null;
+        viewer = null;
+        own.Enter();
+        return own;
     }
 
     /// <summary>
@@ -197,7 +240,7 @@ internal sealed class DesktopHost
     private void Step(GameRuntime runtime, DeviceInput input, SceneRenderer scene, AudioPlayer audio, SoundBank sounds)
     {
         if (viewer != null) viewer.Advance(Raylib.GetFrameTime());
-        else
+        else if (dayEnd == null) // while a day's end is sought, the game waits on its panel
         {
             input.Poll(runtime.Input);
             // A timed run steps a fixed frame so every run plays the same scene.
@@ -233,7 +276,17 @@ internal sealed class DesktopHost
         }
         ui.Draw(runtime);
         viewer?.Draw(fonts, screen);
+        if (dayEnd is { Viewer: null } seeking) DrawSeeking(fonts, screen, seeking.Found);
         if (screenshot != null) SaveScreenshot(screenshot);
+    }
+
+    /// <summary>A strip along the bottom while the recording runs ahead to the day's last seconds.</summary>
+    private static void DrawSeeking(FontSet fonts, Vector2 screen, float found)
+    {
+        float h = 44f, pad = 16f, top = screen.Y - h;
+        Raylib.DrawRectangle(0, (int)top, (int)screen.X, (int)h, new Color(0, 0, 0, 170));
+        Raylib.DrawRectangle((int)pad, (int)(top + 30f), (int)((screen.X - 2 * pad) * found), 6, new Color(255, 206, 84, 255));
+        Raylib.DrawTextEx(fonts.Pick(18f, heavy: false), "Finding the last seconds of the day…", new Vector2(pad, top + 6f), 18f, 0f, Color.White);
     }
 
     /// <summary>Why the screenshot could not be written (the folder vanished or went read-only while the game ran); null once it is.</summary>

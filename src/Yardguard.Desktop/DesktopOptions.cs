@@ -31,4 +31,17 @@ internal sealed record DesktopOptions
     public float Speed { get; init; }
     /// <summary>A replay file to play (<c>--replay</c>) instead of the game.</summary>
     public string? Replay { get; init; }
+    /// <summary>The campaign's difficulty level by name (<c>--difficulty</c>; null: the stored one).</summary>
+    public string? Difficulty { get; init; }
+
+    /// <summary>
+    /// <c>--difficulty</c> keeps its level in the preferences, as the settings would. The bot with no
+    /// level named or stored plays classic (it has no one to ask).
+    /// </summary>
+    public void ApplyDifficulty(Yardguard.Engine.PreferenceStore store)
+    {
+        if (Yardguard.Game.Base.DifficultyNames.Parse(Difficulty) is { } named) Yardguard.Game.Settings.DifficultySetting.Save(store, named);
+        else if (Autoplay && !Yardguard.Game.Settings.DifficultySetting.Chosen(store))
+            Yardguard.Game.Settings.DifficultySetting.Save(store, Yardguard.Game.Base.Difficulty.Classic);
+    }
 }

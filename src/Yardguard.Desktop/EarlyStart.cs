@@ -70,12 +70,18 @@ internal sealed class EarlyStart
         if (options.DataDir == null && PlayerFolders.MoveNote is { } moved) log.Info(moved);
         var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = data, Seed = options.Seed, Log = log, GiveBackMemoryOnLoad = true });
         GameSetup.Install(runtime);
+        options.ApplyDifficulty(runtime.Preferences);
         ReloadDrill.Attach(runtime);
         Yardguard.Game.Base.DeveloperMode.On = options.Developer;
         if (options.Autoplay) Yardguard.Game.Bot.AutoplayBot.Install(runtime, options.Day > 0 ? Yardguard.Game.Bot.AutoplayPlan.OneDay
             : options.StartScene == SceneIndex.Survival ? Yardguard.Game.Bot.AutoplayPlan.Survival : Yardguard.Game.Bot.AutoplayPlan.Campaign, retries: int.MaxValue, profile: options.BotProfile, seed: options.Seed ?? 0);
         // After the bot: the recorder keeps the input as the frame's components read it.
         var recorder = benching ? null : ReplayRecorder.Install(runtime);
+        if (recorder != null)
+        {
+            // What the lost panel's "Watch the end" asks for.
+            runtime.Instances.Set<Yardguard.Game.Campaign.IDayEndViewer>(new Yardguard.Desktop.Replays.DayEndPlayer(recorder, data));
+        }
         // Last, so the old scene's native memory (a finished replay's compression too) is free by then.
         runtime.SceneChanged += _ => NativeHeap.GiveBack();
         MemoryTrace.Attach(runtime);

@@ -24,6 +24,7 @@ int ParseAndRun()
     var speed = new Option<float>("--speed") { Description = "Headless game time runs K times faster than real time (0 or absent: as fast as possible)." }.ZeroOrWithin(0.01f, 10000f);
     var survival = new Option<bool>("--survival") { Description = "Start survival directly, as its menu button would when unlocked (play-testing; unlocks nothing)." };
     var replay = new Option<string?>("--replay") { Description = "Play a replay file; needs no --data-dir, the replay carries the progress it plays on (with --headless: no window; prints the outcome, exit 0 won, 1 lost)." }.FileToRead();
+    var difficulty = new Option<string?>("--difficulty") { Description = "The campaign's difficulty level, kept for later starts as the settings keep it: gentle, classic (the default) or hard." }.OneOfWords(Yardguard.Game.Base.DifficultyNames.Words);
     var dev = new Option<bool>("--dev") { Description = "Developer keys in play (F10 kills the nearest alien, F9 the nearest neighbour)." };
 
     var root = new RootCommand("Yardguard: defend the house in the yard against waves of aliens.");
@@ -44,14 +45,16 @@ int ParseAndRun()
     root.Options.Add(headless);
     root.Options.Add(speed);
     root.Options.Add(replay);
+    root.Options.Add(difficulty);
     bool Headless(ParseResult r) => OptionCombinations.Given(r, headless);
     const string recorded = "a replay plays what it recorded";
     var combinations = new OptionCombinations();
-    foreach (var other in new Option[] { survival, day, scene, autoplay, bot, gun, seed, retries, runs, dev })
+    foreach (var other in new Option[] { survival, day, scene, autoplay, bot, gun, seed, retries, runs, dev, difficulty })
         combinations.NotWith(replay, other, recorded);
     combinations.NotWith(replay, speed, "a headless replay plays as fast as it can", Headless)
         .NotWith(replay, frames, "a headless replay plays to the end of the recording", Headless)
         .NotWith(survival, day, "survival is not a campaign day; give one of them")
+        .NotWith(survival, difficulty, "survival has no difficulty levels; they are the campaign's")
         .NotWith(scene, day, "the day starts in its own scene")
         .NotWith(scene, survival, "survival starts in its own scene")
         .NotWith(headless, scene, "without a window only the bot's days and survival play")
@@ -91,6 +94,7 @@ int ParseAndRun()
             Gun = result.GetValue(gun),
             Speed = result.GetValue(speed),
             Replay = result.GetValue(replay),
+            Difficulty = result.GetValue(difficulty),
         };
         if (options.Headless)
         {

@@ -43,7 +43,7 @@ public sealed partial class ArchitectureTests
             "Enemies", "Looks", "Spawning", "Campaign", "Survival", "Adverts", "Shop", "Menus"]),
         ("Bot", ["Base", "Progress", "Settings", "Hints", "Pickups", "Player", "Enemies", "Spawning", "Campaign", "Survival",
             "Shop", "Scenes"]),
-        ("Replays", ["Base", "Content", "Progress", "Days", "Settings", "Campaign", "Scenes", "Bot"]),
+        ("Replays", ["Base", "Content", "Progress", "Days", "Settings", "Play", "Campaign", "Scenes", "Bot"]),
     ];
 
     /// <summary>

@@ -10,6 +10,8 @@ internal sealed class AudioPlayer
     private readonly Dictionary<AudioSource, int> heard = new(ReferenceEqualityComparer.Instance);
     private readonly Action<GameObject> collect;
     private long seenVersion = -1;
+    // The runtime the sources were collected from: the window may play another one for a while (a day's end).
+    private GameRuntime? seenRuntime;
 
     public AudioPlayer(SoundBank bank)
     {
@@ -19,8 +21,9 @@ internal sealed class AudioPlayer
 
     public void Update(GameRuntime runtime)
     {
-        if (seenVersion != runtime.StructureVersion)
+        if (seenVersion != runtime.StructureVersion || !ReferenceEquals(seenRuntime, runtime))
         {
+            seenRuntime = runtime;
             sources.Clear();
             runtime.VisitObjects(collect);
             // New sources count from zero, so a sound played on the frame it appeared is heard.

@@ -28,6 +28,7 @@ internal static class AutoplayCommand
         if (DataFolderGuard.Open(options.DataDir, readOnlyWhenBusy: false, Console.Error) is not var (data, held)) return OptionRules.UsageError;
         using var folderLock = held;
         using var runtime = new HeadlessHost(options).CreateRuntime(data);
+        options.ApplyDifficulty(runtime.Preferences);
         var plan = options.Day > 0 ? AutoplayPlan.OneDay
             : options.StartScene == SceneIndex.Survival ? AutoplayPlan.Survival : AutoplayPlan.Campaign;
         var bot = AutoplayBot.Install(runtime, plan, plan == AutoplayPlan.Campaign ? Math.Max(0, options.Retries) : 0, options.BotProfile, options.Seed ?? 0);

@@ -21,6 +21,7 @@ internal sealed class PictureBook
         painters["coin/gold"] = (r, c) => Coin(r, new Color(240, 200, 60, 255));
         painters["lock"] = Lock;
         painters["heart"] = Heart;
+        painters["house"] = House;
         painters["hit/edge"] = EdgeGlow;
         ItemPictures.RegisterAll(this);
     }
@@ -67,6 +68,16 @@ internal sealed class PictureBook
         Raylib.DrawRectangleGradientV(x, y + h - band, w, band, clear, tint);
         Raylib.DrawRectangleGradientH(x, y, band, h, tint, clear);
         Raylib.DrawRectangleGradientH(x + w - band, y, band, h, clear, tint);
+    }
+
+    /// <summary>A small house (a knock the house still takes): a roof over a wall with a door.</summary>
+    private static void House(PixelRect r, Color tint)
+    {
+        var c = r.Center;
+        float s = MathF.Min(r.Width, r.Height) * 0.5f;
+        Raylib.DrawTriangle(c + new Vector2(0, -s * 0.95f), c + new Vector2(-s * 0.95f, -s * 0.1f), c + new Vector2(s * 0.95f, -s * 0.1f), tint);
+        Raylib.DrawRectangleV(c + new Vector2(-s * 0.68f, -s * 0.12f), new Vector2(s * 1.36f, s * 0.98f), tint);
+        Raylib.DrawRectangleV(c + new Vector2(-s * 0.16f, s * 0.36f), new Vector2(s * 0.32f, s * 0.5f), new Color(40, 30, 24, (int)tint.A));
     }
 
     private static void Heart(PixelRect r, Color tint)

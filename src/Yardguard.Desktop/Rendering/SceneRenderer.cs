@@ -44,6 +44,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Merged bodies: as <see cref="objects"/>, with the colours in the mesh.</summary>
     private readonly LitProgram merged = new(Shaders.GroupVertex, Shaders.ObjectFragment);
     private long seenVersion = -1;
+    // The runtime the lists were collected from: the window may show another one for a while (a day's end).
+    private GameRuntime? seenRuntime;
     private readonly Action<GameObject> collect;
     private readonly Action<ShapeRenderer> addShape;
     private FrameView view;
@@ -92,8 +94,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Batches the frame (no drawing: it may run while the previous frame is still being filled in).</summary>
     public void Prepare(GameRuntime runtime, EngineCamera camera, Vector2 screen)
     {
-        if (seenVersion != runtime.StructureVersion)
+        if (seenVersion != runtime.StructureVersion || !ReferenceEquals(seenRuntime, runtime))
         {
+            seenRuntime = runtime;
             shapes.Clear();
             particles.Clear();
             lines.Clear();

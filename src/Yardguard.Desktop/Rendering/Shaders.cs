@@ -51,7 +51,7 @@ internal static class Shaders
         {
             mat4 m = instanceTransform;
             vec4 albedo = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            Shade(m, albedo);
+            Shade(m, albedo, 0.0);
         }
         """;
 
@@ -60,13 +60,13 @@ internal static class Shaders
     /// the instance row holds the tint (applied after the flash's whitening), and the flash
     /// (in 1/255 steps, the whole part) with the opacity (the fraction) packed into its fourth number.
     /// </summary>
-    public const string GroupVertex = "#version 330\nin vec4 vertexColor;\n" + UprightLight + """
+    public const string GroupVertex = "#version 330\nin vec4 vertexColor;\nconst float BodyRim = 0.55;\n" + UprightLight + """
         void main()
         {
             mat4 m = instanceTransform;
             vec4 row = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             float flash = floor(row.a) / 255.0;
-            Shade(m, vec4(mix(vertexColor.rgb, vec3(1.0), flash) * row.rgb, min(fract(row.a) / 0.999, 1.0)));
+            Shade(m, vec4(mix(vertexColor.rgb, vec3(1.0), flash) * row.rgb, min(fract(row.a) / 0.999, 1.0)), BodyRim);
         }
         """;
 
@@ -85,12 +85,17 @@ internal static class Shaders
 
         """;
 
-    /// <summary>What both upright shaders share: the inputs, the light and the haze, worked out per vertex.</summary>
+    /// <summary>
+    /// What both upright shaders share: the inputs, the light and the haze, worked out per
+    /// vertex. A rim light (<c>rim</c>: its strength) brightens the faces turned away from the
+    /// eye, so a body's outline stands out from the lawn whatever its colours; it is worked out
+    /// per vertex too and adds nothing to a pixel's cost.
+    /// </summary>
     private const string UprightLight = LitInputs + """
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 fragColor;
-        void Shade(mat4 m, vec4 albedo)
+        void Shade(mat4 m, vec4 albedo, float rim)
         {
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
@@ -98,6 +103,8 @@ internal static class Shaders
             float sun = clamp((dot(n, -sunDirection) + 0.3) / 1.3, 0.0, 1.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, 0.5 + 0.5 * n.y);
             vec3 lit = albedo.rgb * (ambient + sunColor * sun);
+            float edge = 1.0 - clamp(dot(n, normalize(viewPosition - world.xyz)), 0.0, 1.0);
+            lit += vec3(1.0, 0.97, 0.9) * (rim * edge * edge);
             float fog = clamp((dot(world.xyz - viewPosition, viewForward) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             fragColor = vec4(mix(lit, fogColor, fog * fog * (3.0 - 2.0 * fog)), albedo.a);
             gl_Position = mvp * world;

@@ -8,29 +8,38 @@ using Yardguard.Game.Replays;
 namespace Yardguard.Desktop.Replays;
 
 /// <summary>
-/// Plays a replay in the window: the recorded frames in place of the devices, paced by their
-/// own frame times, with pause (Space or P), speeds 1x, 2x and 4x (keys 1, 2, 4 or Tab to cycle)
-/// and a progress bar. The viewer's keys never reach the game. Escape closes the window.
+/// Plays a replay in the window: the recorded frames in place of the devices, paced by a
+/// <see cref="ReplayPacer"/> (their own frame times, recorded pauses run through in a burst),
+/// with pause (Space or P), speeds 1x, 2x and 4x (keys 1, 2, 4 or Tab to cycle) and a progress
+/// bar and clock in game time. The viewer's keys never reach the game. Escape closes the window.
 /// </summary>
 internal sealed class ReplayViewer
 {
     private static readonly int[] Speeds = { 1, 2, 4 };
-    /// <summary>Frames played at most per window frame, so a slow machine falls behind instead of stalling.</summary>
-    private const int MaxFramesPerStep = 32;
+
+    /// <summary>After the end of the recording, the viewer holds its last frame this long before it is done.</summary>
+    private const double HoldAtEnd = 1.5;
 
     private readonly ReplayPlayback playback;
-    private readonly double totalSeconds;
-    private double owed;
-    private double played;
-    private int speed = 1;
+    private readonly ReplayPacer pacer;
+    private readonly bool ending;
+    private readonly double startSeconds;
+    private double held;
 
-    public ReplayViewer(ReplayPlayback playback, double totalSeconds)
+    /// <param name="ending">The last seconds of a day just lost, watched from its panel: the clock counts from
+    /// where the clip starts, and Escape goes back to the panel.</param>
+    public ReplayViewer(ReplayPlayback playback, bool ending = false)
     {
         this.playback = playback;
-        this.totalSeconds = totalSeconds;
+        pacer = new ReplayPacer(playback);
+        this.ending = ending;
+        startSeconds = ending ? playback.GameSeconds : 0;
     }
 
-    public bool Paused { get; private set; }
+    /// <summary>The recording has played out and its last frame was held a moment.</summary>
+    public bool Done => playback.Finished && held >= HoldAtEnd;
+
+    public bool Paused => pacer.Held;
     public bool CloseAsked { get; private set; }
 
     /// <summary>Reads the viewer's keys and plays the frames due for <paramref name="realSeconds"/> of window time.</summary>
@@ -38,26 +47,24 @@ internal sealed class ReplayViewer
     {
         // The key queue keeps presses shorter than a frame; nothing else reads it during a replay.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) Key((KeyboardKey)k);
-        if (Paused || playback.Finished) return;
-        owed += Math.Min(realSeconds, 0.1) * speed;
-        for (int n = 0; n < MaxFramesPerStep && owed > 0 && playback.StepFrame(); n++)
-        {
-            double dt = playback.LastFrameTime;
-            owed -= dt;
-            played += dt;
-        }
-        if (owed > 0.25) owed = 0.25;
+        if (playback.Finished && !pacer.Held) held += realSeconds;
+        pacer.Advance(realSeconds);
     }
+
+    /// <summary>Game time shown on the clock, and the whole of it: from the clip's start when watching a day's end.</summary>
+    private double Seconds => pacer.Seconds - startSeconds;
+    private double TotalSeconds => Math.Max(Seconds, pacer.TotalSeconds - startSeconds);
+    private double Share => playback.Finished ? 1 : TotalSeconds > 0 ? Math.Clamp(Seconds / TotalSeconds, 0, 1) : 0;
 
     private void Key(KeyboardKey key)
     {
         switch (key)
         {
-            case KeyboardKey.Space or KeyboardKey.P: Paused = !Paused; break;
-            case KeyboardKey.One: speed = 1; break;
-            case KeyboardKey.Two: speed = 2; break;
-            case KeyboardKey.Four: speed = 4; break;
-            case KeyboardKey.Tab: speed = Speeds[(Array.IndexOf(Speeds, speed) + 1) % Speeds.Length]; break;
+            case KeyboardKey.Space or KeyboardKey.P: pacer.Held = !pacer.Held; break;
+            case KeyboardKey.One: pacer.Speed = 1; break;
+            case KeyboardKey.Two: pacer.Speed = 2; break;
+            case KeyboardKey.Four: pacer.Speed = 4; break;
+            case KeyboardKey.Tab: pacer.Speed = Speeds[(Array.IndexOf(Speeds, pacer.Speed) + 1) % Speeds.Length]; break;
             case KeyboardKey.Escape: CloseAsked = true; break;
         }
     }
@@ -68,20 +75,32 @@ internal sealed class ReplayViewer
         var top = screen.Y - h;
         Raylib.DrawRectangle(0, (int)top, (int)screen.X, (int)h, new Color(0, 0, 0, 150));
         float barX = pad, barW = screen.X - 2 * pad, barY = top + 30f;
-        float share = playback.FrameCount > 0 ? (float)playback.Played / playback.FrameCount : 1f;
         Raylib.DrawRectangle((int)barX, (int)barY, (int)barW, 6, new Color(255, 255, 255, 60));
-        Raylib.DrawRectangle((int)barX, (int)barY, (int)(barW * share), 6, new Color(110, 200, 90, 255));
+        Raylib.DrawRectangle((int)barX, (int)barY, (int)(barW * (float)Share), 6, new Color(110, 200, 90, 255));
         var font = fonts.Pick(18f, heavy: false);
         Raylib.DrawTextEx(font, Caption(), new Vector2(pad, top + 6f), 18f, 0f, Color.White);
+        if (PauseNote() is { } note)
+        {
+            var size = Raylib.MeasureTextEx(font, note, 18f, 0f);
+            var at = new Vector2((screen.X - size.X) / 2f, top - size.Y - 14f);
+            Raylib.DrawRectangle((int)(at.X - 10f), (int)(at.Y - 5f), (int)(size.X + 20f), (int)(size.Y + 10f), new Color(0, 0, 0, 170));
+            Raylib.DrawTextEx(font, note, at, 18f, 0f, new Color(255, 220, 120, 255));
+        }
     }
+
+    /// <summary>While a recorded pause runs through, and a moment after: how long the player paused.</summary>
+    private string? PauseNote() =>
+        pacer.Skipping ? $"Paused in the recording: skipping ({Clock(pacer.PauseSeconds)})"
+        : pacer.NoteLeft > 0 ? $"Paused here for {Clock(pacer.PauseSeconds)} (skipped)"
+        : null;
 
     private string Caption()
     {
         var h = playback.Header;
         var c = CultureInfo.InvariantCulture;
-        string what = h.Kind == ReplayKind.Day ? "Replay of day " + h.Day.ToString(c) : "Replay of a survival run";
-        string state = playback.Finished ? (playback.Result?.ToString() ?? "end of the recording") : Paused ? "paused" : speed.ToString(c) + "x";
-        return $"{what}   {Clock(played)} / {Clock(totalSeconds)}   {state}   (Space pause, 1 2 4 speed, Esc quit)";
+        string what = ending ? "The end of day " + h.Day.ToString(c) : h.Kind == ReplayKind.Day ? "Replay of day " + h.Day.ToString(c) : "Replay of a survival run";
+        string state = playback.Finished ? (playback.Result?.ToString() ?? "end of the recording") : pacer.Held ? "paused" : pacer.Speed.ToString(c) + "x";
+        return $"{what}   {Clock(Seconds)} / {Clock(TotalSeconds)}   {state}   (Space pause, 1 2 4 speed, Esc {(ending ? "back" : "quit")})";
     }
 
     private static string Clock(double seconds)

@@ -45,6 +45,13 @@ public abstract class Component
         Loaded = ActivateNotified = FirstTickDone = DestroyNotified = false;
     }
 
+    /// <summary>
+    /// Where the component stands among its object's components, which tick (and are found) in
+    /// that order: lower first, equal ones in the order they were added. A component that feeds
+    /// another in the same frame declares it here rather than relying on being added first.
+    /// </summary>
+    public virtual int TickOrder => 0;
+
     protected internal virtual void OnLoad() { }
     protected internal virtual void OnActivate() { }
     protected internal virtual void OnDeactivate() { }

@@ -96,7 +96,10 @@ public sealed class GameObject
     {
         if (component.GameObjectOrNull != null) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this);
-        components.Add(component);
+        // Lower tick orders stand first; equal ones keep the order they were added in.
+        int at = components.Count;
+        while (at > 0 && components[at - 1].TickOrder > component.TickOrder) at--;
+        components.Insert(at, component);
         Scene.MarkStructureChanged();
         if (IsLive && activeInHierarchy) Lifecycle.ActivateAdded(component);
         return component;

@@ -43,6 +43,23 @@ public sealed class DayView
     public TextLabel? unlockLine;
     /// <summary>By picture name, the words shown under it.</summary>
     public IReadOnlyDictionary<string, (string Name, string Line)> unlockCaptions = new Dictionary<string, (string, string)>();
+    /// <summary>The difficulty level under the day's caption on the HUD.</summary>
+    public TextLabel? levelText;
+    /// <summary>The knocks the house takes, one small house each (shown on levels with knocks): lit while left, dark once taken.</summary>
+    public UiImage[] knockIcons = Array.Empty<UiImage>();
+    public UiColor knockLeft = UiColor.White;
+    public UiColor knockTaken = UiColor.White;
+    public GameObject? knocksBox;
+    /// <summary>The lost panel's lines: what got in, where and when; the day's figures; the tip; the retry's caption.</summary>
+    public TextLabel? lostWhat;
+    public TextLabel? lostStats;
+    public TextLabel? lostTip;
+    public TextLabel? retryCaption;
+    /// <summary>"Watch the end", shown when the window can play the day's last seconds.</summary>
+    public GameObject? watchEndButton;
+    public const string TryAgain = "Try again";
+    public const string TryFinalAttack = "Final attack";
+
     /// <summary>The settings screen opened from the pause panel.</summary>
     public SettingsPanel? settingsPanel;
 
@@ -68,6 +85,34 @@ public sealed class DayView
     }
 
     public static string DayCaption(int day) => "Day " + day.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The level on the HUD and beside the day on the pause and outcome panels; the knocks when <paramref name="knocks"/> is 0 or more.</summary>
+    public void ShowLevel(string title, int knocks)
+    {
+        if (levelText != null) levelText.Text = title;
+        foreach (var label in new[] { dayPauseMenu, dayGameLost, dayGameWon })
+            if (label != null && !label.Text.Contains('·')) label.Text += " · " + title;
+        knocksBox?.SetActive(knocks >= 0);
+        for (int i = 0; i < knockIcons.Length; i++) knockIcons[i].GameObject.SetActive(i < knocks);
+        if (knocks >= 0) ShowKnocks(knocks);
+    }
+
+    public void ShowKnocks(int left)
+    {
+        for (int i = 0; i < knockIcons.Length; i++) knockIcons[i].Color = i < left ? knockLeft : knockTaken;
+    }
+
+    /// <summary>The knocks the house still takes, as the HUD shows them.</summary>
+    public int KnocksShown => knockIcons.Count(i => i.GameObject.ActiveSelf && i.Color == knockLeft);
+
+    /// <summary>The lost panel's account of the loss; the retry button says where it starts.</summary>
+    public void ShowLoss(LossReport loss, bool retryAtFinalAttack)
+    {
+        if (lostWhat != null) lostWhat.Text = loss.WhatLine;
+        if (lostStats != null) lostStats.Text = loss.StatsLine;
+        if (lostTip != null) lostTip.Text = loss.Tip;
+        if (retryCaption != null) retryCaption.Text = retryAtFinalAttack ? TryFinalAttack : TryAgain;
+    }
 
     /// <summary>The dialogue panel up (count-down hidden), or the count-down up (panel hidden).</summary>
     public void ShowDialogue(bool dialogue)

@@ -26,6 +26,11 @@ public sealed partial class LevelManager
     private bool winUnderWay;
     private string houseLostTitle = LossTitles.Alien;
     private int bonusRewards;
+    private LossReport? pendingLoss;
+    private double fellAt = -1;
+
+    /// <summary>Why the day was lost, once its panel is up.</summary>
+    public LossReport? Lost { get; private set; }
 
     /// <summary>True once the day has been won, or lost with its panel on the way (an alien at the house, the character's fall).</summary>
     public bool DayDecided => Director.Decided;
@@ -40,9 +45,31 @@ public sealed partial class LevelManager
     public void AlienEnteredHouse() => AlienEnteredHouse(SceneTags.Enemy);
 
     /// <summary>As <see cref="AlienEnteredHouse()"/>, for the body of scene tag <paramref name="tag"/>, which the lost panel names.</summary>
-    public void AlienEnteredHouse(string tag)
+    public void AlienEnteredHouse(string tag) => AlienEnteredHouse(tag, null);
+
+    /// <summary>
+    /// As <see cref="AlienEnteredHouse(string)"/>, for the body of <paramref name="part"/>: on a level
+    /// whose house takes knocks it takes one (the body goes and the day goes on) while it has any.
+    /// </summary>
+    public void AlienEnteredHouse(string tag, GameObject? part)
     {
         if (DayDecided) return;
+        var who = part != null ? spawner.Identify(part) : null;
+        if (Rules.TakeKnock(tag))
+        {
+            if (who is { } w) spawner.RemoveAtHouse(w.Body);
+            else part?.SetActive(false);
+            view.ShowKnocks(Rules.KnocksLeft);
+            return;
+        }
+        pendingLoss = new LossReport
+        {
+            Cause = who?.Kind ?? (tag == SceneTags.Civilian ? AlienKindTags.Civilian : AlienKindTags.Alien),
+            KindName = who is { } k && kindNames.TryGetValue(k.Kind, out var name) ? name : "",
+            Side = who?.Side ?? "",
+            At = DayTime,
+            InFinalAttack = spawner.InFinalAttack,
+        };
         lossUnderWay = true;
         houseLostTitle = LossTitles.AtTheHouse(tag);
         Director.HouseReached();
@@ -154,6 +181,19 @@ public sealed partial class LevelManager
 
     private void GameLost() => Lose(houseLostTitle);
 
+    /// <summary>The lost panel's "Watch the end": the window plays the day's last seconds and comes back to the panel.</summary>
+    public void WatchTheEnd()
+    {
+        if (Lost == null || Director.State != PlayState.Outcome) return;
+        Runtime.Instances.Get<IDayEndViewer>()?.ShowEnd();
+    }
+
+    /// <summary>The character fell: the time of the fall is what the lost panel names.</summary>
+    public void PlayerFell()
+    {
+        if (fellAt < 0) fellAt = DayTime;
+    }
+
     /// <summary>The character's death, reported by its health after the death sequence.</summary>
     public void PlayerDied()
     {
@@ -167,8 +207,16 @@ public sealed partial class LevelManager
         if (dayEnded || Director.IsLeaving) return;
         dayEnded = true;
         Director.ShowOutcome();
+        int coins = collections?.coins ?? 0;
         CreditDayCoins();
         SaveGame();
+        var loss = (lossUnderWay ? pendingLoss : null) ?? new LossReport { At = fellAt >= 0 ? fellAt : DayTime, InFinalAttack = spawner.InFinalAttack };
+        Lost = loss with { Kills = spawner.Kills, Coins = coins, DayTime = DayTime, Tip = lossTips.For(loss.Cause) };
         view.ShowLost(title);
+        bool retryAtFinal = Rules.RetryAtFinalAttack(Lost.InFinalAttack);
+        // "Try again" (or a restart from the pause panel over the lost panel) then starts at the final attack.
+        if (cl != null) cl.startAtFinalAttack = retryAtFinal;
+        view.ShowLoss(Lost, retryAtFinal);
+        view.watchEndButton?.SetActive(Runtime.Instances.Get<IDayEndViewer>() != null);
     }
 }

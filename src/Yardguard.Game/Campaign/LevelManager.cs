@@ -5,6 +5,7 @@ using Yardguard.Game.Pickups;
 using Yardguard.Game.Play;
 using Yardguard.Game.Player;
 using Yardguard.Game.Progress;
+using Yardguard.Game.Settings;
 using Yardguard.Game.Spawning;
 
 namespace Yardguard.Game.Campaign;
@@ -42,10 +43,22 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
     [Required] public EnemySpawner spawner = null!;
     /// <summary>The day's labels, banners and panels.</summary>
     public DayView view = new();
+    /// <summary>The build's difficulty levels; the stored choice picks today's.</summary>
+    public DifficultyLevels levels = DifficultyLevels.ClassicOnly;
+    /// <summary>The lost panel's tips, and the kinds' names in the game's words, by kind tag.</summary>
+    public LossTips lossTips = LossTips.None;
+    public IReadOnlyDictionary<string, string> kindNames = new Dictionary<string, string>();
     public static LevelManager? instance => Instance<LevelManager>.Find;
 
     private PlayDirector? director;
     private InterfaceSystem? ui;
+    private double dayStart;
+
+    /// <summary>Today's rules on the chosen difficulty level (fixed at the day's first tick).</summary>
+    public DayRules Rules { get; private set; } = DayRules.Classic;
+
+    /// <summary>Seconds of game time since the day's first tick.</summary>
+    public double DayTime => Runtime.Clock.GameTime - dayStart;
 
     /// <summary>The scene's keeper of pause, time scale and controls.</summary>
     public PlayDirector Director => director ?? throw new InvalidOperationException("The level controller has not loaded yet.");
@@ -79,6 +92,22 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
         dialogueFinished = !dialogue;
         if (dialogue) dialogueSystem.StartDialogue();
         view.ShowDay(level);
+        dayStart = Runtime.Clock.GameTime;
+        cl.startAtFinalAttack = false; // the spawner has read it on its load; the next day or restart starts whole unless a loss says otherwise
+        ApplyRules(new DayRules(levels.Get(DifficultySetting.Read(Runtime.Preferences))));
+    }
+
+    /// <summary>The level's effect on the day: the stream's pace and the aliens' toughness; the HUD shows the level and the knocks.</summary>
+    private void ApplyRules(DayRules rules)
+    {
+        Rules = rules;
+        if (!rules.Level.IsNeutral)
+        {
+            spawner.spawnRate = rules.ReleaseInterval(spawner.spawnRate);
+            if (!rules.Level.KeepsAliens) spawner.Toughen(rules.Level.AlienHealth, rules.Level.AlienSpeed);
+        }
+        view.ShowLevel(rules.Level.Title, rules.HasKnocks ? rules.KnocksLeft : -1);
+        if (view.settingsPanel != null) view.settingsPanel.dayLevel = rules.Level.Level;
     }
 
     protected override void OnTick()

@@ -17,6 +17,8 @@ public sealed class CurrentLevelInfo : Component
     public int civilians;
     public List<Aliens> finalAttack = new();
     public List<Aliens> civilianAttack = new();
+    /// <summary>The day starts at its final attack: set by a retry on a level that allows it, cleared by every new choice of day.</summary>
+    public bool startAtFinalAttack;
 
     /// <summary>
     /// Stores the day as given, lists by reference. Callers pass one <see cref="LevelInfo"/>
@@ -32,5 +34,6 @@ public sealed class CurrentLevelInfo : Component
         alienSpawnRate = spawnRate;
         finalAttack = _finalAttack;
         civilianAttack = _civilianAttack;
+        startAtFinalAttack = false;
     }
 }

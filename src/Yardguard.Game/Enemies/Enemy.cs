@@ -69,6 +69,16 @@ public sealed class Enemy : Component, IHittable
 
     protected override void OnTick() => Clamp();
 
+    /// <summary>A difficulty level's factors on the body's health and walking speed, before it is released.</summary>
+    public void Toughen(float healthFactor, float speedFactor)
+    {
+        FindParts();
+        defaultHealth *= healthFactor;
+        if (agent == null) return;
+        agent.speed *= speedFactor;
+        templateAgentSpeed = agent.speed;
+    }
+
     /// <summary>A hit. Ignored entirely while the body is dying.</summary>
     public void takeDamage(float amount)
     {

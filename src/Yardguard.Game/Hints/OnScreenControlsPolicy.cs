@@ -1,3 +1,4 @@
+using System.Numerics;
 using Yardguard.Engine;
 using Yardguard.Game.Settings;
 
@@ -5,15 +6,23 @@ namespace Yardguard.Game.Hints;
 
 /// <summary>
 /// Whether the on-screen sticks and weapon buttons show, by the player's setting: Always,
-/// Never, or Auto, which shows them while they are what the player plays with: at the start,
-/// and again once a stick is dragged; and hides them once a key, a gamepad, or the mouse off
-/// the interface (a click or the wheel) is used. Watches every frame, after the interface
-/// events, for as long as the game runs, so the choice carries from one scene to the next.
-/// The play states decide when the controls may show at all; this is a further condition.
+/// Never, or Auto, which shows them only once they are what the player plays with: hidden at
+/// the start (a desktop player with mouse and keyboard never sees them), shown after a touch on
+/// them (a press that starts on a stick's knob and drags away from it, or a drag of a shown
+/// stick), and hidden again once a key, a gamepad, or the mouse off the interface (a click or
+/// the wheel) is used. Watches every frame, after the interface events, for as long as the
+/// game runs, so the choice carries from one scene to the next. The play states decide when
+/// the controls may show at all; this is a further condition.
 /// </summary>
 public sealed class OnScreenControlsPolicy : IFrameSystem
 {
-    private bool sticksInUse = true;
+    /// <summary>How far (in window pixels at interface size 1) a press must travel from a hidden knob to count as a drag.</summary>
+    public const float WakeDrag = 24f;
+
+    private bool sticksInUse;
+    private Joystick? pressedKnob;
+    private Vector2 pressedAt;
+    private readonly List<Joystick> sticks = new();
 
     public FramePhase Phase => FramePhase.Interface;
 
@@ -43,7 +52,34 @@ public sealed class OnScreenControlsPolicy : IFrameSystem
         var ui = runtime.Instances.Get<InterfaceSystem>();
         var input = runtime.Input;
         if (ui?.DraggedJoystick != null) sticksInUse = true;
-        else if (OtherControlsUsed(input, ui)) sticksInUse = false;
+        else if (!sticksInUse && DraggedFromHiddenKnob(runtime, input)) sticksInUse = true;
+        else if (OtherControlsUsed(input, ui) && pressedKnob == null) sticksInUse = false;
+    }
+
+    /// <summary>A press that began on a hidden stick's knob and has dragged away from it: a touch on the sticks.</summary>
+    private bool DraggedFromHiddenKnob(GameRuntime runtime, InputState input)
+    {
+        var point = input.PointerPosition;
+        if (input.WentDown(PointerButton.Left))
+        {
+            pressedKnob = KnobUnder(runtime, point);
+            pressedAt = point;
+        }
+        if (pressedKnob == null) return false;
+        if (!input.IsDown(PointerButton.Left) || !pressedKnob.IsActiveAndEnabled) { pressedKnob = null; return false; }
+        float scale = MathF.Max(0.01f, pressedKnob.Rect.PixelScale.X);
+        if (Vector2.Distance(point, pressedAt) < WakeDrag * scale) return false;
+        pressedKnob = null;
+        return true;
+    }
+
+    private Joystick? KnobUnder(GameRuntime runtime, Vector2 point)
+    {
+        sticks.Clear();
+        runtime.FindObjectsOfType(sticks);
+        foreach (var stick in sticks)
+            if (stick.IsActiveAndEnabled && Vector2.Distance(point, stick.ScreenRect.Center) <= stick.KnobDiameterPixels * 0.5f) return stick;
+        return null;
     }
 
     private static bool OtherControlsUsed(InputState input, InterfaceSystem? ui)

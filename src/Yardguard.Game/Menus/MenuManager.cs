@@ -4,6 +4,7 @@ using Yardguard.Game.Base;
 using Yardguard.Game.Days;
 using Yardguard.Game.Play;
 using Yardguard.Game.Progress;
+using Yardguard.Game.Settings;
 using Yardguard.Game.Skin;
 
 namespace Yardguard.Game.Menus;
@@ -33,6 +34,8 @@ public sealed class MenuManager : Component
     public TextLabel? campaignText;
     [Required] public GameObject levelsButton = null!;
     [Required] public GameObject levelsPanel = null!;
+    /// <summary>The choice of a difficulty level a new player meets at the first campaign start.</summary>
+    [Required] public GameObject difficultyPanel = null!;
     private PlayerData? pd;
     private int currentSet;
     private bool loading;
@@ -142,8 +145,30 @@ public sealed class MenuManager : Component
         PlayDay(day);
     }
 
-    /// <summary>Plays the highest unlocked day (day 30 once the campaign is through).</summary>
-    public void loadCampaign() => PlayDay(Math.Clamp(levelsUnlocked, 1, LevelTableLoader.DayCount));
+    /// <summary>
+    /// Plays the highest unlocked day (day 30 once the campaign is through); a new player with no
+    /// level chosen is asked for one first.
+    /// </summary>
+    public void loadCampaign()
+    {
+        if (!loading && DifficultySetting.AskAtCampaignStart(Runtime.Preferences, levelsUnlocked))
+        {
+            UIScale.Show(difficultyPanel);
+            return;
+        }
+        PlayDay(Math.Clamp(levelsUnlocked, 1, LevelTableLoader.DayCount));
+    }
+
+    /// <summary>The pressed level button of the choice: keeps the level and starts the campaign.</summary>
+    public void chooseDifficulty()
+    {
+        var name = Runtime.Instances.Get<InterfaceSystem>()?.CurrentSelected?.Name;
+        var level = DifficultyNames.All.FirstOrDefault(l => DifficultyChoice.ButtonName(l) == name);
+        if (level == 0) return;
+        DifficultySetting.Save(Runtime.Preferences, level);
+        difficultyPanel.SetActive(false);
+        loadCampaign();
+    }
 
     public void loadSurvival()
     {

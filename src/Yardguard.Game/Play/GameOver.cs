@@ -19,7 +19,7 @@ public sealed class GameOver : Component
     {
         var tag = other.Tag;
         if (!SceneTags.ReachesHouse(tag) || PlayVerdict.IsDecided(Runtime)) return;
-        mode.AlienEnteredHouse(tag);
+        mode.AlienEnteredHouse(tag, other.GameObject);
         Runtime.Log.Info(LogLine);
     }
 }

@@ -1,3 +1,4 @@
+using Yardguard.Engine;
 using Yardguard.Game.Base;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Progress;
@@ -38,6 +39,9 @@ public interface IPlayMode
 
     /// <summary>As <see cref="AlienEnteredHouse()"/>, for the body of scene tag <paramref name="tag"/>, which the lost panel names.</summary>
     void AlienEnteredHouse(string tag);
+
+    /// <summary>As <see cref="AlienEnteredHouse(string)"/>, with the collider's object that came in (a mode may take the body off the yard).</summary>
+    void AlienEnteredHouse(string tag, GameObject part) => AlienEnteredHouse(tag);
 
     /// <summary>The character fell: its death wait begins (a mode with nothing to do then leaves this out).</summary>
     void PlayerFell() { }

@@ -13,8 +13,10 @@ namespace Yardguard.Game.Player;
 /// character itself ignored). When any ray of the gun in hand (the fan shooter's side rays
 /// too) would first hit a civilian (scene tag "Civilian"), the line warns along that ray of
 /// what a hit would bring: it turns to the warning colour, breaks into dashes, a "!" stands over
-/// the civilian and the notice says that a hit brings an attack. Hidden while the character is
-/// dead or the game is paused.
+/// the civilian and the notice says that a hit brings an attack. When a body stands in the line
+/// but the shot cannot reach it (something else is in the way, or it is beyond the gun's
+/// range: <see cref="Blocked"/>), the line breaks into grey dashes up to that body, so the
+/// player moves for a clear shot. Hidden while the character is dead or the game is paused.
 /// </summary>
 public sealed class AimWarning : Component
 {
@@ -29,6 +31,11 @@ public sealed class AimWarning : Component
     public Vector4 clearColor = new(1f, 1f, 1f, 0.28f);
     public Vector4 warningColor = new(1f, 0.16f, 0.12f, 0.95f);
     public Vector4 colourBlindWarningColor = ToVector(KindPalette.Warning(colourBlindSafe: true));
+    public Vector4 blockedColor = new(0.78f, 0.78f, 0.78f, 0.75f);
+    /// <summary>The layers of the bodies (aliens and neighbours) looked for behind what blocks a shot; 0: none looked for.</summary>
+    public int bodyLayers;
+    /// <summary>How far past the gun's range a body still counts as out of reach (as a share of the range).</summary>
+    public const float ReachFactor = 2f;
 
     [Required] public LineRenderer line = null!;
     public LineRenderer[] dashes = Array.Empty<LineRenderer>();
@@ -39,6 +46,8 @@ public sealed class AimWarning : Component
 
     /// <summary>Whether the first thing in the line of fire is a civilian (as of this frame).</summary>
     public bool CivilianInLine { get; private set; }
+    /// <summary>Whether a body stands in the line that the shot cannot reach (blocked, or out of range), as of this frame.</summary>
+    public bool Blocked { get; private set; }
     /// <summary>Where the line ends: the first hit, or the end of the range.</summary>
     public Vector3 End { get; private set; }
 
@@ -82,7 +91,7 @@ public sealed class AimWarning : Component
         if (muzzle == null || shooting is not { Enabled: true } || Time.TimeScale == 0f || director is { ControlsShown: false })
         {
             HideAll();
-            CivilianInLine = false;
+            CivilianInLine = Blocked = false;
             return;
         }
         foreach (var point in shooting.RayPoints)
@@ -91,6 +100,7 @@ public sealed class AimWarning : Component
             if (!shooting.NeighbourFirstInRay(point, out var at)) continue;
             var from = point.Transform.Position;
             CivilianInLine = true;
+            Blocked = false;
             End = at;
             ShowWarning(from, at);
             return;
@@ -98,8 +108,22 @@ public sealed class AimWarning : Component
         CivilianInLine = false;
         var origin = muzzle.Position;
         var forward = muzzle.Forward;
-        End = Runtime.Physics.Raycast(origin, forward, range, rayLayers, out var hit, GameObject) ? hit.Point : origin + forward * range;
-        ShowClear(origin, End);
+        bool hitSomething = Runtime.Physics.Raycast(origin, forward, range, rayLayers, out var hit, GameObject);
+        End = hitSomething ? hit.Point : origin + forward * range;
+        Blocked = BodyOutOfReach(origin, forward, hitSomething, hit, out var body);
+        if (Blocked) ShowDashes(origin, body, blockedColor, sign: false);
+        else ShowClear(origin, End);
+    }
+
+    /// <summary>A body in the line past whatever stops the shot, or past the range: where it stands.</summary>
+    private bool BodyOutOfReach(Vector3 origin, Vector3 forward, bool hitSomething, RaycastHit hit, out Vector3 body)
+    {
+        body = default;
+        if (bodyLayers == 0 || hitSomething && hit.Collider.GameObject.GetComponent<IHittable>() != null) return false;
+        if (!Runtime.Physics.Raycast(origin, forward, range * ReachFactor, bodyLayers, out var behind, GameObject)) return false;
+        if (hitSomething && behind.Distance <= hit.Distance) return false;
+        body = behind.Point;
+        return true;
     }
 
     private void ShowClear(Vector3 from, Vector3 to)
@@ -114,9 +138,14 @@ public sealed class AimWarning : Component
 
     private void ShowWarning(Vector3 from, Vector3 to)
     {
-        line.Hide();
         var colour = GameSettings.Load(Runtime.Preferences).ColourBlindPalette ? colourBlindWarningColor : warningColor;
-        // Dashes and gaps of equal length from the gun to the civilian.
+        ShowDashes(from, to, colour, sign: true);
+    }
+
+    private void ShowDashes(Vector3 from, Vector3 to, Vector4 colour, bool sign)
+    {
+        line.Hide();
+        // Dashes and gaps of equal length from the gun to the body.
         for (int i = 0; i < dashes.Length; i++)
         {
             float a = (2f * i) / (2f * dashes.Length - 1f);
@@ -127,12 +156,18 @@ public sealed class AimWarning : Component
             dash.SetPosition(1, Vector3.Lerp(from, to, b));
             dash.Show();
         }
+        if (!sign)
+        {
+            for (int i = 0; i < this.sign.Length; i++) this.sign[i].Hide();
+            if (notice != null && notice.GameObject.ActiveSelf) notice.GameObject.SetActive(false);
+            return;
+        }
         if (notice != null && !notice.GameObject.ActiveSelf) notice.GameObject.SetActive(true);
-        if (sign.Length < 2) return;
+        if (this.sign.Length < 2) return;
         // A warning sign, not a ban: an upright "!" over the civilian's head.
         var up = Vector3.UnitY;
-        SetSign(sign[0], to + up * 1.35f, to + up * 1.9f, colour);
-        SetSign(sign[1], to + up * 1.1f, to + up * 1.22f, colour);
+        SetSign(this.sign[0], to + up * 1.35f, to + up * 1.9f, colour);
+        SetSign(this.sign[1], to + up * 1.1f, to + up * 1.22f, colour);
     }
 
     private static void SetSign(LineRenderer piece, Vector3 a, Vector3 b, Vector4 colour)

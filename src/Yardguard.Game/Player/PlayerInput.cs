@@ -12,11 +12,15 @@ namespace Yardguard.Game.Player;
 /// the ground plane under the cursor) and its left button pushes the fire stick fully that
 /// way; the right stick aims and, pushed far enough, fires. With the "Hold to fire" setting
 /// off, aiming alone fires, except into a neighbour (<see cref="Shooting.AutoFire"/>): the mouse's
-/// left button still fires at him. The mouse neither aims nor
-/// fires while the pointer is over the interface or a press that began there is held.
+/// left button still fires at him. The mouse neither aims nor fires while the pointer is over a
+/// button or panel or a press that began on the interface is held; over a stick it aims.
 /// A stick dragged by the pointer wins over all of this (the joystick's own rule); dragging
 /// the fire stick also turns the character that way.
-/// Sits first on the character, so the sticks are fed before the movement and weapons read them.
+/// Every way to ask for the bomb or the other gun (its key, the pad, the mouse, the on-screen
+/// buttons, which call <see cref="RequestBomb"/> and <see cref="RequestSwitch"/>) meets here and
+/// acts once per frame, as every way to fire meets in the fire stick.
+/// Ticks first on the character (<see cref="TickOrder"/>), so the sticks are fed and the
+/// requests acted on before the movement and weapons run.
 /// </summary>
 public sealed class PlayerInput : Component
 {
@@ -31,7 +35,11 @@ public sealed class PlayerInput : Component
     /// <summary>Height of the plane the cursor is projected onto: the guns' height, so the cursor sits on the line of fire.</summary>
     public float aimPlaneHeight = 1.1f;
 
+    /// <summary>Before the movement and the weapons, which read the sticks it feeds.</summary>
+    public override int TickOrder => -100;
+
     private bool mouseAims = true;
+    private bool bombAsked, switchAsked;
     private Vector2 lastPointer = new(float.NaN);
     private InterfaceSystem? ui;
     private KeyBindings? keys;
@@ -44,9 +52,17 @@ public sealed class PlayerInput : Component
         director = PlayDirector.Of(Runtime);
     }
 
+    /// <summary>The bomb button: throws on this frame's tick, like the bomb key.</summary>
+    public void RequestBomb() => bombAsked = true;
+
+    /// <summary>The switch button: switches on this frame's tick, like the switch key.</summary>
+    public void RequestSwitch() => switchAsked = true;
+
     protected override void OnTick()
     {
         var input = Input;
+        bool bombButton = bombAsked, switchButton = switchAsked;
+        bombAsked = switchAsked = false;
         if (!ControlsShown)
         {
             // Dialogue, pause, death or an outcome panel: nothing steers, fires, throws or switches.
@@ -64,11 +80,12 @@ public sealed class PlayerInput : Component
         // A dragged on-screen fire stick is the player's own push.
         shooting.AutoFire = automatic && fireJoy is not { IsDragged: true };
 
+        var binds = keys!;
         bool pointerFree = !PointerOnInterface;
-        if (keys!.WentDown(input, KeyAction.ThrowBomb) || input.WentDown(GamepadButton.RightShoulder) || input.WentDown(GamepadButton.East) ||
+        if (bombButton || binds.WentDown(input, KeyAction.ThrowBomb) || input.WentDown(GamepadButton.RightShoulder) || input.WentDown(GamepadButton.East) ||
             (pointerFree && input.WentDown(PointerButton.Right)))
             shooting.throwBomb();
-        if (keys.WentDown(input, KeyAction.SwitchGun) || input.WentDown(GamepadButton.LeftShoulder) || input.WentDown(GamepadButton.North) ||
+        if (switchButton || binds.WentDown(input, KeyAction.SwitchGun) || input.WentDown(GamepadButton.LeftShoulder) || input.WentDown(GamepadButton.North) ||
             (pointerFree && input.WheelDelta != 0f))
             inventory.changeWeapon();
     }
@@ -79,7 +96,12 @@ public sealed class PlayerInput : Component
     /// </summary>
     private bool ControlsShown => director?.ControlsShown ?? (shooting is { Enabled: true } && Time.TimeScale != 0f);
 
-    private bool PointerOnInterface => ui != null && (ui.IsPointerOverInterface || ui.IsPointerCaptured);
+    /// <summary>
+    /// Whether the pointer is on a button or panel, or holds a press that began there. A stick
+    /// under the pointer does not count while nobody drags it: the mouse aims over the sticks too.
+    /// </summary>
+    private bool PointerOnInterface =>
+        ui != null && (ui.IsPointerCaptured || ui.IsPointerOverInterface && ui.HitTest(Input.PointerPosition) is not Joystick);
 
     private static Vector2 MoveVector(InputState input, KeyBindings bindings)
     {

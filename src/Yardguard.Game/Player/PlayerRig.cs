@@ -57,7 +57,7 @@ public sealed class PlayerRig
         player.Layer = PlayerLayers.Player;
         player.Transform.Position = options.Start;
 
-        // Component order is tick order: the controls feed the sticks before anyone reads them.
+        // The controls tick first wherever they are added (PlayerInput.TickOrder).
         var input = player.AddComponent<PlayerInput>();
         var movement = player.AddComponent<Movement>();
         var shooting = player.AddComponent<Shooting>();
@@ -81,8 +81,9 @@ public sealed class PlayerRig
             (parts.LegLeft, parts.LegRight, parts.ArmLeft, parts.ArmRight, parts.Hands, parts.Body);
 
         var hud = PlayerHud.Build(canvas, controls);
-        hud.BombButton.Bind(shooting, nameof(Shooting.throwBomb));
-        hud.SwitchButton.Bind(inventory, nameof(Inventory.changeWeapon));
+        // The buttons ask through the controls, like the keys: one path for each intent.
+        hud.BombButton.Bind(input, nameof(PlayerInput.RequestBomb));
+        hud.SwitchButton.Bind(input, nameof(PlayerInput.RequestSwitch));
 
         movement.extraAngle = options.ExtraAngle;
         movement.moveJoy = hud.MoveJoy;
@@ -113,6 +114,7 @@ public sealed class PlayerRig
         aiming.crossHair = crossHair;
         aiming.shootingPoint = shooting.basicShootingPoint;
         aiming.forwardDistance = options.CrossHairDistance;
+        HitMarks.AddTo(player, shooting, crossHair.Transform, canvas);
 
         var follow = cameraObject.AddComponent<CameraController>();
         follow.player = player;

@@ -24,7 +24,8 @@ public sealed record PlayerRigOptions
     public float Range { get; init; } = 32f;
     public float TimeBetweenBomb { get; init; } = 1.2f;
     public float RpgSpeed { get; init; } = 24f;
-    public float TimeForEffects { get; init; } = 0.06f;
+    /// <summary>How long a shot's tracer stays: long enough to be seen (at least 100 ms).</summary>
+    public float TimeForEffects { get; init; } = 0.12f;
     public float WaitDieSeconds { get; init; } = 2f;
     public float CrossHairDistance { get; init; } = 7f;
 }

@@ -71,6 +71,9 @@ public sealed class Shooting : Component
     };
     public float Timer => timer;
 
+    /// <summary>A ray of this character's gun struck a body: where, and for how much (the HUD's hit marker and figures).</summary>
+    public event Action<System.Numerics.Vector3, float>? Struck;
+
     protected override void OnFirstTick()
     {
         for (int i = 0; i < shootingLine.Length; i++) shootingLine[i].Hide();
@@ -207,7 +210,11 @@ public sealed class Shooting : Component
         shot.SetPosition(0, origin);
         if (Runtime.Physics.Raycast(origin, forward, range, rayLayers, out var hit, GameObject))
         {
-            hit.Collider.GameObject.GetComponent<IHittable>()?.takeDamage(damage);
+            if (hit.Collider.GameObject.GetComponent<IHittable>() is { } body)
+            {
+                body.takeDamage(damage);
+                Struck?.Invoke(hit.Point, damage);
+            }
             shot.SetPosition(1, hit.Point);
         }
         else

@@ -6,7 +6,8 @@ namespace Yardguard.Game.Replays;
 /// <summary>
 /// The stored preferences that change how input turns into play: the key bindings, the
 /// interface size (where buttons and sticks sit under the pointer), whether the on-screen sticks
-/// show, and hold-to-fire. A replay carries them and puts them into its own preferences.
+/// show, hold-to-fire, and the difficulty level
+/// (a replay plays on the level it was recorded on). A replay carries them and puts them into its own preferences.
 /// </summary>
 public static class PlaySettings
 {
@@ -19,6 +20,7 @@ public static class PlaySettings
         keys.Add(GameSettings.InterfaceScaleKey);
         keys.Add(GameSettings.OnScreenControlsKey);
         keys.Add(GameSettings.HoldToFireKey);
+        keys.Add(DifficultySetting.Key);
         return keys.ToArray();
     }
 

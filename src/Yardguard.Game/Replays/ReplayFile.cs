@@ -4,6 +4,8 @@ using System.IO.Compression;
 using System.IO.Hashing;
 using System.Text;
 using Yardguard.Engine;
+using Yardguard.Game.Base;
+using Yardguard.Game.Settings;
 using Yardguard.Game.Campaign;
 using Yardguard.Game.Progress;
 using Yardguard.Game.Progress.SaveFormat;
@@ -51,8 +53,8 @@ public static class ReplayFile
     public const string Extension = ".ygreplay";
     /// <summary>How every replay file begins.</summary>
     internal static ReadOnlySpan<byte> Magic => "YGREPLAY"u8;
-    /// <summary>2: the content fingerprint is xxHash3-128 and the file ends in its check sum.</summary>
-    public const int FormatVersion = 2;
+    /// <summary>2: the content fingerprint is xxHash3-128 and the file ends in its check sum. 3: the header holds the game time played.</summary>
+    public const int FormatVersion = 3;
     private const int CheckSumBytes = 8;
     public const int MaxFileBytes = 16 << 20;
     /// <summary>The mark and the format number.</summary>
@@ -91,7 +93,7 @@ public static class ReplayFile
         body.Byte((byte)header.Kind);
         body.VarUInt((ulong)header.Day);
         body.Int32(header.Seed);
-        body.Byte((byte)((header.FromMenu ? 1 : 0) | (header.Developer ? 2 : 0)));
+        body.Byte((byte)((header.FromMenu ? 1 : 0) | (header.Developer ? 2 : 0) | (header.FinalAttackOnly ? 4 : 0)));
         body.VarUInt((ulong)header.Settings.Length);
         foreach (var (key, value) in header.Settings)
         {
@@ -105,6 +107,7 @@ public static class ReplayFile
         body.Double(header.PhysicsBacklog);
         body.VarUInt((ulong)header.StartedUtc.Ticks);
         body.Byte((byte)header.End);
+        body.Double(header.PlaySeconds);
         body.Blob(header.Progress);
         body.VarUInt((ulong)frameCount);
         body.Bytes(frames);
@@ -151,7 +154,7 @@ public static class ReplayFile
         if ((kind == ReplayKind.Day) != (day > 0)) throw new ReplayFormatException("the replay file's day does not fit its kind of play");
         int seed = r.Int32();
         int flags = r.Byte();
-        if (flags > 3) throw new ReplayFormatException("the replay file holds an unknown start");
+        if (flags > 7 || ((flags & 4) != 0 && kind != ReplayKind.Day)) throw new ReplayFormatException("the replay file holds an unknown start");
         var settings = new KeyValuePair<string, int>[r.Count(MaxSettings, "settings")];
         for (int i = 0; i < settings.Length; i++)
         {
@@ -159,6 +162,9 @@ public static class ReplayFile
             long value = r.VarInt();
             if (!PlaySettings.IsPlaySetting(key) || value < int.MinValue || value > int.MaxValue) throw new ReplayFormatException($"the replay file holds an unknown setting \"{Shown(key)}\"");
             if (settings.AsSpan(0, i).ToArray().Any(s => s.Key == key)) throw new ReplayFormatException($"the replay file holds the setting \"{key}\" twice");
+            // A replay plays on its own level: one this build does not have cannot be played.
+            if (key == DifficultySetting.Key && DifficultyNames.FromNumber((int)value) == null)
+                throw new ReplayFormatException($"the replay was recorded on a difficulty level this game does not have (number {value})");
             settings[i] = new(key, (int)value);
         }
         double gameTime = Finite(r.Double()), unscaled = Finite(r.Double());
@@ -173,14 +179,15 @@ public static class ReplayFile
         if (ticks > (ulong)DateTime.MaxValue.Ticks) throw new ReplayFormatException("the replay file's date is out of range");
         var end = (ReplayEnd)r.Byte();
         if (end > ReplayEnd.Lost) throw new ReplayFormatException("the replay file names an unknown ending");
+        double playSeconds = Finite(r.Double());
         var progress = r.Blob(SaveFileLimits.MaxFileBytes, "progress");
         CheckProgress(kind, day, (flags & 1) != 0, progress);
         int frameCount = r.Count(MaxFrames, "frames");
         var header = new ReplayHeader
         {
-            GameVersion = version, ContentHash = hash, Kind = kind, Day = day, Seed = seed, FromMenu = (flags & 1) != 0, Developer = (flags & 2) != 0, Settings = settings,
+            GameVersion = version, ContentHash = hash, Kind = kind, Day = day, Seed = seed, FromMenu = (flags & 1) != 0, Developer = (flags & 2) != 0, FinalAttackOnly = (flags & 4) != 0, Settings = settings,
             GameTime = gameTime, UnscaledTime = unscaled, FrameCount = frames, TimeScale = timeScale, PhysicsBacklog = backlog,
-            StartedUtc = new DateTime((long)ticks, DateTimeKind.Utc), End = end, Progress = progress,
+            StartedUtc = new DateTime((long)ticks, DateTimeKind.Utc), End = end, Progress = progress, PlaySeconds = playSeconds,
         };
         int framesAt = r.Position;
         var data = new ReplayData(header, frameCount, body, framesAt);
@@ -199,6 +206,9 @@ public static class ReplayFile
             if (i > 0) seconds += frames.FrameTime;
         }
         if (!frames.AtEnd) throw new ReplayFormatException("the replay file holds bytes after its last frame");
+        // Game time runs at most as fast as the frames' own time (the scale is at most 1).
+        if (!(data.Header.PlaySeconds >= 0 && data.Header.PlaySeconds <= seconds + 1e-3))
+            throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture, $"the replay file claims {data.Header.PlaySeconds:0.###} s of game time in {seconds:0.###} s of frames"));
         if (data.FrameCount > MaxFramesPerSecond * (seconds + 1))
             throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture, $"the replay file claims {data.FrameCount} frames in {seconds:0.###} s of play, more than a window draws"));
         data.Seconds = seconds;

@@ -24,6 +24,8 @@ public sealed record ReplayHeader
     public bool FromMenu { get; init; }
     /// <summary>The stored preferences that change play (<see cref="PlaySettings"/>); a key not stored is left out.</summary>
     public KeyValuePair<string, int>[] Settings { get; init; } = Array.Empty<KeyValuePair<string, int>>();
+    /// <summary>The day started at its final attack (a retry on a level that allows it).</summary>
+    public bool FinalAttackOnly { get; init; }
     /// <summary>Developer keys were on (<c>--dev</c>).</summary>
     public bool Developer { get; init; }
     public double GameTime { get; init; }
@@ -36,4 +38,10 @@ public sealed record ReplayHeader
     /// <summary>The save file's bytes as the progress stood when the scene began.</summary>
     public byte[] Progress { get; init; } = Array.Empty<byte>();
     public ReplayEnd End { get; init; }
+    /// <summary>
+    /// Game time from the scene's first frame to the recording's last: the length a viewer shows.
+    /// Pauses and slow motion make it differ from the sum of the frame times, and only playing
+    /// the whole recording again would tell it otherwise.
+    /// </summary>
+    public double PlaySeconds { get; init; }
 }

@@ -2,6 +2,7 @@ using Yardguard.Engine;
 using Yardguard.Game.Base;
 using Yardguard.Game.Bot;
 using Yardguard.Game.Campaign;
+using Yardguard.Game.Play;
 using Yardguard.Game.Settings;
 
 namespace Yardguard.Game.Replays;
@@ -19,6 +20,7 @@ public sealed class ReplayPlayback : IFrameSystem
     private readonly ReplayFrameReader frames;
     private readonly PlayOutcome outcomes = new();
     private GameRuntime runtime = null!;
+    private PlayDirector? director;
     private int played;
     private double sceneStart;
 
@@ -38,6 +40,11 @@ public sealed class ReplayPlayback : IFrameSystem
     public double GameSeconds => played > 1 ? runtime.Clock.GameTime - sceneStart : 0;
     /// <summary>The frame time of the frame last played.</summary>
     public float LastFrameTime => played > 1 ? frames.FrameTime : 0f;
+    /// <summary>
+    /// The play stands paused after the frame last played (the pause panel, the settings or the
+    /// leave box opened from it, the pause on a lost focus), so the next frame runs no game time.
+    /// </summary>
+    public bool InPause { get; private set; }
     /// <summary>The outcome, once its panel has shown.</summary>
     public DayResult? Result { get; private set; }
     /// <summary>Buttons the recording pressed that this run did not find: the replay has gone out of step.</summary>
@@ -57,7 +64,7 @@ public sealed class ReplayPlayback : IFrameSystem
             runtime.Tick(0f);
         }
         else DayLauncher.EnsurePersistentObject(runtime);
-        if (h.Kind == ReplayKind.Day) DayLauncher.ChooseDay(runtime, h.Day);
+        if (h.Kind == ReplayKind.Day) DayLauncher.ChooseDay(runtime, h.Day).startAtFinalAttack = h.FinalAttackOnly;
         runtime.Clock.Resume(h.GameTime, h.UnscaledTime, h.FrameCount);
         runtime.Clock.TimeScale = h.TimeScale;
         runtime.Physics.Backlog = h.PhysicsBacklog;
@@ -65,6 +72,7 @@ public sealed class ReplayPlayback : IFrameSystem
         runtime.LoadSceneNow(h.Kind == ReplayKind.Day ? SceneIndex.CampaignDay : SceneIndex.Survival);
         runtime.Random = new SeededRandom(h.Seed);
         runtime.AddSystem(playback);
+        runtime.SceneChanged += _ => playback.director = null;
         return playback;
     }
 
@@ -78,6 +86,8 @@ public sealed class ReplayPlayback : IFrameSystem
         if (played == 1) return true; // the input held when the scene began
         ApplyInterfaceScale();
         runtime.Tick(frames.FrameTime);
+        director ??= PlayDirector.Of(runtime);
+        InPause = director is { IsPaused: true };
         return true;
     }
 

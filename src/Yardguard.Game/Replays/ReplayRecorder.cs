@@ -27,6 +27,7 @@ public sealed class ReplayRecorder : IFrameSystem
     private ReplayByteWriter? bytes;
     private ReplayFrameWriter? frames;
     private double sceneStart;
+    private double lastFrameAt;
     private bool firstWin;
 
     private ReplayRecorder(ReplayLibrary library) => this.library = library;
@@ -58,7 +59,8 @@ public sealed class ReplayRecorder : IFrameSystem
     private void Begin(ReplayKind kind)
     {
         var rt = runtime!;
-        int day = kind == ReplayKind.Day ? rt.FindWithTag(GameManager.Tag)?.GetComponent<CurrentLevelInfo>()?.level ?? 0 : 0;
+        var carried = kind == ReplayKind.Day ? rt.FindWithTag(GameManager.Tag)?.GetComponent<CurrentLevelInfo>() : null;
+        int day = carried?.level ?? 0;
         if (kind == ReplayKind.Day && day < 1) return;
         var pd = PlayerData.instance;
         if (pd == null) return;
@@ -73,6 +75,7 @@ public sealed class ReplayRecorder : IFrameSystem
             Day = day,
             Seed = seed,
             FromMenu = GameManager.gameManager is { ChildCount: > 0 },
+            FinalAttackOnly = carried is { startAtFinalAttack: true },
             Settings = PlaySettings.From(rt.Preferences),
             Developer = DeveloperMode.On,
             GameTime = rt.Clock.GameTime,
@@ -103,6 +106,7 @@ public sealed class ReplayRecorder : IFrameSystem
         if (frames!.Frames == 1) sceneStart = rt.Clock.GameTime;
         rt.Input.Capture(frames.Next);
         frames.Append(rt.Clock.UnscaledDeltaTime, presses);
+        lastFrameAt = rt.Clock.GameTime;
         presses.Clear();
         if (frames.Frames >= ReplayFile.MaxFrames) { Finish(ReplayEnd.Unfinished, null); return; }
         if (outcomes.Read(rt, sceneStart) is { } outcome) Finish(outcome.Won ? ReplayEnd.Won : ReplayEnd.Lost, outcome);
@@ -116,7 +120,8 @@ public sealed class ReplayRecorder : IFrameSystem
 
     private void Finish(ReplayEnd end, DayResult? outcome)
     {
-        var done = header! with { End = end };
+        // A scene left before its first frame was recorded has played no game time.
+        var done = header! with { End = end, PlaySeconds = frames!.Frames > 1 ? lastFrameAt - sceneStart : 0 };
         var file = ReplayFile.Write(done, bytes!.Written, frames!.Frames);
         header = null;
         bytes = null;

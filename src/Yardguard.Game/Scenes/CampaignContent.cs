@@ -10,8 +10,10 @@ public sealed class CampaignContent
 {
     private static CampaignContent? shipped;
 
-    private CampaignContent(LevelTable days, AliensCatalogue kinds, Dialogue dialogue, Catalogue shop)
+    private CampaignContent(LevelTable days, AliensCatalogue kinds, Dialogue dialogue, Catalogue shop, DifficultyLevels levels, LossTips tips)
     {
+        Levels = levels;
+        Tips = tips;
         Days = days;
         Kinds = kinds;
         Dialogue = dialogue;
@@ -23,6 +25,9 @@ public sealed class CampaignContent
     public Dialogue Dialogue { get; }
     /// <summary>The shop's catalogue: the order of the character's gun rack, the bombs' blasts.</summary>
     public Catalogue Shop { get; }
+    /// <summary>The difficulty levels and the lost panel's tips.</summary>
+    public DifficultyLevels Levels { get; }
+    public LossTips Tips { get; }
 
     /// <summary>The content shipped beside the executable.</summary>
     public static CampaignContent Shipped => shipped ??= Load(new ContentLoader());
@@ -30,6 +35,7 @@ public sealed class CampaignContent
     public static CampaignContent Load(ContentLoader loader)
     {
         var days = LevelTableLoader.Load(loader);
-        return new CampaignContent(days, AliensCatalogueLoader.Load(loader, days.Levels), DialogueLoader.Load(loader), Catalogue.Load(loader));
+        return new CampaignContent(days, AliensCatalogueLoader.Load(loader, days.Levels), DialogueLoader.Load(loader), Catalogue.Load(loader),
+            DifficultyLevels.Load(loader), LossTips.Load(loader));
     }
 }

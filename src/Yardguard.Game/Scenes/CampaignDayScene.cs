@@ -20,6 +20,8 @@ public sealed class CampaignDayScene : ISceneBuilder
 {
     public const float WarmUpSeconds = 5f;
     public const int SecondBonusDivide = 2;
+    /// <summary>The days that teach (<see cref="DayLessons"/>); the sprinter's lesson comes on its first day.</summary>
+    public const int LessonDays = 3;
     /// <summary>Shown with the count-down up to the day the neighbours first come.</summary>
     public const string RulesHint = "Neighbours run for the door too: one inside loses the day, and stopping one brings an attack.";
 
@@ -41,6 +43,9 @@ public sealed class CampaignDayScene : ISceneBuilder
         var (yard, managers, lm) = (opening.Yard, opening.Managers, opening.Mode);
         lm.warmUpTime = WarmUpSeconds;
         lm.secondBonusDivide = SecondBonusDivide;
+        lm.levels = data.Levels;
+        lm.lossTips = data.Tips;
+        lm.kindNames = AlienKindTags.All.ToDictionary(tag => tag, tag => data.Kinds[tag].Name);
         var unlockables = managers.AddComponent<Unlockables>();
         unlockables.unlockables = data.Days.Unlocks;
         lm.unlockScript = unlockables;
@@ -52,8 +57,9 @@ public sealed class CampaignDayScene : ISceneBuilder
         lm.dialogueSystem = dialogue;
         yield return 0.45f;
 
-        var (_, counter) = CampaignPickups.Build(scene);
+        var (bonus, counter) = CampaignPickups.Build(scene);
         var spawner = CampaignAliens.Build(scene, data.Kinds, yard.SpawnPoints);
+        spawner.spawnSides = CampaignYard.SpawnSides();
         spawner.levelManager = lm;
         lm.spawner = spawner;
         yield return 0.75f;
@@ -61,6 +67,12 @@ public sealed class CampaignDayScene : ISceneBuilder
         var canvas = HudBuilder.Build(scene, lm, opening.Director, dialogue, counter, day <= data.Kinds[AlienKindTags.Civilian].FirstDay ? RulesHint : null);
         lm.view.unlockCaptions = UnlockCaptions.From(data);
         var rig = PlayerRig.Build(scene, canvas.GameObject, opening.Camera, data.Shop, PlayerOptions, controls: lm.view.disables);
+        HudBuilder.KeepBannersClear(lm.view.warningsGroup!, lm.view.warningsText, rig.Player.Transform);
+        var aim = rig.Player.GetRequiredComponent<AimWarning>();
+        aim.bodyLayers = LayerMask.Of(CampaignLayers.Enemy);
+        SeeThroughPanel.On(rig.Hud.Weapons.GameObject, bonus.BonusConatiner!, spawner.aliensContainer!);
+        if (day <= LessonDays || day == data.Kinds[AlienKindTags.Athlete].FirstDay)
+            DayLessons.AddTo(managers, canvas.GameObject, aim, bonus.BonusConatiner!, spawner.aliensContainer!);
         lm.player = rig.Player.Transform;
         CombatPools.Build(scene, CombatPoolsOptions.FromContent(data.Shop, data.Kinds));
         if (scene.Runtime != null) CampaignLayers.Configure(scene.Runtime.Physics.Layers);

@@ -13,6 +13,11 @@ public static class CampaignPickups
     public const int SilverValue = 1;
     public const int GoldValue = 5;
     public const float CoinHeight = 0.6f;
+    /// <summary>Big enough to read from the camera (about 18 px across at 1280x720 in the middle of the yard).</summary>
+    public const float SilverDiameter = 1.0f;
+    public const float GoldDiameter = 1.15f;
+    /// <summary>A coin glows a little, so it stands out from the lawn in every light.</summary>
+    public const float CoinGlow = 0.3f;
 
     public static (BonusManager Bonus, Collections Counter) Build(Scene scene)
     {
@@ -22,8 +27,8 @@ public static class CampaignPickups
         var templates = scene.CreateObject("CoinTemplates", managers);
         templates.SetActive(false);
         var sparkle = Sparkle(scene, managers);
-        bonus.silverCoin = CoinTemplate(scene, templates, "SilverCoin", Color32.FromHex(0xD5DAE2), 0.5f, SilverValue, sparkle);
-        bonus.goldCoin = CoinTemplate(scene, templates, "GoldCoin", Color32.FromHex(0xF2C233), 0.62f, GoldValue, sparkle);
+        bonus.silverCoin = CoinTemplate(scene, templates, "SilverCoin", Color32.FromHex(0xF4F7FF), SilverDiameter, SilverValue, sparkle);
+        bonus.goldCoin = CoinTemplate(scene, templates, "GoldCoin", Color32.FromHex(0xFFD23A), GoldDiameter, GoldValue, sparkle);
         bonus.silverCount = SilverCount;
         bonus.goldCount = GoldCount;
         bonus.BonusConatiner = scene.CreateObject("CoinPool", managers).Transform;
@@ -52,10 +57,13 @@ public static class CampaignPickups
         o.Layer = CampaignLayers.Pickup;
         o.Transform.Position = new Vector3(0, CoinHeight, 0);
         var disc = YardBuilder.Shape(scene, o, "Disc", ShapeKind.Cylinder, Vector3.Zero, new Vector3(diameter, 0.08f, diameter), colour);
-        disc.GetComponent<ShapeRenderer>()!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var look = disc.GetComponent<ShapeRenderer>()!;
+        look.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        look.Flash = CoinGlow;
+        // Picked up when the character's body touches the disc as drawn, not before.
         var trigger = o.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = 0.7f;
+        trigger.Radius = diameter / 2f;
         var coin = o.AddComponent<Coin>();
         coin.value = value;
         coin.rotateSpeed = 200f;

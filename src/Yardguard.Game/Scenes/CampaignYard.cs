@@ -23,6 +23,11 @@ public static class CampaignYard
         new(-15f, 22f), new(-8f, 22.5f), new(0f, 22f), new(8f, 22.5f), new(15f, 22f), new(-18.5f, 13f), new(18.5f, 13f),
     };
 
+    /// <summary>Where each spawn point stands, in the lost panel's words (as the camera shows the yard: +x is on the left).</summary>
+    public static string[] SpawnSides() => SpawnSpots.Select(p => MathF.Abs(p.X) > 17f
+        ? (p.X > 0 ? "the left fence" : "the right fence")
+        : p.X > 4f ? "the back fence on the left" : p.X < -4f ? "the back fence on the right" : "the back fence").ToArray();
+
     /// <summary>The yard of a play scene; the house carries the trigger volume, whose component the scene's opening adds.</summary>
     public readonly record struct Grounds(GameObject Yard, GameObject House, Transform[] SpawnPoints);
 

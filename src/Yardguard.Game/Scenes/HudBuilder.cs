@@ -5,6 +5,7 @@ using Yardguard.Game.Hints;
 using Yardguard.Game.Menus;
 using Yardguard.Game.Pickups;
 using Yardguard.Game.Play;
+using Yardguard.Game.Player;
 using Yardguard.Game.Settings;
 using Yardguard.Game.Skin;
 
@@ -46,6 +47,7 @@ public static class HudBuilder
 
         var view = lm.view;
         view.dayText = TopPill(root, "DayCaption", "Day");
+        LevelLine(root, view);
         CoinsBox(root, collections);
 
         var controls = UiBuilder.Fill(root, "Controls").GameObject;
@@ -73,9 +75,16 @@ public static class HudBuilder
         return canvas;
     }
 
-    /// <summary>The big count-down figure in the middle of the screen.</summary>
+    /// <summary>Where the count-down's figure stands: under the top-left stack, above where the character starts.</summary>
+    private const float CountDownTop = 228f;
+
+    /// <summary>
+    /// The big count-down figure, high in the yard; on a day its rules line (top, right of the
+    /// weapon panel) and its controls line (under the weapon panel) stand above it, one under
+    /// the other, none over another or over the character's start.
+    /// </summary>
     internal static TextLabel CountDown(GameObject root) =>
-        UiBuilder.Label(root, "CountDown", "", UiAnchor.Center, new Vector2(0, -90), new Vector2(300, 160), fontSize: 140, color: MenuSkin.Ink);
+        UiBuilder.Label(root, "CountDown", "", UiAnchor.Top, new Vector2(0, CountDownTop), new Vector2(300, 130), fontSize: 112, color: MenuSkin.Ink);
 
     /// <summary>
     /// The in-play canvas. Its layout area keeps the corners' controls apart and clear of the
@@ -120,6 +129,24 @@ public static class HudBuilder
         return UiBuilder.Label(pill.GameObject, name, text, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 32, color: MenuSkin.Ink);
     }
 
+    /// <summary>The difficulty level under the day's pill, and beside the pill the knocks the house still takes.</summary>
+    private static void LevelLine(GameObject root, DayView view)
+    {
+        view.levelText = UiBuilder.Label(root, "LevelCaption", "", UiAnchor.Top, new Vector2(0, 52), new Vector2(200, 26), 20f, MenuSkin.Ink);
+        var box = UiBuilder.Panel(root, "KnocksBox", UiAnchor.Top, new Vector2(172, 8), new Vector2(128, 42), MenuSkin.Card.WithAlpha(200), new BoxStyle(21f, 2f, MenuSkin.TileEdge));
+        box.BlocksPointer = false;
+        view.knocksBox = box.GameObject;
+        view.knockIcons = new UiImage[Days.DifficultyLevels.MaxHouseKnocks];
+        (view.knockLeft, view.knockTaken) = (MenuSkin.Accent, MenuSkin.TileEdge);
+        for (int i = 0; i < view.knockIcons.Length; i++)
+        {
+            var icon = UiBuilder.Image(box.GameObject, "Knock" + i, "house", UiAnchor.Left, new Vector2(8 + i * 38, 0), new Vector2(34, 34), MenuSkin.Accent);
+            icon.BlocksPointer = false;
+            view.knockIcons[i] = icon;
+        }
+        box.GameObject.SetActive(false);
+    }
+
     /// <summary>The round pause button, top right, with the key that does the same under it.</summary>
     internal static Button PauseButton(GameObject controls, PlayDirector director)
     {
@@ -132,10 +159,10 @@ public static class HudBuilder
         return button;
     }
 
-    /// <summary>The controls, under the warm-up count-down (shown and hidden with it), clear of the weapon panel top left.</summary>
+    /// <summary>The controls, just above the warm-up count-down's figure (shown and hidden with it), under the weapon panel top left.</summary>
     private static void ControlsLine(GameObject countDown)
     {
-        var strip = UiBuilder.Panel(countDown, "Controls", UiAnchor.Bottom, new Vector2(0, 54), new Vector2(1000, 44), MenuSkin.Card.WithAlpha(210), new BoxStyle(22f));
+        var strip = UiBuilder.Panel(countDown, "Controls", UiAnchor.Top, new Vector2(0, 186f - CountDownTop), new Vector2(1000, 40), MenuSkin.Card.WithAlpha(210), new BoxStyle(20f));
         strip.BlocksPointer = false;
         var line = UiBuilder.Label(strip.GameObject, "Text", "", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 22f, MenuSkin.Ink);
         DeviceHint.On(line,
@@ -143,14 +170,22 @@ public static class HudBuilder
             "left stick move   ·   right stick aim, push far to fire   ·   RB bomb   ·   LB switch gun   ·   Start pause");
     }
 
-    /// <summary>A line on the rules over the count-down's figure (clear of the character below it), shown and hidden with the count-down.</summary>
+    /// <summary>A line on the rules at the top of the yard, shown and hidden with the count-down.</summary>
     private static void RulesLine(GameObject countDown, string rules)
     {
-        // Narrow enough to pass between the weapon panel on the left and the pause button.
-        var strip = UiBuilder.Panel(countDown, "Rules", UiAnchor.Top, new Vector2(0, -76), new Vector2(580, 66), MenuSkin.Danger.WithAlpha(215), new BoxStyle(18f));
+        // Under the day's caption, between the weapon panel's right end (x 344) and the pause button (x 966).
+        var strip = UiBuilder.Panel(countDown, "Rules", UiAnchor.Top, new Vector2(135, 58f - CountDownTop), new Vector2(600, 66), MenuSkin.Danger.WithAlpha(215), new BoxStyle(18f));
         strip.BlocksPointer = false;
         var text = UiBuilder.Label(strip.GameObject, "Text", rules, UiAnchor.Stretch, Vector2.Zero, new Vector2(-24, -8), 21f, MenuSkin.Ink);
         text.Wrap = true;
+    }
+
+    /// <summary>The banners leave their band for the one lower down while the character stands under it.</summary>
+    internal static void KeepBannersClear(GameObject group, GameObject[] banners, Transform character)
+    {
+        var clear = group.AddComponent<ClearOfCharacter>();
+        clear.character = character;
+        clear.banners = Array.ConvertAll(banners, b => b.GetRequiredComponent<UiRect>());
     }
 
     private static GameObject Banner(GameObject root, string name, string text)
@@ -229,10 +264,23 @@ public static class HudBuilder
 
     private static void BuildLost(GameObject root, LevelManager lm, PlayDirector director)
     {
-        var panel = Overlay(root, "LostPanel", LossTitles.Alien, out var box, new Vector2(660, 320), out lm.view.lostTitle);
-        lm.view.dayGameLost = Caption(box, "Day");
-        Buttons(box, director, ("LostRestart", "Try again", nameof(PlayDirector.Restart)), ("LostMainMenu", "Main menu", nameof(PlayDirector.GameOverMainmenu)));
-        lm.view.gameLostPanel = panel;
+        var view = lm.view;
+        var panel = Overlay(root, "LostPanel", LossTitles.Alien, out var box, new Vector2(780, 520), out view.lostTitle);
+        view.dayGameLost = Caption(box, "Day");
+        view.lostWhat = UiBuilder.Label(box, "LostWhat", "", UiAnchor.Top, new Vector2(0, 134), new Vector2(720, 64), 26f, MenuSkin.Ink);
+        view.lostWhat.Wrap = true;
+        view.lostStats = UiBuilder.Label(box, "LostStats", "", UiAnchor.Top, new Vector2(0, 204), new Vector2(720, 34), 24f, MenuSkin.Accent);
+        var tip = UiBuilder.Panel(box, "LostTipBox", UiAnchor.Top, new Vector2(0, 250), new Vector2(720, 130), MenuSkin.Tile, MenuSkin.TileStyle);
+        tip.BlocksPointer = false;
+        UiBuilder.Label(tip.GameObject, "LostTipCaption", "Tip", UiAnchor.TopLeft, new Vector2(18, 8), new Vector2(200, 28), 21f, MenuSkin.Accent, HorizontalAlign.Left);
+        view.lostTip = UiBuilder.Label(tip.GameObject, "LostTip", "", UiAnchor.Top, new Vector2(0, 38), new Vector2(680, 84), 23f, MenuSkin.Ink);
+        view.lostTip.Wrap = true;
+        view.lostTip.VerticalAlign = VerticalAlign.Top;
+        Buttons(box, (director, "LostRestart", DayView.TryAgain, nameof(PlayDirector.Restart)), (lm, "LostWatch", "Watch the end", nameof(LevelManager.WatchTheEnd)),
+            (director, "LostMainMenu", "Main menu", nameof(PlayDirector.GameOverMainmenu)));
+        view.retryCaption = box.FindChild("LostRestart")?.FindChild("Text")?.GetComponent<TextLabel>();
+        view.watchEndButton = box.FindChild("LostWatch");
+        view.gameLostPanel = panel;
     }
 
     private static void BuildWon(GameObject root, LevelManager lm, PlayDirector director)

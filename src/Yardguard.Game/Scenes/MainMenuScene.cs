@@ -61,6 +61,7 @@ public sealed class MainMenuScene : ISceneBuilder
         PanelFocus.On(managers, first);
         DaySelectionScreen.Build(canvas, menu);
         HomeScreen.SurvivalNote(canvas, menu);
+        menu.difficultyPanel = DifficultyChoice.Build(canvas, menu, DifficultyLevels.Load(loader));
         yield return 0.7f;
         shopSwitch.panel = ShopScreen.Build(canvas, shop, catalogue, shopSwitch, nameof(PanelSwitch.Close));
         aliensSwitch.panel = EncyclopediaScreen.Build(canvas, dictionary, aliens, aliensSwitch, nameof(PanelSwitch.Close));
@@ -68,7 +69,7 @@ public sealed class MainMenuScene : ISceneBuilder
         HomeScreen.CoinBalance(canvas, shop);
         backKey.settings = SettingsPanel.Build(canvas.GetRequiredComponent<Canvas>());
         backKey.menu = menu;
-        backKey.panels = [quitSwitch.panel, shopSwitch.panel, aliensSwitch.panel, menu.SurvivalPanel, menu.levelsPanel];
+        backKey.panels = [quitSwitch.panel, shopSwitch.panel, aliensSwitch.panel, menu.SurvivalPanel, menu.levelsPanel, menu.difficultyPanel];
         backKey.quit = quitSwitch;
         (menu.LoadingScreen, menu.loadingImage) = LoadingScreen.Build(canvas);
         BackupOffer.Build(canvas, managers);

@@ -45,6 +45,7 @@ public sealed class SurvivalScene : ISceneBuilder
         var canvas = SurvivalHud.Build(scene, sm, opening.Director, counter);
         var rig = PlayerRig.Build(scene, canvas.GameObject, opening.Camera, data.Shop, CampaignDayScene.PlayerOptions, controls: sm.disables);
         sm.player = rig.Player.Transform;
+        rig.Player.GetRequiredComponent<AimWarning>().bodyLayers = LayerMask.Of(CampaignLayers.Enemy);
         CombatPools.Build(scene, CombatPoolsOptions.FromContent(data.Shop, data.Kinds));
         CampaignLayers.Configure(runtime.Physics.Layers);
         yield return 1f;

@@ -28,6 +28,7 @@ public readonly record struct GameSettings
     private const string ShakeSwitchKey = "settings.screenShake";
     public const string OnScreenControlsKey = "settings.onScreenControls";
     public const string HoldToFireKey = "settings.holdToFire";
+    public const string DamageNumbersKey = "settings.damageNumbers";
 
     public const int MinInterfaceScale = 70;
     public const int MaxInterfaceScale = 150;
@@ -69,6 +70,8 @@ public readonly record struct GameSettings
     public OnScreenControlsMode OnScreenControls { get; init; }
     /// <summary>Off: the gun fires by itself while the player aims (mouse or right stick), for players who cannot hold a button.</summary>
     public bool HoldToFire { get; init; }
+    /// <summary>Each hit's damage rises as a figure over the body struck (off by default).</summary>
+    public bool DamageNumbers { get; init; }
 
     public float MusicLevel => MusicVolume / 100f;
     public float EffectsLevel => EffectsVolume / 100f;
@@ -105,6 +108,7 @@ public readonly record struct GameSettings
         ReducedFlashes = Flag(store, ReducedFlashesKey, false),
         OnScreenControls = (OnScreenControlsMode)InRange(store.GetInt(OnScreenControlsKey, 0), 0, (int)OnScreenControlsMode.Never, 0),
         HoldToFire = Flag(store, HoldToFireKey, Defaults.HoldToFire),
+        DamageNumbers = Flag(store, DamageNumbersKey, false),
     };
 
     /// <summary>Writes every value (the store rewrites its file only for values that changed).</summary>
@@ -127,6 +131,7 @@ public readonly record struct GameSettings
         store.SetInt(ReducedFlashesKey, v.ReducedFlashes ? 1 : 0);
         store.SetInt(OnScreenControlsKey, (int)v.OnScreenControls);
         store.SetInt(HoldToFireKey, v.HoldToFire ? 1 : 0);
+        store.SetInt(DamageNumbersKey, v.DamageNumbers ? 1 : 0);
     }
 
     /// <summary>The same settings with every value brought into its range.</summary>

@@ -12,7 +12,7 @@ internal static class SettingsLayout
     /// <summary>The settings window; the canvas it lies on must leave room for it.</summary>
     public static readonly Vector2 WindowSize = new(1040, 700);
     private static readonly string[] GameRows = { SettingsPanel.MusicRow, SettingsPanel.EffectsRow, SettingsPanel.ScaleRow, SettingsPanel.WindowSizeRow, SettingsPanel.VsyncRow, SettingsPanel.FrameRateRow };
-    private static readonly string[] AccessibilityRows = { SettingsPanel.PaletteRow, SettingsPanel.FlashesRow, SettingsPanel.HoldToFireRow, SettingsPanel.ShakeRow };
+    private static readonly string[] AccessibilityRows = { SettingsPanel.PaletteRow, SettingsPanel.FlashesRow, SettingsPanel.HoldToFireRow, SettingsPanel.DamageNumbersRow, SettingsPanel.ShakeRow };
 
     public static SettingsPanel Build(Canvas canvas)
     {
@@ -25,7 +25,7 @@ internal static class SettingsLayout
         float below = Group(window, panel, "General", "Game", -258, GameRows, Top);
         panel.soundNote = UiBuilder.Label(window, "SoundNote", SettingsPanel.NoSoundDevice, UiAnchor.Center, new Vector2(-258, Top - 38), new Vector2(440, 34), 20f, SettingsSkin.Warning, HorizontalAlign.Right);
         panel.soundNote.GameObject.SetActive(false);
-        Group(window, panel, "Accessibility", "Accessibility", -258, AccessibilityRows, below + 40f);
+        Group(window, panel, "Accessibility", "Accessibility", -258, AccessibilityRows, below + 34f);
 
         UiBuilder.Label(window, "Keys", "Controls", UiAnchor.Center, new Vector2(258, Top - 38), new Vector2(440, 34), 24f, SettingsSkin.Heading, HorizontalAlign.Left);
         for (var a = (KeyAction)0; a < KeyAction.Count; a++)
@@ -36,10 +36,11 @@ internal static class SettingsLayout
             panel.keyCaptions[(int)a] = button.GameObject.FindChild("Text")?.GetComponent<TextLabel>();
         }
         panel.values[SettingsPanel.TouchRow] = ChoiceRow(window, panel, SettingsPanel.TouchRow, new Vector2(258, Top + (int)KeyAction.Count * RowPitch + 8f));
+        panel.values[SettingsPanel.DifficultyRow] = ChoiceRow(window, panel, SettingsPanel.DifficultyRow, new Vector2(258, Top + ((int)KeyAction.Count + 1) * RowPitch + 24f));
 
-        SettingsSkin.Style(UiBuilder.Button(window, "Defaults", "Reset to defaults", UiAnchor.Bottom, new Vector2(-320, -22), new Vector2(290, 52), panel, nameof(SettingsPanel.ResetToDefaults), 24f));
-        SettingsSkin.Style(UiBuilder.Button(window, "Backups", "Restore an earlier save", UiAnchor.Bottom, new Vector2(0, -22), new Vector2(310, 52), panel, nameof(SettingsPanel.OpenBackups), 24f));
-        var back = SettingsSkin.Style(UiBuilder.Button(window, "Back", "Back", UiAnchor.Bottom, new Vector2(320, -22), new Vector2(290, 52), panel, nameof(SettingsPanel.Close), 26f), SettingsSkin.Back);
+        SettingsSkin.Style(UiBuilder.Button(window, "Defaults", "Reset to defaults", UiAnchor.Bottom, new Vector2(-320, -12), new Vector2(290, 52), panel, nameof(SettingsPanel.ResetToDefaults), 24f));
+        SettingsSkin.Style(UiBuilder.Button(window, "Backups", "Restore an earlier save", UiAnchor.Bottom, new Vector2(0, -12), new Vector2(310, 52), panel, nameof(SettingsPanel.OpenBackups), 24f));
+        var back = SettingsSkin.Style(UiBuilder.Button(window, "Back", "Back", UiAnchor.Bottom, new Vector2(320, -12), new Vector2(290, 52), panel, nameof(SettingsPanel.Close), 26f), SettingsSkin.Back);
         PanelFocus.On(root, back);
         panel.backups = BackupsPanel.Build(root);
         root.SetActive(false);
@@ -77,8 +78,10 @@ internal static class SettingsLayout
         SettingsPanel.ShakeRow => "Screen shake",
         SettingsPanel.TouchRow => "On-screen sticks",
         SettingsPanel.HoldToFireRow => "Hold to fire",
+        SettingsPanel.DamageNumbersRow => "Damage numbers",
         SettingsPanel.PaletteRow => "Colour-blind safe",
         SettingsPanel.FlashesRow => "Reduced flashes",
+        SettingsPanel.DifficultyRow => "Difficulty",
         _ => row,
     };
 

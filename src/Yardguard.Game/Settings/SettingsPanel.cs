@@ -1,5 +1,6 @@
 using System.Numerics;
 using Yardguard.Engine;
+using Yardguard.Game.Base;
 
 namespace Yardguard.Game.Settings;
 
@@ -27,6 +28,9 @@ public sealed class SettingsPanel : Component
     public const string FlashesRow = "ReducedFlashes";
     public const string TouchRow = "OnScreenControls";
     public const string HoldToFireRow = "HoldToFire";
+    /// <summary>The campaign's difficulty level (kept beside the settings, see <see cref="DifficultySetting"/>).</summary>
+    public const string DifficultyRow = "Difficulty";
+    public const string DamageNumbersRow = "DamageNumbers";
     private const int VolumeStep = 10;
     private const int ScaleStep = 10;
     private const int ShakeStep = 25;
@@ -39,6 +43,9 @@ public sealed class SettingsPanel : Component
 
     /// <summary>"No sound device found", beside the heading of the group with the volumes; shown only then.</summary>
     public TextLabel? soundNote;
+
+    /// <summary>The level the day under the pause panel plays on (null in the menu): another one chosen takes effect from the next day, and the row says so.</summary>
+    public Difficulty? dayLevel;
 
     /// <summary>"Restore an earlier save", over this screen.</summary>
     [Required] public BackupsPanel backups = null!;
@@ -94,6 +101,12 @@ public sealed class SettingsPanel : Component
     /// <summary>Flips an on/off row, or moves the frame-rate cap to the next choice.</summary>
     public void Change()
     {
+        if (RowOfPressed() == DifficultyRow)
+        {
+            DifficultySetting.Save(Runtime.Preferences, DifficultySetting.Next(DifficultySetting.Read(Runtime.Preferences)));
+            Refresh();
+            return;
+        }
         var s = Current;
         s = RowOfPressed() switch
         {
@@ -104,6 +117,7 @@ public sealed class SettingsPanel : Component
             FrameRateRow => s with { FrameRateCap = GameSettings.NextFrameRateCap(s.FrameRateCap) },
             TouchRow => s with { OnScreenControls = (OnScreenControlsMode)(((int)s.OnScreenControls + 1) % ((int)OnScreenControlsMode.Never + 1)) },
             HoldToFireRow => s with { HoldToFire = !s.HoldToFire },
+            DamageNumbersRow => s with { DamageNumbers = !s.DamageNumbers },
             _ => s,
         };
         s.Save(Runtime.Preferences);
@@ -202,6 +216,9 @@ public sealed class SettingsPanel : Component
         SetValue(FlashesRow, OnOff(s.ReducedFlashes));
         SetValue(TouchRow, s.OnScreenControls.ToString());
         SetValue(HoldToFireRow, OnOff(s.HoldToFire));
+        var level = DifficultySetting.Read(Runtime.Preferences);
+        SetValue(DifficultyRow, DifficultyNames.Title(level) + (dayLevel is { } today && today != level ? " · next day" : ""));
+        SetValue(DamageNumbersRow, OnOff(s.DamageNumbers));
         ShowSoundDevice(MachineFacts.Of(Runtime).Sound);
         var keys = Keys;
         for (var a = (KeyAction)0; a < KeyAction.Count; a++)

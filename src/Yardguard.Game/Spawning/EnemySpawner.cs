@@ -45,8 +45,16 @@ public sealed class EnemySpawner : Component, ICivilianDeaths
     public bool civilianattackEnded = true;
     public bool finalAttackEnded = true;
     public bool finalAttackedInitiated;
+    /// <summary>What each spawn point is called on the lost panel ("the left fence"), by index; may be empty.</summary>
+    public string[] spawnSides = Array.Empty<string>();
+    /// <summary>The day starts at its final attack (a retry on a level that allows it): no stream, no neighbours.</summary>
+    public bool finalAttackOnly;
 
     private bool stopped;
+    // Each body's kind and, once released, the spawn point it came from: what the lost panel names.
+    private readonly Dictionary<GameObject, string> kindOf = new();
+    private readonly Dictionary<GameObject, int> cameFrom = new();
+    private readonly HashSet<GameObject> atTheHouse = new();
 
     protected override void OnLoad()
     {
@@ -62,6 +70,7 @@ public sealed class EnemySpawner : Component, ICivilianDeaths
         totalCivilians = civilians = cl.civilians;
         finalAttackers = cl.finalAttack;
         civilianAttackers = cl.civilianAttack;
+        finalAttackOnly = cl.startAtFinalAttack;
         addAliens();
         alienSpawned = 0;
         if (civilians != 0)
@@ -74,11 +83,18 @@ public sealed class EnemySpawner : Component, ICivilianDeaths
             aliensToSpawn = totalAliens;
             hasCivilians = false;
         }
+        if (finalAttackOnly)
+        {
+            aliensToSpawn = 0;
+            civilians = 0;
+            hasCivilians = false;
+        }
     }
 
     protected override void OnTick()
     {
         if (StoppedByVerdict()) return;
+        if (finalAttackOnly && !finalAttackedInitiated) return; // the warm-up; the attack is the final one
         if (aliensToSpawn == 0)
         {
             if (hasCivilians && civilians != 0)
@@ -104,7 +120,62 @@ public sealed class EnemySpawner : Component, ICivilianDeaths
     }
 
     /// <summary>Starts the main stream: a release at once, then one every <see cref="spawnRate"/> seconds.</summary>
-    public void startAttack() => ScheduleRepeating(nameof(spawnEnemy), 0f, spawnRate);
+    public void startAttack()
+    {
+        if (finalAttackOnly && !finalAttackedInitiated) finalAttack();
+        else ScheduleRepeating(nameof(spawnEnemy), 0f, spawnRate);
+    }
+
+    /// <summary>Whether the final attack is under way (a loss now is a loss in it).</summary>
+    public bool InFinalAttack => finalAttackedInitiated;
+
+    /// <summary>
+    /// Every fighting body tougher and quicker by the factors (a difficulty level); neighbours stay
+    /// as they are. Before the attack starts.
+    /// </summary>
+    public void Toughen(float health, float speed)
+    {
+        foreach (var list in new[] { aliensList, finalAttackersList, civilianAttackersList })
+            foreach (var body in list)
+                body.GetComponent<Enemy>()?.Toughen(health, speed);
+    }
+
+    /// <summary>
+    /// The released body that <paramref name="part"/> belongs to (it or one of its parents), with its
+    /// kind and where it came over the fence; null for anything else.
+    /// </summary>
+    public (GameObject Body, string Kind, string Side)? Identify(GameObject part)
+    {
+        for (var o = part; o != null; o = o.Parent)
+        {
+            if (!kindOf.TryGetValue(o, out var kind)) continue;
+            string side = cameFrom.TryGetValue(o, out var at) && at >= 0 && at < spawnSides.Length ? spawnSides[at] : "";
+            return (o, kind, side);
+        }
+        return null;
+    }
+
+    /// <summary>A body the house took as a knock: it goes, as if it had never come (no coin, no kill).</summary>
+    public void RemoveAtHouse(GameObject body)
+    {
+        atTheHouse.Add(body);
+        body.SetActive(false);
+    }
+
+    /// <summary>Aliens brought down so far today (neighbours and bodies the house took are not counted).</summary>
+    public int Kills
+    {
+        get
+        {
+            int kills = 0;
+            foreach (var (body, kind) in kindOf)
+            {
+                if (kind == AlienKindTags.Civilian || !cameFrom.ContainsKey(body) || atTheHouse.Contains(body)) continue;
+                if (!body.ActiveInHierarchy || body.GetComponent<Enemy>() is { isDeath: true }) kills++;
+            }
+            return kills;
+        }
+    }
 
     /// <summary>A civilian has died: the civilian attack comes at once.</summary>
     public void CivilianDied()
@@ -140,6 +211,7 @@ public sealed class EnemySpawner : Component, ICivilianDeaths
             {
                 var body = entry.prefab.Clone(aliensContainer.GameObject);
                 body.SetActive(false);
+                kindOf[body] = tag;
                 into.Add(body);
                 made++;
             }
@@ -203,8 +275,9 @@ public sealed class EnemySpawner : Component, ICivilianDeaths
     private Transform DrawSpawnPoint() => spawnPoints[Runtime.Random.Range(0, spawnPoints.Length)];
 
     /// <summary>Puts a body at the spawn point (keeping its own height), facing the identity rotation, and activates it.</summary>
-    private static void Release(GameObject body, Transform point)
+    private void Release(GameObject body, Transform point)
     {
+        cameFrom[body] = Array.IndexOf(spawnPoints, point);
         var p = point.Position;
         body.Transform.Position = new Vector3(p.X, body.Transform.Position.Y, p.Z);
         body.Transform.Rotation = Quaternion.Identity;

@@ -102,4 +102,30 @@ public class FrameOrderTests
         Assert.Equal(["end physics", "end interface", "first early", "first late", "first later",
             "tick early", "tick a", "tick fresh", "tick late", "tick later", "end animation", "routine a", "end tweens"], journal);
     }
+
+    private sealed class Feeder : Component
+    {
+        public List<string> Journal = new();
+        public override int TickOrder => -1;
+        protected internal override void OnTick() => Journal.Add("tick feeder");
+    }
+
+    [Fact]
+    public void Within_an_object_a_declared_tick_order_wins_over_the_order_of_adding()
+    {
+        using var w = new PhysicsFixture();
+        var journal = new List<string>();
+        var o = w.Object("character", Vector3.Zero);
+        var reader = o.AddComponent<Actor>();
+        (reader.Id, reader.Journal) = ("reader", journal);
+        var feeder = o.AddComponent<Feeder>();
+        feeder.Journal = journal;
+        var after = o.AddComponent<Actor>();
+        (after.Id, after.Journal) = ("after", journal);
+        w.Tick();
+        journal.Clear();
+        w.Tick();
+        Assert.Equal(["tick feeder", "tick reader", "tick after"], journal);
+        Assert.Same(feeder, o.Components[0]);
+    }
 }

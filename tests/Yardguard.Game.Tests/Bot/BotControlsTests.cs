@@ -61,8 +61,11 @@ public class BotControlsTests
             BotHands.Apply(world.Runtime.Input, new BotIntent { Aim = aim }, 0f);
             world.Run();
         }
+        world.Runtime.Instances.Require<Yardguard.Game.Hints.OnScreenControlsPolicy>().Forced = Yardguard.Game.Settings.OnScreenControlsMode.Always; // as the bot plays
+        world.Run(2);
         var hands = new BotHands();
         Assert.True(hands.Press(world.Runtime, "BombButton"));
+        world.Run(); // the button asks; the controls throw on the next tick
         var grenade = world.Pools.Bombs.grenades!.First(g => g.ActiveInHierarchy);
         Vector3 last = default;
         world.RunUntil(() => { if (grenade.ActiveInHierarchy) last = grenade.Transform.Position; return !grenade.ActiveInHierarchy; }, 300);

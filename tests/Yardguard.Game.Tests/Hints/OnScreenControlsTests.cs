@@ -33,7 +33,7 @@ public sealed class OnScreenControlsTests
 
     [Theory]
     // setting, shown at the start, shown once the keyboard has been used, shown after a pad's stick
-    [InlineData(OnScreenControlsMode.Auto, true, false, false)]
+    [InlineData(OnScreenControlsMode.Auto, false, false, false)]
     [InlineData(OnScreenControlsMode.Always, true, true, true)]
     [InlineData(OnScreenControlsMode.Never, false, false, false)]
     public void The_setting_decides_and_auto_hides_them_once_keys_or_a_pad_play(OnScreenControlsMode mode, bool atStart, bool afterKeys, bool afterPad)
@@ -53,17 +53,39 @@ public sealed class OnScreenControlsTests
         Assert.Equal(afterKeys, day.Game.Interface.HitTest(MoveStick(day).ScreenRect.Center) is Joystick);
     }
 
-    [Fact]
-    public void In_auto_a_drag_on_a_stick_keeps_them_shown_until_another_control_is_used()
+    [Theory]
+    // where the press starts (from the hidden stick's centre), how far it drags, whether the sticks then show
+    [InlineData(0f, 40f, true)]
+    [InlineData(0f, 8f, false)] // a click that barely moves is the mouse firing
+    [InlineData(100f, 60f, false)] // off the knob: a mouse player sweeping over the corner
+    public void In_auto_only_a_drag_from_a_stick_shows_them_and_another_control_hides_them(float startOff, float drag, bool shows)
     {
         using var day = Day(OnScreenControlsMode.Auto);
-        var centre = MoveStick(day).ScreenRect.Center;
+        var centre = MoveStick(day).ScreenRect.Center + new Vector2(startOff, 0);
         Frame(day, input => { input.SetPointer(centre); input.SetPointerButton(PointerButton.Left, true); });
-        Frame(day, input => input.SetPointer(centre + new Vector2(40, 0)));
+        Frame(day, input => input.SetPointer(centre + new Vector2(drag, 0)));
         Frame(day, input => input.SetPointerButton(PointerButton.Left, false));
-        Assert.True(Shown(day));
+        Assert.Equal(shows, Shown(day));
+        if (!shows) return;
         Frame(day, input => input.QueuePress(Key.Q));
         day.Game.Run();
         Assert.False(Shown(day));
+    }
+
+    [Fact]
+    public void The_mouse_aims_over_a_shown_stick_that_nobody_drags()
+    {
+        using var day = Day(OnScreenControlsMode.Always);
+        var player = day.Game.Find("Player").Transform;
+        var turn = day.Game.Find<Joystick>("HudCanvas/Controls/Touch/TurnJoystick");
+        var over = turn.ScreenRect.Center;
+        Frame(day, input => input.SetPointer(over - new Vector2(0, 200)));
+        Frame(day, input => input.SetPointer(over));
+        Assert.NotEqual(Vector2.Zero, turn.Value); // the turning stick follows the cursor
+        Assert.False(turn.IsDragged);
+        var facing = player.Forward;
+        Frame(day, input => input.SetPointer(MoveStick(day).ScreenRect.Center));
+        Frame(day, input => input.SetPointer(MoveStick(day).ScreenRect.Center));
+        Assert.True(Vector3.Dot(facing, player.Forward) < 0.9f, "the character turns toward the cursor over the other stick");
     }
 }

@@ -7,6 +7,7 @@ using Yardguard.Game.Base;
 namespace Yardguard.Game.Tests.Menus;
 
 using Yardguard.Game.Progress;
+using Yardguard.Game.Settings;
 
 public class MainMenuTests
 {
@@ -41,13 +42,27 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void A_new_player_is_saved_at_once_and_the_campaign_button_starts_day_1()
+    public void A_new_player_is_saved_at_once_and_the_campaign_button_asks_the_level_then_starts_day_1()
     {
         using var game = MenuGame.Start();
         Assert.Equal(1, game.ReadSave().levelsUnlocked);
         game.Press("Campaign");
+        Assert.True(game.Find("MenuCanvas/" + DifficultyChoice.PanelName).ActiveSelf);
+        Assert.NotEqual(SceneIndex.CampaignDay, game.Runtime.ActiveSceneIndex);
+        game.Press(DifficultyChoice.ButtonName(Difficulty.Gentle));
+        Assert.Equal(Difficulty.Gentle, DifficultySetting.Read(game.Runtime.Preferences));
         Assert.Equal(1, game.Runtime.FindObjectOfType<CurrentLevelInfo>()!.level);
         game.RunUntil(() => game.Runtime.ActiveSceneIndex == SceneIndex.CampaignDay);
+    }
+
+    [Fact]
+    public void A_save_played_before_keeps_classic_and_is_not_asked()
+    {
+        using var game = MenuGame.Start(MenuGame.Save(6));
+        game.Press("Campaign");
+        Assert.False(game.Find("MenuCanvas/" + DifficultyChoice.PanelName).ActiveSelf);
+        Assert.Equal(6, game.Runtime.FindObjectOfType<CurrentLevelInfo>()!.level);
+        Assert.False(DifficultySetting.Chosen(game.Runtime.Preferences));
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public class SceneTravelTests
         using var game = new GameTestRuntime();
         game.Start();
         game.Press("Campaign");
+        game.Press("DifficultyClassic"); // a new player's first start asks for the level
         var screen = game.Scene.FindByPath("MenuCanvas/LoadingScreen")!;
         var bar = game.Scene.FindByPath("MenuCanvas/LoadingScreen/Progress/Fill")!.GetComponent<UiImage>()!;
         Assert.True(screen.ActiveSelf);

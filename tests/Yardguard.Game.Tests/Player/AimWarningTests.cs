@@ -108,4 +108,32 @@ public class AimWarningTests
         Assert.All(warning.dashes, d => Assert.False(d.IsShown));
         Assert.False(warning.line.IsShown);
     }
+
+    [Theory]
+    // body ahead at z, a wall between?, grey dashes expected
+    [InlineData(6f, false, false)] // a clear shot
+    [InlineData(9f, true, true)] // behind a wall
+    [InlineData(45f, false, true)] // beyond the gun's reach
+    [InlineData(0f, true, false)] // a wall with nobody behind it is just a wall
+    public void A_body_the_shot_cannot_reach_turns_the_line_into_grey_dashes(float bodyAt, bool wall, bool blocked)
+    {
+        const int bodies = 12;
+        using var w = World(scene =>
+        {
+            if (bodyAt > 0f) PlayerWorld.Dummy(scene, new Vector3(0f, 0f, bodyAt)).GameObject.Layer = bodies;
+            if (wall) PlayerWorld.Wall(scene, new Vector3(0f, 1f, 4f), new Vector3(2f, 2f, 0.4f));
+        });
+        var warning = Warning(w);
+        warning.bodyLayers = LayerMask.Of(bodies);
+        w.Run();
+        Assert.Equal(blocked, warning.Blocked);
+        Assert.False(warning.CivilianInLine);
+        Assert.Equal(!blocked, warning.line!.IsShown);
+        Assert.All(warning.dashes, d => Assert.Equal(blocked, d.IsShown));
+        Assert.All(warning.sign, c => Assert.False(c.IsShown));
+        Assert.False(warning.notice!.GameObject.ActiveSelf);
+        if (!blocked) return;
+        Assert.Equal(warning.blockedColor, warning.dashes[0].color);
+        Assert.InRange(warning.dashes[^1].GetPosition(1).Z, bodyAt - 1f, bodyAt); // the dashes reach the body
+    }
 }

@@ -118,6 +118,8 @@ public class PlayerInputTests
     public void Over_the_interface_the_mouse_neither_aims_nor_fires()
     {
         using var w = new PlayerWorld(gun1: new Slot(0, 10f, 0.2f), gun2: new Slot(1, 10f, 0.2f));
+        // Shown (on Auto a desktop player has no buttons there to be over).
+        (GameSettings.Load(w.Runtime.Preferences) with { OnScreenControls = OnScreenControlsMode.Always }).Save(w.Runtime.Preferences);
         var aside = ScreenOf(w, new Vector3(-6f, 1.1f, 0f));
         Frame(w, input => input.SetPointer(aside));
         Frame(w, input => input.SetPointer(aside));
@@ -138,6 +140,27 @@ public class PlayerInputTests
         Frame(w, input => input.QueuePress(Key.G));
         Assert.Equal(1, w.Shooting.bombToss!.PlayCount);
         Assert.Single(w.Pools.Bombs.freezes!, b => b.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_on_screen_buttons_and_the_keys_are_one_path_acting_once_a_frame()
+    {
+        using var w = new PlayerWorld(gun1: new Slot(0, 20f, 0.45f), gun2: new Slot(1, 18f, 0.5f), bomb: new Slot(2, 10f, 6f));
+        w.Run();
+        var ui = w.Runtime.Instances.Require<InterfaceSystem>();
+        ui.QueuePress(w.Rig.Hud.SwitchButton);
+        Frame(w, input => input.QueuePress(Key.Q)); // the button and the key in one frame: one switch, not two
+        Assert.Equal("doubleshooter", w.Shooting.GunName);
+        ui.QueuePress(w.Rig.Hud.BombButton);
+        Frame(w, _ => { });
+        Assert.Equal(1, w.Shooting.bombToss!.PlayCount);
+        w.Runtime.Clock.TimeScale = 0f;
+        ui.QueuePress(w.Rig.Hud.SwitchButton);
+        Frame(w, _ => { });
+        Assert.Equal("doubleshooter", w.Shooting.GunName); // paused: the button's request is dropped, not kept for later
+        w.Runtime.Clock.TimeScale = 1f;
+        Frame(w, _ => { });
+        Assert.Equal("doubleshooter", w.Shooting.GunName);
     }
 
     [Fact]

@@ -167,4 +167,29 @@ public class ShootingTests
         w.Shooting.throwBomb();
         Assert.Equal(2, w.Shooting.bombToss.PlayCount);
     }
+
+    [Theory]
+    // damage numbers on, aimed at the body: marker shown, figure shown
+    [InlineData(false, true, true, false)]
+    [InlineData(true, true, true, true)]
+    [InlineData(true, false, false, false)] // a shot that strikes nothing marks nothing
+    public void A_hit_marks_the_crosshair_and_with_the_setting_shows_its_damage(bool numbers, bool atBody, bool marked, bool figure)
+    {
+        using var w = WithTarget(out _, gun1: Gun(0, 12f));
+        (Yardguard.Game.Settings.GameSettings.Load(w.Runtime.Preferences) with { DamageNumbers = numbers }).Save(w.Runtime.Preferences);
+        var way = atBody ? new Vector2(0f, 1f) : new Vector2(1f, 0f);
+        w.Sticks(Vector2.Zero, way, way);
+        w.Run();
+        var marks = w.Rig.Player.GetRequiredComponent<HitMarks>();
+        Assert.Equal(marked, marks.MarkerShown);
+        w.Sticks(Vector2.Zero, way, Vector2.Zero);
+        w.Run();
+        Assert.Equal(marked, marks.marker!.GameObject.ActiveSelf);
+        TextLabel? shown = Array.Find(marks.figures, f => f.GameObject.ActiveSelf);
+        Assert.Equal(figure, shown != null);
+        if (figure) Assert.Equal("12", shown!.Text);
+        w.Run((int)(HitMarks.FigureSeconds / GameTestRuntime.Frame) + 2);
+        Assert.False(marks.marker.GameObject.ActiveSelf);
+        Assert.DoesNotContain(marks.figures, f => f.GameObject.ActiveSelf);
+    }
 }

@@ -27,6 +27,7 @@ public class ReplayFileTests
         StartedUtc = new DateTime(2026, 12, 25, 10, 0, 0, DateTimeKind.Utc),
         Progress = Save(levelsUnlocked: 4),
         End = ReplayEnd.Lost,
+        PlaySeconds = 0.02,
     };
 
     private static byte[] Save(int levelsUnlocked) => SaveFileWriter.Write(new Saves.SaveData(
@@ -151,6 +152,8 @@ public class ReplayFileTests
         { "a stick pushed off its range", () => WithFrames(new byte[] { 0x80, 0x04, 0x01, 0x80, 0x80, 0x80, 0x80, 0x10 }, 1), "off its range" },
         { "an unknown setting", () => ReplayFile.Write(Header() with { Settings = new KeyValuePair<string, int>[] { new("settings.musicVolume", 5) } }, Frames().Frames, 3), "unknown setting" },
         { "an axis that does not exist", () => WithFrames(new byte[] { 0x80, 0x04, 0x80 }, 1), "axis" },
+        { "a difficulty level this build does not have", () => WithHeader(h => h with { Settings = [new(DifficultySetting.Key, 9)] }), "difficulty level this game does not have" },
+        { "survival started at a final attack", () => WithHeader(h => h with { Kind = ReplayKind.Survival, Day = 0, FinalAttackOnly = true }), "unknown start" },
         { "a setting twice", () => WithHeader(h => h with { Settings = [new(GameSettings.HoldToFireKey, 1), new(GameSettings.HoldToFireKey, 0)] }), "twice" },
         { "a game time of 1e300", () => WithHeader(h => h with { GameTime = 1e300, UnscaledTime = 1e300 }), "clock" },
         { "a game time of -1e300", () => WithHeader(h => h with { GameTime = -1e300 }), "clock" },
@@ -159,6 +162,9 @@ public class ReplayFileTests
         { "a negative frame count", () => WithHeader(h => h with { FrameCount = -1 }), "clock" },
         { "a time scale of 5", () => WithHeader(h => h with { TimeScale = 5f }), "time scale" },
         { "a time scale of -1", () => WithHeader(h => h with { TimeScale = -1f }), "time scale" },
+        { "more game time played than its frames ran", () => WithHeader(h => h with { PlaySeconds = 5 }), "s of game time in" },
+        { "a negative game time played", () => WithHeader(h => h with { PlaySeconds = -1 }), "s of game time in" },
+        { "a game time played that is not a number", () => WithHeader(h => h with { PlaySeconds = double.NaN }), "not a number" },
         { "a physics backlog of a second", () => WithHeader(h => h with { PhysicsBacklog = 1 }), "physics" },
         { "progress that is not a save", () => WithHeader(h => h with { Progress = [0, 1, 2, 3] }), "progress" },
         { "day 30 from the menu on day-1 progress", () => WithHeader(h => h with { FromMenu = true, Day = 30, Progress = Save(1) }), "day 30" },
@@ -189,6 +195,7 @@ public class ReplayFileTests
     public static TheoryData<string, Func<ReplayHeader, ReplayHeader>> Edges => new()
     {
         { "a game left open for a month, paused", h => h with { GameTime = 0, UnscaledTime = 31 * 86400.0, FrameCount = 31L * 86400 * 144, TimeScale = 0f } },
+        { "every frame's time played as game time", h => h with { PlaySeconds = 1f / 60f + 0.0167f } },
         { "slow motion with a full physics step owed", h => h with { TimeScale = 0.25f, PhysicsBacklog = Engine.PhysicsSystem.FixedStep } },
         { "the last unlocked day from the menu", h => h with { FromMenu = true, Day = 4, Progress = Save(4) } },
         { "day 30 started directly on a new player", h => h with { Day = 30, Progress = Save(1) } },
@@ -202,7 +209,7 @@ public class ReplayFileTests
     {
         var header = change(Header());
         var data = Read(ReplayFile.Write(header, Frames().Frames, 3));
-        Assert.True((header.Day, header.GameTime, header.UnscaledTime, header.TimeScale) == (data.Header.Day, data.Header.GameTime, data.Header.UnscaledTime, data.Header.TimeScale), what);
+        Assert.True((header.Day, header.GameTime, header.UnscaledTime, header.TimeScale, header.PlaySeconds) == (data.Header.Day, data.Header.GameTime, data.Header.UnscaledTime, data.Header.TimeScale, data.Header.PlaySeconds), what);
     }
 
     [Fact]

@@ -44,7 +44,11 @@ public class SettingsPanelTests : IDisposable
         Press(SettingsPanel.FrameRateRow, "Choice");
         Press(SettingsPanel.TouchRow, "Choice");
         Press(SettingsPanel.HoldToFireRow, "Choice");
+        Assert.False(Stored.DamageNumbers); // off until chosen
+        Press(SettingsPanel.DamageNumbersRow, "Choice");
         var s = Stored;
+        Assert.True(s.DamageNumbers);
+        Assert.Equal("On", Value(SettingsPanel.DamageNumbersRow));
         Assert.Equal(OnScreenControlsMode.Always, s.OnScreenControls);
         Assert.False(s.HoldToFire);
         Assert.Equal("Always", Value(SettingsPanel.TouchRow));
@@ -163,6 +167,22 @@ public class SettingsPanelTests : IDisposable
         game.Run();
         Assert.False(note.ActiveSelf);
         Assert.True(game.Interface.Press(less));
+    }
+
+    [Fact]
+    public void Every_row_and_button_lies_inside_the_window_and_none_covers_another()
+    {
+        var window = panel.GameObject.FindChild("Window")!;
+        var inside = window.GetRequiredComponent<UiRect>().ScreenRect;
+        var pieces = window.Children.Where(c => c.ActiveSelf && (c.GetComponent<Button>() != null || c.FindChild("Caption") != null))
+            .Select(c => (c.Name, Rect: c.GetRequiredComponent<UiRect>().ScreenRect)).ToList();
+        Assert.Contains(pieces, p => p.Name == SettingsPanel.DamageNumbersRow);
+        foreach (var (name, r) in pieces)
+        {
+            Assert.True(r.X >= inside.X && r.Y >= inside.Y && r.Max.X <= inside.Max.X && r.Max.Y <= inside.Max.Y, $"{name} leaves the window");
+            foreach (var (other, o) in pieces)
+                if (other != name) Assert.False(r.X < o.Max.X && o.X < r.Max.X && r.Y < o.Max.Y && o.Y < r.Max.Y, $"{name} covers {other}");
+        }
     }
 
     public void Dispose() => game.Dispose();
