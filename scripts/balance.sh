@@ -25,8 +25,10 @@ cd "$(dirname "$0")/.."
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
-dotnet build src/Yardguard.Desktop -c Release -v q --nologo >/dev/null
-game=(dotnet run --project src/Yardguard.Desktop -c Release --no-build --)
+dotnet build src/Yardguard.Desktop -c Release -o "$work/bin" -v q --nologo >/dev/null
+# The built program itself: `dotnet run` would spend about a second of CPU on each start.
+game=("$work/bin/Yardguard")
+export game_exe="$work/bin/Yardguard"
 
 # The difficulty levels the report plays, and the option each one is played with.
 LEVELS=(gentle classic hard)
@@ -142,7 +144,7 @@ run() { # level profile seed
     survival-gun-*) set -- --bot human --survival --runs 8 --gun "${profile#survival-gun-}" ;;
   esac
   # shellcheck disable=SC2086
-  dotnet run --project src/Yardguard.Desktop -c Release --no-build -- --headless --autoplay --seed "$seed" \
+  "$game_exe" --headless --autoplay --seed "$seed" \
     --data-dir "$work/$name" $option "$@" 2>/dev/null > "$work/$name.out" || true
   sed "s/^/$level $profile $seed /" "$work/$name.out" > "$work/$name.txt"
 }
@@ -155,6 +157,7 @@ for level in "${LEVELS[@]}"; do
   for g in 0 1 2 3 4; do jobs+=("$level survival-gun-$g 1"); done # 8 runs each
 done
 started=$(date +%s)
+echo "balance: ${#jobs[@]} runs, $parallel at once on $(nproc) cores..." >&2
 printf '%s\n' "${jobs[@]}" | xargs -P "$parallel" -L 1 bash -c 'run $0 $1 $2'
 wall=$(( $(date +%s) - started ))
 wall_text="$((wall / 60)) min $((wall % 60)) s"
@@ -189,7 +192,8 @@ table=$(dotnet run --project tools/Yardguard.BalancePlot -c Release --no-build -
 } > "$records"
 cat "$records"
 echo
-echo "wall time: $wall_text ($parallel runs at once); every run's lines: $lines"
+all=$(( $(date +%s) - started ))
+echo "wall time: $wall_text ($parallel runs at once), $((all / 60)) min $((all % 60)) s with seed 1 alone and the plot; every run's lines: $lines"
 perfect_won=$(grep -c '^[a-z]* perfect [0-9]* day [0-9]* won' "$lines" || true)
 echo "perfect bot: $perfect_won of $((30 * seeds * ${#LEVELS[@]})) days won"
 [ "$perfect_won" -eq $((30 * seeds * ${#LEVELS[@]})) ] || { echo "balance: the perfect bot lost a day"; exit 1; }

@@ -47,15 +47,15 @@ timed() {
   echo "$(numbers <"$log") $(awk '/^peak/ { printf "%.0f", $2 / 1024 }' "$log.peak")"
 }
 
-# counted NAME CMD...: one run with Mesa's counters; prints "PRIMITIVES PS_INVOCATIONS" per
-# frame, the median of the last half of the dumped periods (the timed frames, past the warm-up).
+# counted NAME CMD...: one run with Mesa's counters read every frame (GALLIUM_HUD_PERIOD=0);
+# prints "PRIMITIVES PS_INVOCATIONS", the medians over the timed frames (past the 120 warm-up frames).
 counted() {
   local dir="$work/hud-$1"; shift
   rm -rf "$dir"; mkdir -p "$dir"
-  GALLIUM_HUD_VISIBLE=false GALLIUM_HUD="primitives-generated,ps-invocations" GALLIUM_HUD_DUMP_DIR="$dir" "$@" >/dev/null 2>&1
+  GALLIUM_HUD_PERIOD=0 GALLIUM_HUD_VISIBLE=false GALLIUM_HUD="primitives-generated,ps-invocations" GALLIUM_HUD_DUMP_DIR="$dir" "$@" >/dev/null 2>&1
   local p s
-  p=$(median $(awk '{ v[NR] = $1 } END { for (i = int(NR / 2) + 1; i <= NR; i++) print v[i] }' "$dir/primitives_generated"))
-  s=$(median $(awk '{ v[NR] = $1 } END { for (i = int(NR / 2) + 1; i <= NR; i++) print v[i] }' "$dir/ps_invocations"))
+  p=$(median $(awk 'NR > 121 { print $1 }' "$dir/primitives_generated"))
+  s=$(median $(awk 'NR > 121 { print $1 }' "$dir/ps_invocations"))
   echo "$p $s"
 }
 

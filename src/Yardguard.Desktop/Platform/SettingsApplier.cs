@@ -17,7 +17,7 @@ internal sealed class SettingsApplier
     private GameSettings applied;
     private bool first = true;
 
-    /// <param name="timingLocked">Leave vsync and the frame-rate cap off and the window as it opened (frame timing runs).</param>
+    /// <param name="timingLocked">Leave vsync and the frame-rate cap off and the window as it opened, or full screen when the preferences ask (frame timing runs).</param>
     public SettingsApplier(bool timingLocked) => this.timingLocked = timingLocked;
 
     public void Apply(GameRuntime runtime, SoundBank sounds, SceneRenderer renderer)
@@ -29,7 +29,9 @@ internal sealed class SettingsApplier
         renderer.ShakeScale = s.ShakeFactor;
         renderer.FlashScale = s.FlashFactor;
         if (runtime.Instances.Get<InterfaceSystem>() is { } ui) ui.InterfaceScale = s.InterfaceFactor;
-        if (first || s.Fullscreen != applied.Fullscreen) SetFullscreen(s.Fullscreen && !timingLocked);
+        // A timed run takes full screen from its data folder's preferences once, at the start
+        // (the bench's way of timing the screen's size), and keeps its window from then on.
+        if ((first || s.Fullscreen != applied.Fullscreen) && (!timingLocked || first && s.Fullscreen)) SetFullscreen(s.Fullscreen);
         if (!first && !timingLocked && !s.Fullscreen && s.WindowWidth > 0 && (s.WindowWidth, s.WindowHeight) != (applied.WindowWidth, applied.WindowHeight)
             && (s.WindowWidth, s.WindowHeight) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
             WindowMemory.Resize(MachineFacts.Of(runtime), s.WindowWidth, s.WindowHeight); // a size chosen in the settings, not the one the player dragged

@@ -51,6 +51,29 @@ internal sealed class InstanceBatch
         }
     }
 
+    private float[] distances = new float[256];
+
+    /// <summary>The squared distance from the eye of the nearest instance after <see cref="SortNearestFirst"/>.</summary>
+    public float Nearest { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// Orders the instances by their origin's distance from the eye, nearest first: what stands
+    /// in front is then drawn first, and the depth test throws away the pixels of what it hides
+    /// before they are shaded. Nothing is allocated.
+    /// </summary>
+    public void SortNearestFirst(Vector3 eye)
+    {
+        if (distances.Length < matrices.Length) distances = new float[matrices.Length];
+        // The matrices are transposed: the origin is the fourth column.
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var m = ref matrices[i];
+            distances[i] = Vector3.DistanceSquared(new Vector3(m.M14, m.M24, m.M34), eye);
+        }
+        distances.AsSpan(0, count).Sort(matrices.AsSpan(0, count));
+        Nearest = count == 0 ? float.PositiveInfinity : distances[0];
+    }
+
     /// <summary>Instance <paramref name="i"/>'s placement, its bottom row back to a plain matrix's.</summary>
     public Matrix4x4 Placement(int i)
     {

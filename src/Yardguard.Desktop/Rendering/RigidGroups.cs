@@ -144,15 +144,24 @@ internal sealed class RigidGroups : IDisposable
         shadows.AddCluster(new Vector2(c.X - x, c.Z - z), new Vector2(c.X + x, c.Z + z), MathF.Min(c.Y - y, world.M42), opacity);
     }
 
-    public void DrawOpaque(Material material) => Draw(material, seeThrough: false);
+    /// <summary>Sorts each look's opaque instances nearest first and queues them (a look's mesh for a cut is baked when first queued).</summary>
+    public void QueueOpaque(Vector3 eye, NearFirst queue, Material material)
+    {
+        foreach (var look in looks.Values)
+            for (int level = 0; level < Levels.Length; level++)
+            {
+                var batch = look.Opaque[level];
+                if (batch.Count == 0) continue;
+                batch.SortNearestFirst(eye);
+                queue.Add(batch, look.MeshAt(level, pieces), material);
+            }
+    }
 
-    public void DrawSeeThrough(Material material) => Draw(material, seeThrough: true);
-
-    private void Draw(Material material, bool seeThrough)
+    public void DrawSeeThrough(Material material)
     {
         foreach (var look in looks.Values)
         {
-            var batches = seeThrough ? look.SeeThrough : look.Opaque;
+            var batches = look.SeeThrough;
             for (int level = 0; level < Levels.Length; level++)
             {
                 if (batches[level].Count == 0) continue;

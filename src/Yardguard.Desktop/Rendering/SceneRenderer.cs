@@ -8,8 +8,9 @@ namespace Yardguard.Desktop.Rendering;
 
 /// <summary>
 /// Draws every visible <see cref="ShapeRenderer"/> with one instanced call per shape
-/// kind (the ground with its blob shadows first, each layer cut around the one lying on it (see <see cref="FlatLayers"/>), the meadow beyond it with the same shader, then upright things, then see-through
-/// shapes, particles and lines). Bodies marked <see cref="RigidShapes"/> are merged into one mesh per look and
+/// kind: opaque upright things front to back (see <see cref="NearFirst"/>), then the ground with its blob shadows,
+/// each layer cut around the one lying on it (see <see cref="FlatLayers"/>), the meadow beyond it with the same shader, then see-through
+/// shapes, particles and lines. Bodies marked <see cref="RigidShapes"/> are merged into one mesh per look and
 /// drawn as one instance each. Shapes outside the view are dropped before batching; shapes
 /// small on screen (far parts, eyes, particles) use a coarser mesh of their kind, since the
 /// software rasterizer's cost follows the triangle count and a few pixels show no more
@@ -36,6 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<ParticleEffect> particles = new();
     private readonly List<LineRenderer> lines = new();
     private readonly RigidGroups groups = new();
+    private readonly NearFirst nearFirst = new();
     private readonly BlobShadows shadows;
     /// <summary>The ground layers and the meadow beyond them: lit per vertex, shadowed, striped and fogged per pixel.</summary>
     private readonly LitProgram ground = new(Shaders.InstancedVertex, Shaders.LitFragment);
@@ -176,15 +178,21 @@ internal sealed class SceneRenderer : IDisposable
         objects.Begin(camera, shadows.Texture, shadows.TextureCentre);
         merged.Begin(camera, shadows.Texture, shadows.TextureCentre);
 
-        // The ground layers first, from the top down (a layer hides the ones under it before
-        // they are shaded), and handed to the rasterizer at once: the screen-filling ground is
-        // its heaviest work, and its threads shade it while the bodies are handed over.
+        // Opaque things front to back, the nearest first, then the ground under them from the
+        // top layer down: whatever stands in front hides what lies behind it before that is
+        // shaded (most of all the ground, the heaviest shader, under the house and the crowd).
+        nearFirst.Clear();
+        groups.QueueOpaque(view.Eye, nearFirst, merged.Material);
+        for (int k = 0; k < opaque.Length; k++)
+        {
+            if (opaque[k].Count == 0) continue;
+            opaque[k].SortNearestFirst(view.Eye);
+            nearFirst.Add(opaque[k], meshes[k], objects.Material);
+        }
+        nearFirst.Sort();
+        nearFirst.Draw();
         for (int k = 0; k < flat.Length; k++) flat[k].Draw(meshes[k], ground.Material);
         meadow.Draw(meshes[Slot(ShapeKind.Box, Detail.Full)], ground.Material);
-        Rlgl.DrawRenderBatchActive();
-        GlFlush.Flush();
-        groups.DrawOpaque(merged.Material);
-        for (int k = 0; k < opaque.Length; k++) opaque[k].Draw(meshes[k], objects.Material);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         groups.DrawSeeThrough(merged.Material);

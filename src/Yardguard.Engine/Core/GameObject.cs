@@ -12,6 +12,7 @@ public sealed class GameObject
     private GameObject? parent;
     private bool activeSelf = true;
     private bool activeInHierarchy = true;
+    private string tag = "Untagged";
 
     public GameObject(string name, Scene scene, GameObject? parent = null)
     {
@@ -24,7 +25,16 @@ public sealed class GameObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            tag = value;
+            Scene.MarkFindChanged();
+        }
+    }
     /// <summary>Physics layer, 0..31.</summary>
     public int Layer { get; set; }
     public Scene Scene { get; internal set; }
@@ -78,11 +88,16 @@ public sealed class GameObject
         foreach (var child in children) child.MoveToScene(scene);
     }
 
-    internal void SetActiveInHierarchyFlag(bool value) => activeInHierarchy = value;
+    internal void SetActiveInHierarchyFlag(bool value)
+    {
+        if (activeInHierarchy == value) return;
+        activeInHierarchy = value;
+        Scene.MarkFindChanged();
+    }
 
     internal void RefreshActiveInHierarchyFlags()
     {
-        activeInHierarchy = activeSelf && (parent == null || parent.activeInHierarchy);
+        SetActiveInHierarchyFlag(activeSelf && (parent == null || parent.activeInHierarchy));
         foreach (var child in children) child.RefreshActiveInHierarchyFlags();
     }
 

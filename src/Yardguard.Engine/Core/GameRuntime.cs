@@ -25,6 +25,9 @@ public sealed class GameRuntime : IDisposable
     private readonly List<GameObject> pendingDestroy = new();
     private readonly List<Camera> cameras = new();
     private bool structureChanged = true;
+    private readonly TagIndex tags = new();
+    private readonly FrameSections? sections = FrameSections.Enabled ? new FrameSections() : null;
+    private long findVersion;
     private SceneLoad? load;
     private static readonly AsyncLocal<GameRuntime?> Ambient = new();
 
@@ -53,7 +56,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>The services every runtime has, in their phase order.</summary>
     private void AddStandardSystems()
     {
-        AddSystem(Physics = new PhysicsSystem());
+        AddSystem(Physics = new PhysicsSystem { Sections = sections });
         AddSystem(new InterfaceSystem());
         AddSystem(new TweenSystem());
         AddSystem(new AnimationSystem());
@@ -126,22 +129,41 @@ public sealed class GameRuntime : IDisposable
 
     public void Tick(float unscaledDelta)
     {
+        long frameStart = Mark();
         Enter();
         Clock.Advance(unscaledDelta);
         RunSystems(FramePhase.Physics);
         RunSystems(FramePhase.Interface);
+        long t = Mark();
         TickComponents();
+        Lap("component ticks", t);
         RunSystems(FramePhase.Animation);
+        t = Mark();
         Scheduler.RunDue();
+        Lap("scheduled calls", t);
+        t = Mark();
         Routines.Resume(Clock.GameTime);
+        Lap("routines", t);
         RunSystems(FramePhase.Tweens);
+        t = Mark();
         EndFrame();
+        Lap("frame end (destroys, loading)", t);
+        sections?.EndFrame(frameStart);
     }
+
+    // Section timing (YG_STEP_TIMES=1); off, a null test each.
+    private long Mark() => sections != null ? Stopwatch.GetTimestamp() : 0;
+    private void Lap(string section, long start) => sections?.Add(section, start);
 
     private void RunSystems(FramePhase phase)
     {
         for (int i = 0; i < systems.Count; i++)
-            if (systems[i].Phase == phase) systems[i].Step(this);
+            if (systems[i].Phase == phase)
+            {
+                long t = Mark();
+                systems[i].Step(this);
+                sections?.Add(systems[i].GetType(), "", t);
+            }
     }
 
     private void TickComponents()
@@ -160,7 +182,10 @@ public sealed class GameRuntime : IDisposable
         for (int i = 0; i < order.Length; i++)
         {
             var c = order[i];
-            if (c.FirstTickDone && ReadyToTick(c, frame)) c.OnTick();
+            if (!c.FirstTickDone || !ReadyToTick(c, frame)) continue;
+            long t = Mark();
+            c.OnTick();
+            sections?.Add(c.GetType(), "  tick ", t);
         }
     }
 
@@ -171,7 +196,11 @@ public sealed class GameRuntime : IDisposable
     {
         structureChanged = true;
         StructureVersion++;
+        findVersion++;
     }
+
+    /// <summary>An object's tag or its activity in the hierarchy changed: the tag look-ups walk again.</summary>
+    internal void MarkFindChanged() => findVersion++;
 
     /// <summary>Grows whenever objects or components are added, removed or moved; caches compare it.</summary>
     public long StructureVersion { get; private set; }
@@ -287,12 +316,16 @@ public sealed class GameRuntime : IDisposable
 
     // ---- finding ----
 
-    public GameObject? FindWithTag(string tag) => kept.FindWithTag(tag) ?? CurrentScene.FindWithTag(tag);
+    public GameObject? FindWithTag(string tag)
+    {
+        var found = tags.Get(tag, kept, CurrentScene, findVersion);
+        return found.Count > 0 ? found[0] : null;
+    }
 
     public void FindAllWithTag(string tag, List<GameObject> results)
     {
-        kept.FindAllWithTag(tag, results);
-        CurrentScene.FindAllWithTag(tag, results);
+        var found = tags.Get(tag, kept, CurrentScene, findVersion);
+        for (int i = 0; i < found.Count; i++) results.Add(found[i]);
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
@@ -331,6 +364,7 @@ public sealed class GameRuntime : IDisposable
         Instances.Clear();
         if (ReferenceEquals(Ambient.Value, this)) Ambient.Value = null;
         Log.Dispose();
+        sections?.Write(Console.Error);
     }
 }
 

@@ -15,6 +15,7 @@ public sealed class NavPathPlanner
     private const float Diagonal = 1.41421356f;
     private const int FieldSlots = 4;
     private const int RecentGoals = 8;
+    private const int SpareFields = 32;
 
     private static readonly int[] StepC = { 1, -1, 0, 0, 1, 1, -1, -1 };
     private static readonly int[] StepR = { 0, 0, 1, -1, 1, -1, 1, -1 };
@@ -30,6 +31,10 @@ public sealed class NavPathPlanner
     private readonly int[] recentGoals = new int[RecentGoals];
     private int recentNext;
     private long useClock;
+    // Fields pushed out of the slots, by goal: the grid does not change, so a field asked
+    // for again is taken back instead of searched again. The slots decide which field is in
+    // use exactly as without them. Oldest dropped first.
+    private readonly Dictionary<int, (float[] Distance, long PushedOut)> spare = new();
 
     private sealed class DistanceField
     {
@@ -102,11 +107,35 @@ public sealed class NavPathPlanner
 
     private void BuildField(DistanceField field, int goal)
     {
-        SearchCount++;
-        FieldBuildCount++;
+        var pushedOut = field.Distance;
+        int pushedOutGoal = field.Goal;
         field.Goal = goal;
         field.LastUse = useClock;
-        var dist = field.Distance ??= new float[grid.CellCount];
+        if (spare.Remove(goal, out var kept)) field.Distance = kept.Distance;
+        else
+        {
+            field.Distance = SpareArray();
+            Search(field.Distance, goal);
+        }
+        if (pushedOut != null && pushedOutGoal >= 0) spare[pushedOutGoal] = (pushedOut, useClock);
+    }
+
+    /// <summary>An array for a new field: the oldest spare's when the spares are full, else a new one.</summary>
+    private float[] SpareArray()
+    {
+        if (spare.Count < SpareFields) return new float[grid.CellCount];
+        int oldest = -1;
+        long oldestUse = long.MaxValue;
+        foreach (var (goal, (_, use)) in spare)
+            if (use < oldestUse) { oldest = goal; oldestUse = use; }
+        spare.Remove(oldest, out var taken);
+        return taken.Distance;
+    }
+
+    private void Search(float[] dist, int goal)
+    {
+        SearchCount++;
+        FieldBuildCount++;
         Array.Fill(dist, float.PositiveInfinity);
         open.Clear();
         dist[goal] = 0f;

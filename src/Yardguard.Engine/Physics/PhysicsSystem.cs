@@ -127,13 +127,30 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
         triggers.Dispatch();
     }
 
+    /// <summary>Set when the runtime times its frame's sections (YG_STEP_TIMES=1).</summary>
+    internal FrameSections? Sections { get; set; }
+
     private void SimulateStep()
     {
+        long t = Mark();
         for (int i = 0; i < simulated.Count; i++) simulated[i].BeforeStep(FixedStep, TeleportDistance);
+        t = Lap("  physics: bodies take up their transforms", t);
         world.Step(FixedStep, false);
+        t = Lap("  physics: world step", t);
         for (int i = 0; i < simulated.Count; i++) simulated[i].AfterStep();
+        t = Lap("  physics: poses written back", t);
         triggers.Scan(shapes);
+        Lap("  physics: trigger scan", t);
         StepCount++;
+    }
+
+    private long Mark() => Sections != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+
+    private long Lap(string section, long start)
+    {
+        if (Sections == null) return 0;
+        Sections.Add(section, start);
+        return System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     public void OnSceneUnloaded(Scene scene)

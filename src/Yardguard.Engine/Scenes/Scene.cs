@@ -25,6 +25,7 @@ public sealed class Scene
     internal void AddRoot(GameObject o) { roots.Add(o); MarkStructureChanged(); }
     internal void RemoveRoot(GameObject o) { if (roots.Remove(o)) MarkStructureChanged(); }
     internal void MarkStructureChanged() => Runtime?.MarkStructureChanged();
+    internal void MarkFindChanged() => Runtime?.MarkFindChanged();
 
     public GameObject CreateObject(string name, GameObject? parent = null) => new(name, this, parent);
 

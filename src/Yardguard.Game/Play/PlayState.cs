@@ -75,7 +75,7 @@ public static class LeaveWords
 public static class LossTitles
 {
     public const string Alien = "An alien got into the house!";
-    public const string Civilian = "A civilian got into the house!";
+    public const string Civilian = "A neighbour got into the house!";
     public const string KnockedOut = "You were knocked out!";
 
     /// <summary>The title for a body of scene tag <paramref name="tag"/> at the house.</summary>

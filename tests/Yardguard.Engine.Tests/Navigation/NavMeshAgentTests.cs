@@ -186,6 +186,32 @@ public class NavMeshAgentTests
         Assert.True(h.Until(() => agents.TrueForAll(a => Vector3.Distance(a.Transform.Position, house) < 3f), 20f));
     }
 
+    [Theory]
+    [InlineData(6)]  // more goals than the planner keeps fields in use: the rest wait pushed out
+    [InlineData(45)] // more than it keeps pushed out, too: their arrays are reused
+    public void Fields_pushed_out_come_back_unchanged_and_are_not_searched_again(int goals)
+    {
+        var planner = new NavPathPlanner(new NavigationGrid(Yard, new[] { Wall }));
+        var from = new Vector3(0f, 0f, -15f);
+        Vector3 Goal(int i) => new(-18f + 36f * (i % 9) / 8f, 0f, 10f + 8f * (i / 9) / 5f);
+        string PathTo(int i)
+        {
+            var corners = Array.Empty<Vector2>();
+            int n = planner.Plan(from, Goal(i), ref corners);
+            return string.Join(" ", corners.Take(n));
+        }
+        // Each goal asked twice in a row: the second time always down its field.
+        string[] Round() => Enumerable.Range(0, goals).Select(i => { PathTo(i); return PathTo(i); }).ToArray();
+        var first = Round();
+        int builtInFirstRound = planner.FieldBuildCount;
+        var later = Enumerable.Range(0, 3).Select(_ => Round()).ToList();
+
+        Assert.Equal(goals, builtInFirstRound);
+        foreach (var round in later) Assert.Equal(first, round);
+        if (goals == 6) Assert.Equal(goals, planner.FieldBuildCount); // taken back, never searched again
+        else Assert.Equal(4 * goals, planner.FieldBuildCount);
+    }
+
     [Fact]
     public void A_clone_of_a_walking_agent_stands_and_leaves_the_original_walking()
     {
