@@ -71,7 +71,7 @@ if [ "${1:-}" = "--days" ]; then
   seeds="${3:-8}"; parallel="${4:-4}"
   read -r -a profiles <<< "${5:-human}"
   read -r -a levels <<< "${6:-${LEVELS[*]}}"
-  bin=src/Yardguard.Desktop/bin/Release/net10.0/Yardguard
+  bin="$game_exe"
   for level in "${levels[@]}"; do
     # The perfect bot's campaign on seed 1, stopped once day A-1 is won and saved.
     rm -rf "$work/prep-$level"
