@@ -183,7 +183,7 @@ internal static class YardBuilder
 internal sealed class EnterCounter : Component
 {
     public int Count;
-    protected override void OnTriggerEnter(Collider other) => Count++;
+    protected override void OnTriggerEnter(ICollider other) => Count++;
 }
 
 /// <summary>Moves the walkers, re-throws one bomb, wraps the bullets, and casts the frame's rays and overlaps.</summary>

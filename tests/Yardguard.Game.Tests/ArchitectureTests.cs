@@ -47,31 +47,26 @@ public sealed partial class ArchitectureTests
     ];
 
     /// <summary>
-    /// The Engine's folders, lowest first. Core holds the objects, components and transforms, and
-    /// also the runtime, which builds the systems and hands them to every component: Core and the
-    /// folders it builds (marked) still reach each other, the one tangle left in the Engine; no
-    /// other cycle may appear.
+    /// The Engine's folders, lowest first, with the folders each may use. Core holds the
+    /// objects, components, transforms and scenes, and sees its runtime through an interface
+    /// of its own; the systems stand above it, and the runtime that builds them on top.
     /// </summary>
     public static readonly (string Folder, string[] MayUse)[] EngineFolders =
     [
         ("Randomness", []),
         ("Input", []),
-        ("Storage", ["Diagnostics", "Input"]),
-        ("Diagnostics", ["Core", "Scenes", "Storage", "Timing"]),
-        ("Timing", ["Core"]),
-        ("Scenes", ["Core"]),
+        ("Timing", []),
+        ("Storage", []),
+        ("Core", ["Input", "Randomness", "Storage", "Timing"]),
+        ("Diagnostics", ["Core", "Timing"]),
         ("Rendering", ["Core", "Timing"]),
         ("Effects", ["Core", "Timing"]),
-        ("Physics", ["Core", "Scenes", "Timing"]),
-        ("Navigation", ["Core", "Scenes", "Timing"]),
+        ("Physics", ["Core", "Timing"]),
+        ("Navigation", ["Core", "Timing"]),
         ("Animation", ["Core", "Navigation", "Timing"]),
-        ("Interface", ["Core", "Input", "Scenes", "Timing"]),
-        ("Core", ["Animation", "Diagnostics", "Input", "Interface", "Navigation", "Physics", "Randomness", "Rendering", "Scenes", "Storage", "Timing"]),
+        ("Interface", ["Core", "Input", "Timing"]),
+        ("Runtime", ["Animation", "Core", "Input", "Interface", "Navigation", "Physics", "Randomness", "Rendering", "Storage", "Timing"]),
     ];
-
-    /// <summary>The Engine's folders that Core builds and that still reach back into it.</summary>
-    public static readonly string[] EngineTangle =
-        ["Core", "Animation", "Diagnostics", "Interface", "Navigation", "Physics", "Rendering", "Scenes", "Storage", "Timing"];
 
     private static readonly Lazy<Code> Game = new(() => Code.Read(typeof(GameSetup).Assembly, "Yardguard.Game", withImports: true));
     private static readonly Lazy<Code> Engine = new(() => Code.Read(typeof(GameRuntime).Assembly, "Yardguard.Engine", withImports: false));
@@ -91,19 +86,20 @@ public sealed partial class ArchitectureTests
     }
 
     [Fact]
-    public void The_game_s_table_is_one_way_and_names_every_folder_on_disk()
+    public void Both_tables_are_one_way_and_name_every_folder_on_disk()
     {
         Assert.Empty(Backwards(GameFolders));
+        Assert.Empty(Backwards(EngineFolders));
         Assert.Equal(Game.Value.Folders.Order(), GameFolders.Select(r => r.Folder).Order());
         Assert.Equal(Engine.Value.Folders.Order(), EngineFolders.Select(r => r.Folder).Order());
     }
 
     [Fact]
-    public void The_game_has_no_folder_cycle_and_the_engine_none_beyond_its_known_tangle()
+    public void Neither_the_game_nor_the_engine_has_a_folder_cycle()
     {
         var game = Cycles(Game.Value.Uses);
         Assert.True(game.Count == 0, "Game folders that reach each other: " + Show(game));
-        var engine = Cycles(Engine.Value.Uses).Where(c => !c.All(EngineTangle.Contains)).ToList();
+        var engine = Cycles(Engine.Value.Uses);
         Assert.True(engine.Count == 0, "Engine folders that reach each other: " + Show(engine));
     }
 
@@ -118,12 +114,19 @@ public sealed partial class ArchitectureTests
         Assert.Equal(["Base -> Scenes"], Backwards(table));
     }
 
-    [Fact]
-    public void The_readme_s_code_map_shows_the_game_s_table()
+    [Theory]
+    [InlineData("Game")]
+    [InlineData("Engine")]
+    public void The_readme_s_code_map_shows_each_table(string project)
     {
         var readme = File.ReadAllText(Path.Combine(Code.RepoRoot(), "README.md"));
-        var shown = MapRow().Matches(readme).Select(m => (Folder: m.Groups[1].Value, MayUse: m.Groups[2].Value.Trim())).ToList();
-        var expected = GameFolders.Select(r => (r.Folder, MayUse: r.MayUse.Length == 0 ? "—" : string.Join(", ", r.MayUse))).ToList();
+        int start = readme.IndexOf($"| {project} folder |", StringComparison.Ordinal);
+        Assert.True(start >= 0, $"The README's code map has no table of the {project}'s folders.");
+        int end = readme.IndexOf("\n\n", start, StringComparison.Ordinal);
+        var table = readme[start..(end < 0 ? readme.Length : end)];
+        var shown = MapRow().Matches(table).Select(m => (Folder: m.Groups[1].Value, MayUse: m.Groups[2].Value.Trim())).ToList();
+        var rows = project == "Game" ? GameFolders : EngineFolders;
+        var expected = rows.Select(r => (r.Folder, MayUse: r.MayUse.Length == 0 ? "—" : string.Join(", ", r.MayUse))).ToList();
         Assert.Equal(expected, shown);
     }
 

@@ -35,7 +35,7 @@ internal sealed class ReloadDrill : IFrameSystem
         runtime.AddSystem(new ReloadDrill(every));
     }
 
-    public void Step(GameRuntime runtime)
+    public void Step(IGameRuntime runtime)
     {
         if (runtime.Clock.UnscaledTime < next || runtime.PendingLoad != null) return;
         next = runtime.Clock.UnscaledTime + every;

@@ -12,7 +12,7 @@ public sealed class AnimationSystem : IFrameSystem
     internal void Register(Animator animator) => members.Add(animator);
     internal void Unregister(Animator animator) => members.Remove(animator);
 
-    public void Step(GameRuntime runtime)
+    public void Step(IGameRuntime runtime)
     {
         float dt = runtime.Clock.DeltaTime;
         if (dt <= 0f) return;

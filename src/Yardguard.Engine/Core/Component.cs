@@ -32,7 +32,7 @@ public abstract class Component
     public bool Enabled { get; set; } = true;
     public bool IsActiveAndEnabled => Enabled && gameObject is { ActiveInHierarchy: true, IsDestroyed: false };
 
-    public GameRuntime Runtime => gameObject?.Runtime ?? throw new InvalidOperationException($"{GetType().Name} is not in a running scene.");
+    public IGameRuntime Runtime => gameObject?.Runtime ?? throw new InvalidOperationException($"{GetType().Name} is not in a running scene.");
     public Clock Time => Runtime.Clock;
     public InputState Input => Runtime.Input;
 
@@ -57,7 +57,7 @@ public abstract class Component
     protected internal virtual void OnDeactivate() { }
     protected internal virtual void OnFirstTick() { }
     protected internal virtual void OnTick() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerEnter(ICollider other) { }
     protected internal virtual void OnDestroy() { }
 
     /// <summary>Called on the copy after cloning, with a map from template objects to their copies.</summary>

@@ -1,6 +1,6 @@
 namespace Yardguard.Engine;
 
-/// <summary>The points of a frame at which services run (see <see cref="GameRuntime.Tick"/>).</summary>
+/// <summary>The points of a frame at which services run, in the order the runtime's Tick reaches them.</summary>
 public enum FramePhase
 {
     /// <summary>After the clock: physics steps and trigger callbacks.</summary>
@@ -17,7 +17,7 @@ public enum FramePhase
 public interface IFrameSystem
 {
     FramePhase Phase { get; }
-    void Step(GameRuntime runtime);
+    void Step(IGameRuntime runtime);
     /// <summary>The running scene is being replaced; drop what belongs to it.</summary>
     void OnSceneUnloaded(Scene scene) { }
 }

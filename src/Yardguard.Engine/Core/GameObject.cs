@@ -38,7 +38,7 @@ public sealed class GameObject
     /// <summary>Physics layer, 0..31.</summary>
     public int Layer { get; set; }
     public Scene Scene { get; internal set; }
-    public GameRuntime? Runtime => Scene.Runtime;
+    public IGameRuntime? Runtime => Scene.Runtime;
     public Transform Transform { get; }
     public GameObject? Parent => parent;
     public IReadOnlyList<GameObject> Children => children;

@@ -92,10 +92,10 @@ public sealed class InstanceRegistry
 public static class Instance<T> where T : class
 {
     /// <summary>The instance, or null when none is loaded (or no runtime is running here).</summary>
-    public static T? Find => GameRuntime.Current?.Instances.Get<T>();
+    public static T? Find => AmbientRuntime.Current?.Instances.Get<T>();
 
     /// <summary>The instance; a missing one is a wiring fault and throws at once.</summary>
     public static T Required =>
-        (GameRuntime.Current ?? throw new InvalidOperationException($"No runtime is running here to hold a {typeof(T).Name}."))
+        (AmbientRuntime.Current ?? throw new InvalidOperationException($"No runtime is running here to hold a {typeof(T).Name}."))
         .Instances.Require<T>();
 }

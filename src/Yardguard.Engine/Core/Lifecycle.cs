@@ -62,7 +62,7 @@ internal static class Lifecycle
         for (int i = 0; i < children.Count; i++) FireDeactivate(children[i]);
     }
 
-    private static void Load(Component c, GameRuntime? rt)
+    private static void Load(Component c, IGameRuntime? rt)
     {
         c.Loaded = true;
         c.OnLoad();

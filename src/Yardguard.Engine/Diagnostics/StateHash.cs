@@ -12,7 +12,7 @@ public static class StateHash
     private const ulong Offset = 14695981039346656037UL;
     private const ulong Prime = 1099511628211UL;
 
-    public static ulong Of(GameRuntime runtime)
+    public static ulong Of(IGameRuntime runtime)
     {
         ulong h = Offset;
         Mix(ref h, BitConverter.DoubleToInt64Bits(runtime.Clock.GameTime));

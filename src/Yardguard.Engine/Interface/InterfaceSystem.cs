@@ -160,7 +160,7 @@ public sealed class InterfaceSystem : IFrameSystem
     /// <summary>Fires a button in the next frame's interface phase, in the frame order (see <see cref="Press"/>).</summary>
     public void QueuePress(Button button) => queuedPresses.Add(button);
 
-    public void Step(GameRuntime runtime)
+    public void Step(IGameRuntime runtime)
     {
         var input = runtime.Input;
         RebuildDrawList();

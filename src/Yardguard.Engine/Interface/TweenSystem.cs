@@ -33,7 +33,7 @@ public sealed class TweenSystem : IFrameSystem
         return tween;
     }
 
-    public void Step(GameRuntime runtime)
+    public void Step(IGameRuntime runtime)
     {
         int kept = 0;
         for (int i = 0; i < running.Count; i++)
@@ -51,7 +51,7 @@ public sealed class TweenSystem : IFrameSystem
         running.RemoveAll(t => !t.IsRunning);
     }
 
-    private static double Now(GameRuntime rt, TweenClock clock) =>
+    private static double Now(IGameRuntime rt, TweenClock clock) =>
         clock == TweenClock.Real ? rt.Clock.UnscaledTime : rt.Clock.GameTime;
 }
 

@@ -43,7 +43,7 @@ public sealed class NavigationSystem : IFrameSystem
     internal void Register(NavMeshAgent agent) => members.Add(agent);
     internal void Unregister(NavMeshAgent agent) => members.Remove(agent);
 
-    public void Step(GameRuntime runtime)
+    public void Step(IGameRuntime runtime)
     {
         float dt = runtime.Clock.DeltaTime;
         var agents = members.Items;

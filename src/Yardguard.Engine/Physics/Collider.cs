@@ -12,7 +12,7 @@ namespace Yardguard.Engine;
 /// Sizes are in the object's local units and are scaled by the transform's scale when the
 /// collider enters the simulation (or when a size is changed).
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ICollider
 {
     private bool isTrigger;
     private Vector3 center;

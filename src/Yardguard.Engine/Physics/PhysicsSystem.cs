@@ -106,7 +106,7 @@ public sealed class PhysicsSystem : IFrameSystem, IDisposable
 
     // ---- the frame ----
 
-    public void Step(GameRuntime runtime)
+    public void Step(IGameRuntime runtime)
     {
         accumulator += runtime.Clock.DeltaTime;
         int steps = 0;

@@ -62,7 +62,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>Shakes the runtime's main camera, if there is one.</summary>
-    public static void ShakeMain(GameRuntime runtime, float strength, float seconds = 0.35f) =>
+    public static void ShakeMain(IGameRuntime runtime, float strength, float seconds = 0.35f) =>
         runtime.MainCamera?.Shake(strength, seconds);
 
     /// <summary>The offset of the drawn view at real time <paramref name="unscaledTime"/> (zero once the shake has died out).</summary>
@@ -84,8 +84,8 @@ public sealed class Camera : Component
         return left <= 0f ? 0f : shakeStrength * left * left;
     }
 
-    protected internal override void OnActivate() => Runtime.RegisterCamera(this);
-    protected internal override void OnDeactivate() => Runtime.UnregisterCamera(this);
+    protected internal override void OnActivate() => Runtime.Instances.Get<CameraList>()?.Add(this);
+    protected internal override void OnDeactivate() => Runtime.Instances.Get<CameraList>()?.Remove(this);
 }
 
 public readonly record struct Ray(Vector3 Origin, Vector3 Direction)

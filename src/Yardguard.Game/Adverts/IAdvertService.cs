@@ -67,7 +67,7 @@ public static class AdvertService
 
     internal static void Install(GameRuntime runtime, IAdvertService service) => runtime.Instances.Set(service);
 
-    internal static void ResetIf(GameRuntime runtime, IAdvertService service)
+    internal static void ResetIf(IGameRuntime runtime, IAdvertService service)
     {
         if (ReferenceEquals(runtime.Instances.Get<IAdvertService>(), service)) runtime.Instances.Set<IAdvertService>(null);
     }

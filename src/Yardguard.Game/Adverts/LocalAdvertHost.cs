@@ -12,7 +12,7 @@ public sealed class LocalAdvertHost : Component
 {
     public LocalAdvertService? service;
     [Required] public AdvertOverlay overlay = null!;
-    private GameRuntime? runtime;
+    private IGameRuntime? runtime;
 
     protected override void OnLoad()
     {

@@ -18,13 +18,13 @@ public interface IPlayVerdict
 public static class PlayVerdict
 {
     /// <summary>True once the running play scene is decided; false in a scene with no play (the menu, a bench yard).</summary>
-    public static bool IsDecided(GameRuntime runtime) => runtime.Instances.Get<IPlayVerdict>() is { Decided: true };
+    public static bool IsDecided(IGameRuntime runtime) => runtime.Instances.Get<IPlayVerdict>() is { Decided: true };
 
     /// <summary>Makes <paramref name="verdict"/> the one the yard asks, until <see cref="Withdraw"/>.</summary>
-    public static void Install(GameRuntime runtime, IPlayVerdict verdict) => runtime.Instances.Set(verdict);
+    public static void Install(IGameRuntime runtime, IPlayVerdict verdict) => runtime.Instances.Set(verdict);
 
     /// <summary>Takes <paramref name="verdict"/> out, unless a newer scene's has taken its place.</summary>
-    public static void Withdraw(GameRuntime runtime, IPlayVerdict verdict)
+    public static void Withdraw(IGameRuntime runtime, IPlayVerdict verdict)
     {
         if (ReferenceEquals(runtime.Instances.Get<IPlayVerdict>(), verdict)) runtime.Instances.Set<IPlayVerdict>(null);
     }

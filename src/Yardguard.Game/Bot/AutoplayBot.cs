@@ -37,7 +37,7 @@ public sealed class AutoplayBot : IFrameSystem
     private readonly NewcomerSenses? newcomer;
     private readonly DeskHands? desk;
     private readonly List<DayResult> results = new();
-    private GameRuntime? runtime;
+    private IGameRuntime? runtime;
     private int sceneSerial = -1;
     private int seenSerial;
     private double sceneStart;
@@ -98,7 +98,7 @@ public sealed class AutoplayBot : IFrameSystem
         return bot;
     }
 
-    public void Step(GameRuntime rt)
+    public void Step(IGameRuntime rt)
     {
         runtime = rt;
         var input = rt.Input;
@@ -129,13 +129,13 @@ public sealed class AutoplayBot : IFrameSystem
     }
 
     /// <summary>Lets go of the sticks, and of the keys and the mouse button at a desk.</summary>
-    private void Release(GameRuntime rt)
+    private void Release(IGameRuntime rt)
     {
         BotHands.Release(rt.Input);
         if (desk != null) DeskHands.Release(rt.Input, KeyBindings.Of(rt));
     }
 
-    private bool TryPress(GameRuntime rt, string name)
+    private bool TryPress(IGameRuntime rt, string name)
     {
         if (pressWait > 0 || !hands.Press(rt, name)) return false;
         pressWait = PressEvery;
@@ -144,7 +144,7 @@ public sealed class AutoplayBot : IFrameSystem
 
     // ---- the main menu: the shop, then the day or survival ----
 
-    private void Menu(GameRuntime rt)
+    private void Menu(IGameRuntime rt)
     {
         if (pressWait > 0) return;
         if (TryPress(rt, BackupOffer.RestoreName)) return; // an unreadable save: a player takes the backup
@@ -166,7 +166,7 @@ public sealed class AutoplayBot : IFrameSystem
 
     // ---- a campaign day ----
 
-    private void Day(GameRuntime rt)
+    private void Day(IGameRuntime rt)
     {
         var lm = LevelManager.instance;
         if (lm == null) { Release(rt); return; }
@@ -196,7 +196,7 @@ public sealed class AutoplayBot : IFrameSystem
     }
 
     /// <summary>Back to the menu (and its shop) after a win or a loss with a retry left.</summary>
-    private void LeaveDay(GameRuntime rt)
+    private void LeaveDay(IGameRuntime rt)
     {
         if (pressWait > 0) return;
         if (Shown(LevelManager.instance?.view.UnlockPanel)) return; // it covers the panel's buttons
@@ -205,7 +205,7 @@ public sealed class AutoplayBot : IFrameSystem
 
     // ---- survival ----
 
-    private void Survival(GameRuntime rt)
+    private void Survival(IGameRuntime rt)
     {
         var sm = rt.FindObjectOfType<SurvivalManager>();
         if (sm == null) { Release(rt); return; }
@@ -227,7 +227,7 @@ public sealed class AutoplayBot : IFrameSystem
 
     // ---- the fight ----
 
-    private void Play(GameRuntime rt)
+    private void Play(IGameRuntime rt)
     {
         if (!view.Look(rt) || view.Player == null)
         {
@@ -272,7 +272,7 @@ public sealed class AutoplayBot : IFrameSystem
     }
 
     /// <summary>The newcomer's keys and mouse: the cursor goes to the spot the shot is meant for.</summary>
-    private void AtTheDesk(GameRuntime rt, in BotIntent intent, BotView seen, in BotHandsInfo info, float extraAngle, float dt)
+    private void AtTheDesk(IGameRuntime rt, in BotIntent intent, BotView seen, in BotHandsInfo info, float extraAngle, float dt)
     {
         var me = seen.PlayerPosition;
         var muzzle = me + new Vector3(0f, info.GunHeight, 0f);

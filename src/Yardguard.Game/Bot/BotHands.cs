@@ -43,7 +43,7 @@ public sealed class BotHands
     }
 
     /// <summary>The shown button of that object name, or null.</summary>
-    public Button? Find(GameRuntime runtime, string name)
+    public Button? Find(IGameRuntime runtime, string name)
     {
         if (buttonsVersion != runtime.StructureVersion)
         {
@@ -60,7 +60,7 @@ public sealed class BotHands
     }
 
     /// <summary>Presses the button of that name if a player could; false when it is hidden, disabled or covered.</summary>
-    public bool Press(GameRuntime runtime, string name)
+    public bool Press(IGameRuntime runtime, string name)
     {
         var button = Find(runtime, name);
         if (button == null) return false;
@@ -70,7 +70,7 @@ public sealed class BotHands
     }
 
     /// <summary>Whether the button of that name is shown and could be pressed.</summary>
-    public bool CanPress(GameRuntime runtime, string name)
+    public bool CanPress(IGameRuntime runtime, string name)
     {
         var button = Find(runtime, name);
         return button != null && runtime.Instances.Require<InterfaceSystem>().IsReachable(button);

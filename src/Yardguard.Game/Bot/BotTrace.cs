@@ -8,7 +8,7 @@ public static class BotTrace
 {
     public static readonly bool On = Environment.GetEnvironmentVariable("YG_BOT_TRACE") == "1";
 
-    public static void Write(GameRuntime rt, double sceneSeconds, BotView view, BotIntent intent, BotHandsInfo info, SeenBody? target, int rayLayers)
+    public static void Write(IGameRuntime rt, double sceneSeconds, BotView view, BotIntent intent, BotHandsInfo info, SeenBody? target, int rayLayers)
     {
         var sb = new System.Text.StringBuilder();
         sb.Append($"t={sceneSeconds:0.0} me={view.PlayerPosition.X:0.0},{view.PlayerPosition.Z:0.0} gun={view.GunInHand} fire={intent.Fire} mv={intent.Move.X:0.0},{intent.Move.Z:0.0} tgt={target?.Object.Name}");

@@ -61,7 +61,7 @@ public sealed class BotView
     }
 
     /// <summary>Looks at the running scene; false when there is no living character to steer.</summary>
-    public bool Look(GameRuntime runtime)
+    public bool Look(IGameRuntime runtime)
     {
         ClearLists();
         Player = runtime.FindWithTag(PlayerTag);
@@ -103,7 +103,7 @@ public sealed class BotView
         Bullets.Clear();
     }
 
-    private void Collect(GameRuntime runtime, string tag, List<SeenBody> into)
+    private void Collect(IGameRuntime runtime, string tag, List<SeenBody> into)
     {
         found.Clear();
         runtime.FindAllWithTag(tag, found);

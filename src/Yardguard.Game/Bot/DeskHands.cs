@@ -48,7 +48,7 @@ public sealed class DeskHands
     /// (<paramref name="aimAt"/>, on the aim plane) for the body <paramref name="pick"/>, the button,
     /// and a tap of the bomb or switch key. Returns the cursor's ground spot.
     /// </summary>
-    public Vector3? Apply(GameRuntime runtime, in BotIntent intent, GameObject? pick, Vector3 aimAt, float extraAngle, float dt)
+    public Vector3? Apply(IGameRuntime runtime, in BotIntent intent, GameObject? pick, Vector3 aimAt, float extraAngle, float dt)
     {
         var input = runtime.Input;
         var keys = KeyBindings.Of(runtime);
@@ -73,7 +73,7 @@ public sealed class DeskHands
     }
 
     /// <summary>The spot of the aim plane under the cursor, or null.</summary>
-    public static Vector3? Spot(GameRuntime runtime)
+    public static Vector3? Spot(IGameRuntime runtime)
     {
         var camera = runtime.MainCamera;
         if (camera == null) return null;

@@ -64,7 +64,7 @@ public static class FireLine
     }
 
     /// <summary>Whether the first thing a ray from the gun meets is an alien (not a wall, a tree or a civilian).</summary>
-    public static bool SeesAlien(GameRuntime runtime, Vector3 from, Vector3 direction, float range, int layers, GameObject player,
+    public static bool SeesAlien(IGameRuntime runtime, Vector3 from, Vector3 direction, float range, int layers, GameObject player,
         bool civilianToo = false, float clearTo = 0f)
     {
         if (!runtime.Physics.Raycast(from, direction, range, layers, out var hit, player)) return clearTo > 0f;
@@ -74,7 +74,7 @@ public static class FireLine
     }
 
     /// <summary>Whether no scenery on <paramref name="layers"/> stands within <paramref name="distance"/> along the ray: what a person judges by eye.</summary>
-    public static bool NothingSolidBefore(GameRuntime runtime, Vector3 from, Vector3 direction, float distance, int layers) =>
+    public static bool NothingSolidBefore(IGameRuntime runtime, Vector3 from, Vector3 direction, float distance, int layers) =>
         !runtime.Physics.Raycast(from, direction, MathF.Max(0f, distance - BodyRadius), layers, out _);
 
     /// <summary>The ground direction turned by <paramref name="degrees"/> of heading.</summary>

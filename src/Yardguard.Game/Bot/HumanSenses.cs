@@ -54,7 +54,7 @@ public sealed class HumanSenses
     }
 
     /// <summary>What the player goes by this frame, given what is on the field now.</summary>
-    public BotView Perceive(GameRuntime runtime, BotView now)
+    public BotView Perceive(IGameRuntime runtime, BotView now)
     {
         double time = runtime.Clock.GameTime;
         newest = (newest + 1) % Frames;
@@ -128,7 +128,7 @@ public sealed class HumanSenses
         public readonly List<Vector3> Coins = new();
         public readonly List<SeenBody> Bullets = new();
 
-        public void Take(GameRuntime runtime, BotView now, double time)
+        public void Take(IGameRuntime runtime, BotView now, double time)
         {
             Taken = true;
             Time = time;

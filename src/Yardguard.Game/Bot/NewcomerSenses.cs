@@ -68,7 +68,7 @@ public sealed class NewcomerSenses
         return yes;
     }
 
-    public BotView Perceive(GameRuntime runtime, BotView now)
+    public BotView Perceive(IGameRuntime runtime, BotView now)
     {
         var seen = late.Perceive(runtime, now);
         double time = runtime.Clock.GameTime;
@@ -112,7 +112,7 @@ public sealed class NewcomerSenses
         }
     }
 
-    private void Take(GameRuntime runtime, List<SeenBody> from, List<SeenBody> into, double time, bool lookRound)
+    private void Take(IGameRuntime runtime, List<SeenBody> from, List<SeenBody> into, double time, bool lookRound)
     {
         for (int i = 0; i < from.Count; i++)
         {
@@ -155,7 +155,7 @@ public sealed class NewcomerSenses
     }
 
     /// <summary>A spot just past the screen's edge, in the direction of the marker.</summary>
-    private Vector3 BehindMarker(GameRuntime runtime, Vector3 actual)
+    private Vector3 BehindMarker(IGameRuntime runtime, Vector3 actual)
     {
         var me = perceived.PlayerPosition;
         var way = FireLine.Flat(actual - me);

@@ -18,7 +18,7 @@ public sealed class PlayOutcome
 
     /// <summary>The result once the won, completed or lost panel shows; null while play goes on.</summary>
     /// <param name="sceneStart">Game time at the scene's first frame.</param>
-    public DayResult? Read(GameRuntime runtime, double sceneStart)
+    public DayResult? Read(IGameRuntime runtime, double sceneStart)
     {
         if (runtime.ActiveSceneIndex == SceneIndex.CampaignDay && LevelManager.instance is { } lm)
         {
@@ -34,7 +34,7 @@ public sealed class PlayOutcome
         return null;
     }
 
-    private SurvivalManager? Survival(GameRuntime runtime)
+    private SurvivalManager? Survival(IGameRuntime runtime)
     {
         if (scene != runtime.CurrentScene || survival == null)
         {
@@ -48,6 +48,6 @@ public sealed class PlayOutcome
 
     private static int Coins() => Collections.instance?.coins ?? 0;
 
-    private static float Health(GameRuntime runtime) =>
+    private static float Health(IGameRuntime runtime) =>
         runtime.FindWithTag(SceneTags.Player)?.GetComponent<Health>()?.Value ?? 100f;
 }

@@ -17,14 +17,14 @@ public sealed class ShopBrain
         [(false, 1), (true, 1), (false, 2), (false, 3), (false, 4), (true, 2)];
 
     /// <summary>The name of the next button to press, or null when the bot is done shopping.</summary>
-    public string? NextPress(GameRuntime runtime, BotHands hands)
+    public string? NextPress(IGameRuntime runtime, BotHands hands)
     {
         var shop = ShopManager.instance;
         if (shop?.gunsList == null || shop.bombsList == null) return null;
         return NextPurchase(runtime, hands, shop) ?? NextGunChange(shop) ?? NextBombChange(shop);
     }
 
-    private static string? NextPurchase(GameRuntime runtime, BotHands hands, ShopManager shop)
+    private static string? NextPurchase(IGameRuntime runtime, BotHands hands, ShopManager shop)
     {
         foreach (var (bomb, number) in WishList)
         {

@@ -14,7 +14,7 @@ namespace Yardguard.Game.Campaign;
 public static class DayLauncher
 {
     /// <summary>Sets up what the menu would have, copies day <paramref name="day"/> and loads the day scene now.</summary>
-    public static Scene Launch(GameRuntime runtime, int day, ContentLoader? content = null)
+    public static Scene Launch(IGameRuntime runtime, int day, ContentLoader? content = null)
     {
         EnsurePersistentObject(runtime, content);
         ChooseDay(runtime, day);
@@ -22,7 +22,7 @@ public static class DayLauncher
     }
 
     /// <summary>Copies day <paramref name="day"/> (1-based) of the table into the carried-over day description.</summary>
-    public static CurrentLevelInfo ChooseDay(GameRuntime runtime, int day)
+    public static CurrentLevelInfo ChooseDay(IGameRuntime runtime, int day)
     {
         var table = LevelsInformations.instance ?? throw new InvalidOperationException("The day table is not loaded.");
         if (day < 1 || day > table.levels.Length)
@@ -33,7 +33,7 @@ public static class DayLauncher
         return cl;
     }
 
-    public static CurrentLevelInfo CarriedDay(GameRuntime runtime) =>
+    public static CurrentLevelInfo CarriedDay(IGameRuntime runtime) =>
         runtime.FindWithTag(GameManager.Tag)?.GetComponent<CurrentLevelInfo>()
         ?? throw new InvalidOperationException("There is no persistent \"GameManager\" object with a CurrentLevelInfo.");
 
@@ -41,7 +41,7 @@ public static class DayLauncher
     /// The persistent object with the carried-over day and the day table, and a progress record
     /// read from the save file (or a new player, saved); what exists already is kept.
     /// </summary>
-    public static GameObject EnsurePersistentObject(GameRuntime runtime, ContentLoader? content = null)
+    public static GameObject EnsurePersistentObject(IGameRuntime runtime, ContentLoader? content = null)
     {
         content ??= new ContentLoader();
         var kept = GameManager.gameManager is { IsDestroyed: false } g ? g : null;
@@ -69,7 +69,7 @@ public static class DayLauncher
     /// Play-testing a gun (the command line's <c>--gun N</c>): gun N of the catalogue alone in
     /// hand for the next scene, no bomb, whatever the save holds; the save itself is left as it is.
     /// </summary>
-    public static void HandGun(GameRuntime runtime, int gun, ContentLoader? content = null)
+    public static void HandGun(IGameRuntime runtime, int gun, ContentLoader? content = null)
     {
         content ??= new ContentLoader();
         var catalogue = Catalogue.Load(content);
@@ -88,7 +88,7 @@ public static class DayLauncher
     /// backup is taken, as the bot takes it in the menu, so the play starts from it and is saved.
     /// False when no backup was offered.
     /// </summary>
-    public static bool TakeOfferedBackup(GameRuntime runtime, ContentLoader? content = null)
+    public static bool TakeOfferedBackup(IGameRuntime runtime, ContentLoader? content = null)
     {
         content ??= new ContentLoader();
         EnsurePersistentObject(runtime, content);
@@ -98,10 +98,10 @@ public static class DayLauncher
     }
 
     /// <summary>Reads the save as the menu's start does, with the shop's catalogue at hand for a new player.</summary>
-    private static void LoadProgress(GameRuntime runtime, SaveLoadManager manager, Catalogue catalogue) =>
+    private static void LoadProgress(IGameRuntime runtime, SaveLoadManager manager, Catalogue catalogue) =>
         WithCatalogue(runtime, catalogue, manager.LoadGame);
 
-    private static void WithCatalogue(GameRuntime runtime, Catalogue catalogue, Action load)
+    private static void WithCatalogue(IGameRuntime runtime, Catalogue catalogue, Action load)
     {
         var shopObject = runtime.CurrentScene.CreateObject("Catalogue");
         var shop = shopObject.AddComponent<CatalogueShop>();

@@ -16,7 +16,7 @@ public sealed class ShooterBullet : Component
 
     protected override void OnActivate() => Schedule(nameof(Disable), disableSeconds);
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(ICollider other)
     {
         if (!GameObject.ActiveInHierarchy || other.IsTrigger || other.Tag != SceneTags.Player) return;
         other.GameObject.GetComponent<Health>()?.TakeDamage(damage);

@@ -37,7 +37,7 @@ public sealed class OnScreenControlsPolicy : IFrameSystem
     };
 
     /// <summary>Whether the controls show in this runtime under its stored setting (shown when the game is not installed).</summary>
-    public static bool ShowsIn(GameRuntime runtime) =>
+    public static bool ShowsIn(IGameRuntime runtime) =>
         runtime.Instances.Get<OnScreenControlsPolicy>() is not { } policy || policy.Shows(GameSettings.Load(runtime.Preferences).OnScreenControls);
 
     public static OnScreenControlsPolicy Install(GameRuntime runtime)
@@ -47,7 +47,7 @@ public sealed class OnScreenControlsPolicy : IFrameSystem
         return policy;
     }
 
-    public void Step(GameRuntime runtime)
+    public void Step(IGameRuntime runtime)
     {
         var ui = runtime.Instances.Get<InterfaceSystem>();
         var input = runtime.Input;
@@ -57,7 +57,7 @@ public sealed class OnScreenControlsPolicy : IFrameSystem
     }
 
     /// <summary>A press that began on a hidden stick's knob and has dragged away from it: a touch on the sticks.</summary>
-    private bool DraggedFromHiddenKnob(GameRuntime runtime, InputState input)
+    private bool DraggedFromHiddenKnob(IGameRuntime runtime, InputState input)
     {
         var point = input.PointerPosition;
         if (input.WentDown(PointerButton.Left))
@@ -73,7 +73,7 @@ public sealed class OnScreenControlsPolicy : IFrameSystem
         return true;
     }
 
-    private Joystick? KnobUnder(GameRuntime runtime, Vector2 point)
+    private Joystick? KnobUnder(IGameRuntime runtime, Vector2 point)
     {
         sticks.Clear();
         runtime.FindObjectsOfType(sticks);

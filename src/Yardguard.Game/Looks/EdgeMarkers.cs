@@ -19,12 +19,12 @@ public sealed class EdgeMarkers
     private readonly List<EdgeMarker> all = new();
     private readonly List<ShownMarker> shown = new();
     private long seenVersion = -1;
-    private GameRuntime? seenRuntime;
+    private IGameRuntime? seenRuntime;
 
     /// <summary>The markers in play, as of the last <see cref="Update"/>.</summary>
     public IReadOnlyList<ShownMarker> Shown => shown;
 
-    public void Update(GameRuntime runtime)
+    public void Update(IGameRuntime runtime)
     {
         if (seenVersion != runtime.StructureVersion || !ReferenceEquals(seenRuntime, runtime))
         {

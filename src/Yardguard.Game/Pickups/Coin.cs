@@ -34,7 +34,7 @@ public sealed class Coin : Component
         Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(ICollider other)
     {
         if (other.Tag != PlayerTag || PlayVerdict.IsDecided(Runtime)) return;
         // The touch can come before the coin's first tick (dropped and walked over at once).

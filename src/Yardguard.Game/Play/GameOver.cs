@@ -15,7 +15,7 @@ public sealed class GameOver : Component
     /// <summary>The scene's mode, set by the scene builder.</summary>
     [Required] public IPlayMode mode = null!;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(ICollider other)
     {
         var tag = other.Tag;
         if (!SceneTags.ReachesHouse(tag) || PlayVerdict.IsDecided(Runtime)) return;

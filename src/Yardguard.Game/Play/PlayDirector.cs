@@ -74,7 +74,7 @@ public sealed class PlayDirector : Component, IPlayVerdict
     public event Action? Changed;
 
     /// <summary>The director of the running play scene, if it has one.</summary>
-    public static PlayDirector? Of(GameRuntime runtime) => runtime.FindObjectOfType<PlayDirector>();
+    public static PlayDirector? Of(IGameRuntime runtime) => runtime.FindObjectOfType<PlayDirector>();
 
     /// <summary>Called by the mode on its load: who reports, and the pieces of its screen this keeps.</summary>
     public void Attach(IPlayMode playMode, GameObject? controlsGroup, GameObject? pause, SettingsPanel? settings,

@@ -9,7 +9,7 @@ namespace Yardguard.Game.Play;
 /// </summary>
 public static class SceneTravel
 {
-    public static IEnumerator LoadScene(GameRuntime runtime, int index, GameObject? loadingScreen, UiImage? loadingBar)
+    public static IEnumerator LoadScene(IGameRuntime runtime, int index, GameObject? loadingScreen, UiImage? loadingBar)
     {
         var load = runtime.LoadSceneAsync(index);
         loadingScreen?.SetActive(true);

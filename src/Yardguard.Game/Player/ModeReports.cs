@@ -19,7 +19,7 @@ public interface IPlayerDeathReceiver
 public static class ModeReports
 {
     /// <summary>The character fell: the play scene's director hears it (and hides the controls); false when there is none.</summary>
-    public static bool PlayerFell(GameRuntime runtime)
+    public static bool PlayerFell(IGameRuntime runtime)
     {
         var director = PlayDirector.Of(runtime);
         director?.CharacterFell();
@@ -31,7 +31,7 @@ public static class ModeReports
     /// without one reports as the scenes' indexes say: in the survival scene (build index 2), the
     /// scene's <see cref="IPlayerDeathReceiver"/>, in any other, the scene's receiver too (the day's <c>LevelManager</c>), which must be there.
     /// </summary>
-    public static void PlayerDied(GameRuntime runtime)
+    public static void PlayerDied(IGameRuntime runtime)
     {
         if (PlayDirector.Of(runtime)?.Mode is { } mode) mode.PlayerDied(); // the play scene's own controller
         else if (runtime.CurrentScene.BuildIndex == SceneIndex.Survival)

@@ -85,7 +85,7 @@ public sealed class Movement : Component
         return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(ICollider other)
     {
         if (other.Tag == SceneTags.Coin) coinSound.Play();
     }

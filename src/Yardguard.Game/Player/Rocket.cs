@@ -25,7 +25,7 @@ public sealed class Rocket : Component
 
     protected override void OnDeactivate() => CancelSchedules();
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(ICollider other)
     {
         if (!GameObject.ActiveInHierarchy || other.IsTrigger) return; // a second contact in the same step, or a volume
         Instance<ParticlesPool>.Required.SmallExplosion(GameObject);

@@ -15,7 +15,7 @@ public sealed class SaveLocation
         Writer = writer ?? new AtomicFile();
     }
 
-    public static SaveLocation For(GameRuntime runtime, AtomicFile? writer = null) => new(runtime.Data.Path, runtime.Log, writer, runtime.Data);
+    public static SaveLocation For(IGameRuntime runtime, AtomicFile? writer = null) => new(runtime.Data.Path, runtime.Log, writer, runtime.Data);
 
     public string FilePath { get; }
     public Log Log { get; }

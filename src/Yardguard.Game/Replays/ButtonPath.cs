@@ -26,7 +26,7 @@ public static class ButtonPath
     }
 
     /// <summary>The object at the path in the runtime's scenes, or null when there is none.</summary>
-    public static GameObject? Find(GameRuntime runtime, int[] path)
+    public static GameObject? Find(IGameRuntime runtime, int[] path)
     {
         if (path.Length < 2) return null;
         var scene = path[0] == 1 ? runtime.KeptObjects : runtime.CurrentScene;

@@ -92,7 +92,7 @@ public sealed class ReplayPlayback : IFrameSystem
     }
 
     /// <summary>In the frame's interface phase, where the recording's code pressed its buttons.</summary>
-    public void Step(GameRuntime rt)
+    public void Step(IGameRuntime rt)
     {
         if (played == 2) sceneStart = rt.Clock.GameTime;
         var ui = rt.Instances.Require<InterfaceSystem>();

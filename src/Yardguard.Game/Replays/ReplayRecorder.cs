@@ -100,7 +100,7 @@ public sealed class ReplayRecorder : IFrameSystem
         if (Recording) presses.Add(ButtonPath.Of(button.GameObject));
     }
 
-    public void Step(GameRuntime rt)
+    public void Step(IGameRuntime rt)
     {
         if (!Recording) return;
         if (frames!.Frames == 1) sceneStart = rt.Clock.GameTime;

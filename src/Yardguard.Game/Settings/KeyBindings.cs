@@ -22,7 +22,7 @@ public sealed class KeyBindings
     public KeyBindings(PreferenceStore store) => this.store = store;
 
     /// <summary>The bindings of a runtime's preference store.</summary>
-    public static KeyBindings Of(GameRuntime runtime) => new(runtime.Preferences);
+    public static KeyBindings Of(IGameRuntime runtime) => new(runtime.Preferences);
 
     public static string StoreKey(KeyAction action) => StoreKeys[(int)Check(action)];
     public static Key DefaultKey(KeyAction action) => DefaultKeys[(int)Check(action)];

@@ -13,11 +13,11 @@ public enum SoundDeviceState { NotTried, Ready, Missing }
 /// </summary>
 public sealed class MachineFacts
 {
-    private static readonly ConditionalWeakTable<GameRuntime, MachineFacts> Facts = new();
+    private static readonly ConditionalWeakTable<IGameRuntime, MachineFacts> Facts = new();
 
     public ScreenArea WorkArea { get; set; } = new(0, 0, 1280, 720);
     public SoundDeviceState Sound { get; set; } = SoundDeviceState.NotTried;
 
     /// <summary>The facts of this runtime's machine, made on first asking.</summary>
-    public static MachineFacts Of(GameRuntime runtime) => Facts.GetValue(runtime, _ => new MachineFacts());
+    public static MachineFacts Of(IGameRuntime runtime) => Facts.GetValue(runtime, _ => new MachineFacts());
 }

@@ -72,7 +72,7 @@ public sealed class SettingsPanel : Component
     public static SettingsPanel Build(Canvas canvas) => SettingsLayout.Build(canvas);
 
     /// <summary>The settings screen of the running scenes, open or not.</summary>
-    public static SettingsPanel? Find(GameRuntime runtime) => runtime.FindObjectOfType<SettingsPanel>(includeInactive: true);
+    public static SettingsPanel? Find(IGameRuntime runtime) => runtime.FindObjectOfType<SettingsPanel>(includeInactive: true);
 
     public void Open()
     {

@@ -10,7 +10,7 @@ public class FrameOrderTests
     private sealed class PhaseMark(FramePhase phase, List<string> journal) : IFrameSystem
     {
         public FramePhase Phase => phase;
-        public void Step(GameRuntime runtime) => journal.Add("end " + phase.ToString().ToLowerInvariant());
+        public void Step(IGameRuntime runtime) => journal.Add("end " + phase.ToString().ToLowerInvariant());
     }
 
     private sealed class Actor : Component
@@ -29,7 +29,7 @@ public class FrameOrderTests
             Journal.Add("tick " + Id);
             Once(ref DuringTick);
         }
-        protected internal override void OnTriggerEnter(Collider other) => Journal.Add("trigger " + Id);
+        protected internal override void OnTriggerEnter(ICollider other) => Journal.Add("trigger " + Id);
         protected internal override void OnDestroy() => Journal.Add("destroy " + Id);
         public void Pressed()
         {

@@ -83,7 +83,7 @@ public class InstanceRegistryTests
     {
         public int Steps;
         public FramePhase Phase => FramePhase.Tweens;
-        public void Step(GameRuntime runtime) => Steps++;
+        public void Step(IGameRuntime runtime) => Steps++;
     }
 
     [Fact]

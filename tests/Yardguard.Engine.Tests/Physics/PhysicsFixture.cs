@@ -80,9 +80,9 @@ public sealed class TriggerLog : Component
     public readonly List<Collider> Entered = new();
     public readonly List<string> Events = new();
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected internal override void OnTriggerEnter(ICollider other)
     {
-        Entered.Add(other);
+        Entered.Add((Collider)other);
         Events.Add("enter " + other.GameObject.Name);
     }
 

@@ -110,7 +110,7 @@ public class TriggerTests
 
     private sealed class CollectOnTouch : Component
     {
-        protected internal override void OnTriggerEnter(Collider other)
+        protected internal override void OnTriggerEnter(ICollider other)
         {
             if (other.Tag == "Player") GameObject.SetActive(false);
         }

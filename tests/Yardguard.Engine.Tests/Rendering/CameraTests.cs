@@ -43,4 +43,23 @@ public class CameraTests
         camera.GameObject.SetActive(false);
         Assert.Null(t.Runtime.MainCamera);
     }
+
+    [Fact]
+    public void A_camera_kept_across_a_load_stays_main_and_components_see_the_runtime_s_main_camera()
+    {
+        using var t = new TestRuntime();
+        Camera kept = null!, next = null!;
+        t.Load(s =>
+        {
+            kept = s.CreateObject("kept cam").AddComponent<Camera>();
+            s.CreateObject("first cam").AddComponent<Camera>();
+        }, index: 1);
+        kept.GameObject.KeepAcrossLoads();
+        t.Load(s => next = s.CreateObject("next cam").AddComponent<Camera>(), index: 2);
+        Assert.Same(kept, t.Runtime.MainCamera);
+        Assert.Same(kept, next.Runtime.MainCamera);
+        kept.GameObject.SetActive(false);
+        Assert.Same(next, t.Runtime.MainCamera);
+        Assert.Same(next, next.Runtime.MainCamera);
+    }
 }

@@ -5,7 +5,7 @@ public sealed class Scene
 {
     private readonly List<GameObject> roots = new();
 
-    public Scene(string name, int buildIndex, GameRuntime? runtime = null)
+    public Scene(string name, int buildIndex, IGameRuntime? runtime = null)
     {
         Name = name;
         BuildIndex = buildIndex;
@@ -14,7 +14,7 @@ public sealed class Scene
 
     public string Name { get; }
     public int BuildIndex { get; }
-    public GameRuntime? Runtime { get; internal set; }
+    public IGameRuntime? Runtime { get; internal set; }
     /// <summary>True once the scene has replaced the previous one and its hooks run.</summary>
     public bool IsRunning { get; internal set; }
     /// <summary>True while the scene is being torn down (replaced or the runtime disposed): deactivations then are not play.</summary>

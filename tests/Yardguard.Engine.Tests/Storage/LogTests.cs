@@ -1,4 +1,4 @@
-namespace Yardguard.Engine.Tests.Diagnostics;
+namespace Yardguard.Engine.Tests.Storage;
 
 public class LogTests
 {

@@ -17,19 +17,18 @@ namespace Yardguard.Engine;
 ///   7. deferred destroys; the background load advances and may replace the scene
 /// Components activated or added during a frame are first ticked in the next frame, wherever they stand.
 /// </summary>
-public sealed class GameRuntime : IDisposable
+public sealed class GameRuntime : IGameRuntime, IDisposable
 {
     private readonly Scene kept;
     private readonly List<IFrameSystem> systems = new();
     private readonly List<Component> tickOrder = new();
     private readonly List<GameObject> pendingDestroy = new();
-    private readonly List<Camera> cameras = new();
+    private readonly CameraList cameras = new();
     private bool structureChanged = true;
     private readonly TagIndex tags = new();
     private readonly FrameSections? sections = FrameSections.Enabled ? new FrameSections() : null;
     private long findVersion;
     private SceneLoad? load;
-    private static readonly AsyncLocal<GameRuntime?> Ambient = new();
 
     public GameRuntime(RuntimeOptions? options = null)
     {
@@ -48,6 +47,7 @@ public sealed class GameRuntime : IDisposable
         Scenes = new SceneRegistry();
         LoadBudgetSeconds = options.LoadBudgetSeconds;
         GiveBackMemoryOnLoad = options.GiveBackMemoryOnLoad;
+        Instances.Set(cameras);
         kept = new Scene("kept", -1, this) { IsRunning = true };
         CurrentScene = new Scene("empty", -1, this) { IsRunning = true };
         AddStandardSystems();
@@ -68,13 +68,10 @@ public sealed class GameRuntime : IDisposable
     /// or this test): static <c>instance</c> properties read its <see cref="Instances"/>, so two
     /// runtimes (two tests side by side) never see each other's.
     /// </summary>
-    public static GameRuntime? Current => Ambient.Value;
+    public static GameRuntime? Current => AmbientRuntime.Current as GameRuntime;
 
     /// <summary>Makes this the <see cref="Current"/> runtime of the calling flow.</summary>
-    public void Enter()
-    {
-        if (!ReferenceEquals(Ambient.Value, this)) Ambient.Value = this;
-    }
+    public void Enter() => AmbientRuntime.Enter(this);
 
     /// <summary>The single instances of the loaded scenes, and runtime-wide services.</summary>
     public InstanceRegistry Instances { get; } = new();
@@ -107,14 +104,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Raised after a new scene has replaced the old one and its load hooks have run.</summary>
     public event Action<Scene>? SceneChanged;
 
-    public Camera? MainCamera
-    {
-        get
-        {
-            foreach (var c in cameras) if (c.IsMain && c.IsActiveAndEnabled) return c;
-            return null;
-        }
-    }
+    public Camera? MainCamera => cameras.Main;
 
     // ---- services ----
 
@@ -192,6 +182,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Active and enabled, and active since before this frame: an activation takes effect at the next frame's start.</summary>
     private static bool ReadyToTick(Component c, long frame) => c.IsActiveAndEnabled && c.ActivatedFrame < frame;
 
+    /// <summary>Objects or components were added, removed or moved: the tick order is built anew.</summary>
     internal void MarkStructureChanged()
     {
         structureChanged = true;
@@ -277,7 +268,7 @@ public sealed class GameRuntime : IDisposable
         for (int i = old.RootList.Count - 1; i >= 0; i--) Lifecycle.DestroyNow(old.RootList[i]);
         old.IsRunning = false;
         pendingDestroy.RemoveAll(o => o.IsDestroyed);
-        cameras.RemoveAll(c => c.GameObjectOrNull?.Scene == old);
+        cameras.RemoveIn(old);
         if (GiveBackMemoryOnLoad) GiveBackMemory();
 
         var scene = request.Scene;
@@ -350,8 +341,11 @@ public sealed class GameRuntime : IDisposable
         foreach (var c in o.ChildList) Visit(c, visit);
     }
 
-    internal void RegisterCamera(Camera c) { if (!cameras.Contains(c)) cameras.Add(c); }
-    internal void UnregisterCamera(Camera c) => cameras.Remove(c);
+    // What the objects and components call on their runtime.
+    void IGameRuntime.MarkStructureChanged() => MarkStructureChanged();
+    void IGameRuntime.MarkFindChanged() => MarkFindChanged();
+    void IGameRuntime.DeferDestroy(GameObject o) => DeferDestroy(o);
+    void IGameRuntime.KeepAcrossLoads(GameObject root) => KeepAcrossLoads(root);
 
     public void Dispose()
     {
@@ -362,7 +356,7 @@ public sealed class GameRuntime : IDisposable
         Routines.Clear();
         foreach (var s in systems) (s as IDisposable)?.Dispose();
         Instances.Clear();
-        if (ReferenceEquals(Ambient.Value, this)) Ambient.Value = null;
+        AmbientRuntime.Leave(this);
         Log.Dispose();
         sections?.Write(Console.Error);
     }
