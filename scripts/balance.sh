@@ -141,7 +141,8 @@ run() { # level profile seed
     perfect) set -- --bot perfect ;;
     human) set -- --bot human --retries 40 ;;
     newcomer) set -- --bot newcomer --retries 40 ;;
-    survival-gun-*) set -- --bot human --survival --runs 8 --gun "${profile#survival-gun-}" ;;
+    # Survival has no difficulty levels (the option is refused with --survival).
+    survival-gun-*) option=""; set -- --bot human --survival --runs 8 --gun "${profile#survival-gun-}" ;;
   esac
   # shellcheck disable=SC2086
   "$game_exe" --headless --autoplay --seed "$seed" \
@@ -154,8 +155,8 @@ for level in "${LEVELS[@]}"; do
   for profile in "${PROFILES[@]}"; do
     for s in $(seq 1 "$seeds"); do jobs+=("$level $profile $s"); done
   done
-  for g in 0 1 2 3 4; do jobs+=("$level survival-gun-$g 1"); done # 8 runs each
 done
+for g in 0 1 2 3 4; do jobs+=("classic survival-gun-$g 1"); done # 8 runs each, once, shown with classic
 started=$(date +%s)
 echo "balance: ${#jobs[@]} runs, $parallel at once on $(nproc) cores..." >&2
 printf '%s\n' "${jobs[@]}" | xargs -P "$parallel" -L 1 bash -c 'run $0 $1 $2'
@@ -168,8 +169,8 @@ for level in "${LEVELS[@]}"; do
   for profile in "${PROFILES[@]}"; do
     for s in $(seq 1 "$seeds"); do cat "$work/$level-$profile-$s.txt" >> "$lines"; done
   done
-  for g in 0 1 2 3 4; do cat "$work/$level-survival-gun-$g-1.txt" >> "$lines"; done
 done
+for g in 0 1 2 3 4; do cat "$work/classic-survival-gun-$g-1.txt" >> "$lines"; done
 seed_one "$seed1" # alone, as --verify runs it
 table=$(dotnet run --project tools/Yardguard.BalancePlot -c Release --no-build -- "$lines" docs/balance.png)
 {
