@@ -11,7 +11,8 @@
 # game and the floor, read from one counted run each (GALLIUM_HUD_DUMP_DIR).
 #
 #   scripts/bench/frames.sh [FRAMES] [RUNS] [SIZES]
-#   (default 1200 frames, 5 runs, sizes "1280x720 1920x1080"; each size gets a virtual screen of its own)
+#   (default 1200 frames, 5 runs, sizes "1280x720 1920x1080"; each size gets a virtual screen of its own;
+#   BENCH_PREFERENCES adds lines to the game's preferences, e.g. 'settings.onScreenControls=1' shows the sticks)
 set -euo pipefail
 source "$(dirname "$0")/common.sh"
 frames=${1:-1200}
@@ -25,7 +26,7 @@ screen_pid=""
 trap 'rm -rf "$work"; [ -z "$screen_pid" ] || kill $screen_pid 2>/dev/null || true' EXIT
 # The game plays full screen (borderless, the size of the virtual screen).
 mkdir -p "$work/data"
-printf 'settings.fullscreen=1\n' >"$work/data/preferences.txt"
+printf 'settings.fullscreen=1\n%s\n' "${BENCH_PREFERENCES:-}" >"$work/data/preferences.txt"
 
 # screen_of SIZE: starts Xvfb of that size on a free display and exports DISPLAY.
 screen_of() {

@@ -119,6 +119,7 @@ internal sealed class DesktopHost
         using var fonts = new FontSet(early.Glyphs);
         var ui = new InterfaceRenderer(fonts, new PictureBook(fonts));
         var markers = new EdgeMarkers();
+        using var pulse = new EdgePulse();
         var audio = new AudioPlayer(sounds);
         using var input = new DeviceInput();
         var settings = new SettingsApplier(timingLocked: Benching);
@@ -153,7 +154,7 @@ internal sealed class DesktopHost
             bool first = frame == 1;
             runtime = SwitchForDayEnd(own, endPlayer, runtime);
             Raylib.BeginDrawing();
-            DrawFrame(runtime, scene, ui, markers, fonts, first, last && options.Screenshot != null ? options.Screenshot : null);
+            DrawFrame(runtime, scene, ui, markers, pulse, fonts, first, last && options.Screenshot != null ? options.Screenshot : null);
             // The frame is handed over and its pixels are filled in on the rasterizer's
             // threads while the game works out the next one; the swap then waits for them.
             // The first frame is shown before any of that, as early as it can be.
@@ -256,7 +257,7 @@ internal sealed class DesktopHost
         if (runtime.MainCamera is { } camera) scene.Prepare(runtime, camera, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
     }
 
-    private void DrawFrame(GameRuntime runtime, SceneRenderer scene, InterfaceRenderer ui, EdgeMarkers markers, FontSet fonts, bool first, string? screenshot)
+    private void DrawFrame(GameRuntime runtime, SceneRenderer scene, InterfaceRenderer ui, EdgeMarkers markers, EdgePulse pulse, FontSet fonts, bool first, string? screenshot)
     {
         var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var camera = runtime.MainCamera;
@@ -264,17 +265,24 @@ internal sealed class DesktopHost
         // shows a blank one whatever it draws: its own map is left out and the first picture
         // comes sooner (the shadows show from the third frame instead of the second).
         if (camera != null && !first) scene.RenderShadowMap();
+        // The hit glow is mixed in by whatever lays each pixel down, so it needs the 3D view under it.
+        pulse.Find(camera == null ? null : runtime.Instances.Get<InterfaceSystem>()?.GetDrawList(), screen.Y);
         Raylib.ClearBackground(Atmosphere.Horizon);
-        if (camera != null) Atmosphere.DrawSky(camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, (int)screen.X, (int)screen.Y);
-        else Atmosphere.DrawSky(-Vector3.UnitZ, Vector3.UnitY, 60f, (int)screen.X, (int)screen.Y);
         if (camera != null)
         {
+            var t = camera.Transform;
+            pulse.BeginFlat();
+            Atmosphere.DrawSky(t.Forward, t.Up, camera.FieldOfView, (int)screen.X, (int)screen.Y, t.Position.Y, toMeadow: pulse.Shows);
+            pulse.EndFlat();
             Raylib.BeginMode3D(scene.ViewOf(camera, runtime.Clock.UnscaledTime));
-            scene.Draw(camera);
+            scene.Draw(camera, pulse);
             Raylib.EndMode3D();
+            pulse.BeginFlat();
             markers.Draw(runtime, camera, screen);
+            pulse.EndFlat();
         }
-        ui.Draw(runtime);
+        else Atmosphere.DrawSky(-Vector3.UnitZ, Vector3.UnitY, 60f, (int)screen.X, (int)screen.Y);
+        ui.Draw(runtime, pulse);
         viewer?.Draw(fonts, screen);
         if (dayEnd is { Viewer: null } seeking) DrawSeeking(fonts, screen, seeking.Found);
         if (screenshot != null) SaveScreenshot(screenshot);
@@ -283,10 +291,11 @@ internal sealed class DesktopHost
     /// <summary>A strip along the bottom while the recording runs ahead to the day's last seconds.</summary>
     private static void DrawSeeking(FontSet fonts, Vector2 screen, float found)
     {
-        float h = 44f, pad = 16f, top = screen.Y - h;
+        float k = ReplayViewer.StripScale(screen);
+        float h = 44f * k, pad = 16f * k, top = screen.Y - h;
         Raylib.DrawRectangle(0, (int)top, (int)screen.X, (int)h, new Color(0, 0, 0, 170));
-        Raylib.DrawRectangle((int)pad, (int)(top + 30f), (int)((screen.X - 2 * pad) * found), 6, new Color(255, 206, 84, 255));
-        Raylib.DrawTextEx(fonts.Pick(18f, heavy: false), "Finding the last seconds of the day…", new Vector2(pad, top + 6f), 18f, 0f, Color.White);
+        Raylib.DrawRectangle((int)pad, (int)(top + 30f * k), (int)((screen.X - 2 * pad) * found), (int)MathF.Max(2f, 6f * k), new Color(255, 206, 84, 255));
+        Raylib.DrawTextEx(fonts.Pick(18f * k, heavy: false), "Finding the last seconds of the day…", new Vector2(pad, top + 6f * k), 18f * k, 0f, Color.White);
     }
 
     /// <summary>Why the screenshot could not be written (the folder vanished or went read-only while the game ran); null once it is.</summary>

@@ -62,6 +62,78 @@ public sealed class FlatLayersTests
         Assert.Equal(1, Covering(b, 19.9f, 0f));
     }
 
+    /// <summary>The house's walls (10 x 4 x 6) standing on the lawn, as the yard builds them.</summary>
+    private static readonly Matrix4x4 Walls = Matrix4x4.CreateScale(10, 4, 6) * Matrix4x4.CreateTranslation(0, 2, -21);
+
+    private static InstanceBatch YardWithWalls(Vector3 eye)
+    {
+        var layers = new FlatLayers();
+        layers.Add(Box(0, -0.05f, 0, 70, 78), Grass, Color32.White, 0f, 1f);
+        layers.Add(Box(0, -0.04f, 0, 40, 48), Lawn, Color32.White, 0f, 1f);
+        layers.AddStanding(Walls);
+        var boxes = new InstanceBatch();
+        layers.Batch(boxes, new InstanceBatch(), eye, 600f, -0.12f, Color32.White);
+        return boxes;
+    }
+
+    /// <summary>Whether the sight line from the eye to a point of the lawn's top passes through the walls.</summary>
+    private static bool BehindWalls(Vector3 eye, float x, float z)
+    {
+        var to = new Vector3(x, 0.01f, z);
+        float enter = 0f, leave = 1f;
+        var min = new Vector3(-5, 0, -24);
+        var max = new Vector3(5, 4, -18);
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float from = eye[axis], d = to[axis] - from;
+            if (MathF.Abs(d) < 1e-6f)
+            {
+                if (from < min[axis] || from > max[axis]) return false;
+                continue;
+            }
+            float t0 = (min[axis] - from) / d, t1 = (max[axis] - from) / d;
+            enter = MathF.Max(enter, MathF.Min(t0, t1));
+            leave = MathF.Min(leave, MathF.Max(t0, t1));
+        }
+        return enter <= leave;
+    }
+
+    public static TheoryData<Vector3> Eyes => new()
+    {
+        new Vector3(0, 19.5f, -30.5f), // the play camera, behind the house
+        new Vector3(2, 8f, -40f),      // lower and further back
+        new Vector3(-30, 12f, -21f),   // off to the side
+        new Vector3(0, 30f, -21f),     // straight above
+        new Vector3(0, 12f, 10f),      // in front of it
+    };
+
+    [Theory]
+    [MemberData(nameof(Eyes))]
+    public void The_lawn_is_left_out_only_where_the_walls_hide_it(Vector3 eye)
+    {
+        var boxes = YardWithWalls(eye);
+        int cut = 0;
+        for (float x = -19.75f; x < 20f; x += 0.5f)
+            for (float z = -23.75f; z < 24f; z += 0.5f)
+            {
+                if (Covering(boxes, x, z) > 0) continue;
+                cut++;
+                Assert.True(BehindWalls(eye, x, z), $"the lawn at ({x}, {z}) shows from {eye} but is not drawn");
+            }
+        // At least the footprint is left out, whatever the eye.
+        Assert.True(cut >= 19 * 11, $"{cut} points left out");
+    }
+
+    [Fact]
+    public void Behind_the_walls_the_lawn_is_left_out_as_far_as_the_play_camera_cannot_see_it()
+    {
+        var eye = new Vector3(0, 19.5f, -30.5f);
+        var boxes = YardWithWalls(eye);
+        Assert.Equal(0, Covering(boxes, 0f, -16f));   // behind the walls, seen over their top
+        Assert.Equal(1, Covering(boxes, 0f, -14f));   // beyond where their top's edge is seen
+        Assert.Equal(1, Covering(boxes, 7f, -20f));   // beside them
+    }
+
     [Fact]
     public void ASeeThroughLayerCutsNoHole()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Yardguard.Desktop.Rendering;
 using Yardguard.Engine;
 
 namespace Yardguard.Desktop.Interface;
@@ -20,13 +21,24 @@ internal sealed class InterfaceRenderer
 
     public static Color ToRaylib(UiColor c) => new(c.R, c.G, c.B, c.A);
 
-    public void Draw(GameRuntime runtime)
+    /// <summary>
+    /// Draws the widgets. While the hit glow shows (<paramref name="pulse"/>), the widgets
+    /// under it mix it in and the glow's own image is not drawn; those above it are drawn plain.
+    /// </summary>
+    public void Draw(GameRuntime runtime, EdgePulse? pulse = null)
     {
         var ui = runtime.Instances.Get<InterfaceSystem>();
         if (ui == null) return;
         var list = ui.GetDrawList();
+        var glow = pulse?.Image;
+        if (glow != null) pulse!.BeginFlat();
         for (int i = 0; i < list.Count; i++)
         {
+            if (glow != null && ReferenceEquals(list[i], glow))
+            {
+                pulse!.EndFlat();
+                continue;
+            }
             switch (list[i])
             {
                 case Panel p: Box(p.ScreenRect, p.Color, p.Style, p.Rect.PixelScale.Y); break;
@@ -36,6 +48,7 @@ internal sealed class InterfaceRenderer
                 case Joystick j: DrawJoystick(j); break;
             }
         }
+        pulse?.EndFlat();
     }
 
     private void DrawButton(Button b)
@@ -72,7 +85,8 @@ internal sealed class InterfaceRenderer
         if (t.Text.Length == 0 || t.Color.A == 0) return;
         var rect = t.ScreenRect;
         float size = MathF.Max(6f, t.PixelFontSize);
-        bool heavy = size >= 30f;
+        // Big type is bold by its laid-out size, so a label keeps its weight at every window size.
+        bool heavy = t.FontSize >= 30f;
         var color = ToRaylib(t.Color);
         if (!t.Wrap && t.Text.IndexOf('\n') < 0)
         {
@@ -138,9 +152,9 @@ internal sealed class InterfaceRenderer
     {
         var center = j.ScreenRect.Center;
         float radius = j.RadiusPixels;
-        Raylib.DrawCircleV(center, radius, ToRaylib(j.BaseColor));
+        Discs.Draw(center, radius, ToRaylib(j.BaseColor));
         Raylib.DrawCircleLinesV(center, radius, new Color(255, 255, 255, 120));
-        Raylib.DrawCircleV(j.KnobScreenPosition, j.KnobDiameterPixels * 0.5f, ToRaylib(j.KnobColor));
+        Discs.Draw(j.KnobScreenPosition, j.KnobDiameterPixels * 0.5f, ToRaylib(j.KnobColor));
     }
 
     public static void Box(PixelRect rect, UiColor color, BoxStyle style, float scale)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Yardguard.Desktop.Rendering;
 using Yardguard.Engine;
 
 namespace Yardguard.Desktop.Interface;
@@ -22,7 +23,7 @@ internal sealed class PictureBook
         painters["lock"] = Lock;
         painters["heart"] = Heart;
         painters["house"] = House;
-        painters["hit/edge"] = EdgeGlow;
+        painters[EdgePulse.Picture] = EdgeGlow;
         ItemPictures.RegisterAll(this);
     }
 
@@ -58,11 +59,15 @@ internal sealed class PictureBook
         Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.3f, c.Y - s * 0.12f, s * 0.6f, s * 0.45f), 0.25f, 4, tint);
     }
 
-    /// <summary>A glow along the four edges of the rectangle, fading towards its middle.</summary>
+    /// <summary>
+    /// A glow along the four edges of the rectangle, fading towards its middle, drawn over
+    /// what lies beneath: only for a frame with no 3D view, since the view's shaders mix the
+    /// same glow in where they lay the pixels down (see <see cref="EdgePulse"/>).
+    /// </summary>
     private static void EdgeGlow(PixelRect r, Color tint)
     {
         int x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height;
-        int band = (int)(MathF.Min(w, h) * 0.12f);
+        int band = Math.Max(1, (int)(MathF.Min(w, h) * EdgePulse.BandShare));
         var clear = new Color(tint.R, tint.G, tint.B, (byte)0);
         Raylib.DrawRectangleGradientV(x, y, w, band, tint, clear);
         Raylib.DrawRectangleGradientV(x, y + h - band, w, band, clear, tint);

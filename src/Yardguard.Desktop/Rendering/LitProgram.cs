@@ -5,51 +5,84 @@ using Material = Raylib_cs.Material;
 
 namespace Yardguard.Desktop.Rendering;
 
-/// <summary>One of the view's instancing shaders, with the material that draws with it and the light, fog and shadow values it reads.</summary>
+/// <summary>
+/// One of the view's instancing shaders, with the material that draws with it and the light,
+/// fog and shadow values it reads; made twice, the second time with the hit glow mixed in
+/// (<see cref="EdgePulse"/>), which a frame uses only while the glow shows.
+/// </summary>
 internal sealed class LitProgram : IDisposable
 {
-    private readonly Shader shader;
-    private Material material;
-    private readonly int sunLoc, sunColorLoc, skyLoc, groundLoc, viewLoc, forwardLoc, fogColorLoc, fogRangeLoc, shadowAreaLoc;
+    private readonly Variant plain, glowing;
+    private Variant current;
 
     public LitProgram(string vertex, string fragment)
     {
-        shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        unsafe
-        {
-            shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        }
-        // A value the shader does not use has no location (-1), and setting it does nothing.
-        sunLoc = Raylib.GetShaderLocation(shader, "sunDirection");
-        sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
-        skyLoc = Raylib.GetShaderLocation(shader, "skyAmbient");
-        groundLoc = Raylib.GetShaderLocation(shader, "groundAmbient");
-        viewLoc = Raylib.GetShaderLocation(shader, "viewPosition");
-        forwardLoc = Raylib.GetShaderLocation(shader, "viewForward");
-        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
-        fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
-        shadowAreaLoc = Raylib.GetShaderLocation(shader, "shadowArea");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        plain = new Variant(vertex, fragment);
+        glowing = new Variant(vertex, EdgePulse.WithGlow(fragment));
+        current = plain;
     }
 
-    public Material Material => material;
+    /// <summary>The material of the variant chosen by the latest <see cref="Begin"/>.</summary>
+    public Material Material => current.Material;
 
-    /// <summary>Sets the frame's light, fog and shadow map; call before drawing with <see cref="Material"/>.</summary>
-    public void Begin(EngineCamera camera, Texture2D shadowMap, Vector2 shadowCentre)
+    /// <summary>Sets the frame's light, fog, shadow map and glow; call before drawing with <see cref="Material"/>.</summary>
+    public void Begin(EngineCamera camera, Texture2D shadowMap, Vector2 shadowCentre, EdgePulse? pulse = null)
     {
-        unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowMap; }
-        Raylib.SetShaderValue(shader, sunLoc, Atmosphere.SunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, sunColorLoc, Atmosphere.SunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, skyLoc, Atmosphere.SkyAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, groundLoc, Atmosphere.GroundAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, viewLoc, camera.Transform.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, forwardLoc, camera.Transform.Forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogColorLoc, Atmosphere.FogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogRangeLoc, Atmosphere.FogRange(camera.Far), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, shadowAreaLoc, new Vector4(shadowCentre.X, shadowCentre.Y, 1f / BlobShadows.Area, 0f), ShaderUniformDataType.Vec4);
+        current = pulse is { Shows: true } ? glowing : plain;
+        current.Begin(camera, shadowMap, shadowCentre);
+        if (current == glowing) current.Glow.Set(current.Shader, pulse!.Current);
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        plain.Dispose();
+        glowing.Dispose();
+    }
+
+    private sealed class Variant : IDisposable
+    {
+        public readonly Shader Shader;
+        public Material Material;
+        public readonly EdgePulse.Locations Glow;
+        private readonly int sunLoc, sunColorLoc, skyLoc, groundLoc, viewLoc, forwardLoc, fogColorLoc, fogRangeLoc, shadowAreaLoc;
+
+        public Variant(string vertex, string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            unsafe
+            {
+                Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
+                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            }
+            // A value the shader does not use has no location (-1), and setting it does nothing.
+            sunLoc = Raylib.GetShaderLocation(Shader, "sunDirection");
+            sunColorLoc = Raylib.GetShaderLocation(Shader, "sunColor");
+            skyLoc = Raylib.GetShaderLocation(Shader, "skyAmbient");
+            groundLoc = Raylib.GetShaderLocation(Shader, "groundAmbient");
+            viewLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
+            forwardLoc = Raylib.GetShaderLocation(Shader, "viewForward");
+            fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
+            fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
+            shadowAreaLoc = Raylib.GetShaderLocation(Shader, "shadowArea");
+            Glow = EdgePulse.Locations.Of(Shader);
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = Shader;
+        }
+
+        public void Begin(EngineCamera camera, Texture2D shadowMap, Vector2 shadowCentre)
+        {
+            unsafe { Material.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowMap; }
+            Raylib.SetShaderValue(Shader, sunLoc, Atmosphere.SunDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, sunColorLoc, Atmosphere.SunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, skyLoc, Atmosphere.SkyAmbient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, groundLoc, Atmosphere.GroundAmbient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, viewLoc, camera.Transform.Position, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, forwardLoc, camera.Transform.Forward, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, fogColorLoc, Atmosphere.FogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, fogRangeLoc, Atmosphere.FogRange(camera.Far), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, shadowAreaLoc, new Vector4(shadowCentre.X, shadowCentre.Y, 1f / BlobShadows.Area, 0f), ShaderUniformDataType.Vec4);
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
+    }
 }

@@ -9,7 +9,7 @@ namespace Yardguard.Desktop.Rendering;
 /// <summary>
 /// Draws every visible <see cref="ShapeRenderer"/> with one instanced call per shape
 /// kind: opaque upright things front to back (see <see cref="NearFirst"/>), then the ground with its blob shadows,
-/// each layer cut around the one lying on it (see <see cref="FlatLayers"/>), the meadow beyond it with the same shader, then see-through
+/// each layer cut around what lies on it or hides it (see <see cref="FlatLayers"/>), the meadow beyond it with the same shader, then see-through
 /// shapes, particles and lines. Bodies marked <see cref="RigidShapes"/> are merged into one mesh per look and
 /// drawn as one instance each. Shapes outside the view are dropped before batching; shapes
 /// small on screen (far parts, eyes, particles) use a coarser mesh of their kind, since the
@@ -150,6 +150,7 @@ internal sealed class SceneRenderer : IDisposable
             layers.Add(world, s.Color, s.Tint, s.Flash * FlashScale, s.Opacity);
             return;
         }
+        if (batches == opaque && s.Shape == ShapeKind.Box) layers.AddStanding(world);
         float depth = MathF.Max(view.Near, Vector3.Dot(centre - view.Eye, view.Forward));
         // A box has one mesh whatever its size: one batch for all of them.
         var detail = isFlat || s.Shape == ShapeKind.Box ? Detail.Full : MeshFactory.DetailOf(s.Shape, world, view.PixelsPerUnit / depth);
@@ -171,12 +172,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the prepared shadow blobs into their map; call inside <c>BeginDrawing</c>, before the 3D view.</summary>
     public void RenderShadowMap() => shadows.Render();
 
-    /// <summary>Draws the prepared frame; call inside <c>BeginMode3D</c>.</summary>
-    public void Draw(EngineCamera camera)
+    /// <summary>Draws the prepared frame, the hit glow mixed in while it shows; call inside <c>BeginMode3D</c>.</summary>
+    public void Draw(EngineCamera camera, EdgePulse? pulse = null)
     {
-        ground.Begin(camera, shadows.Texture, shadows.TextureCentre);
-        objects.Begin(camera, shadows.Texture, shadows.TextureCentre);
-        merged.Begin(camera, shadows.Texture, shadows.TextureCentre);
+        ground.Begin(camera, shadows.Texture, shadows.TextureCentre, pulse);
+        objects.Begin(camera, shadows.Texture, shadows.TextureCentre, pulse);
+        merged.Begin(camera, shadows.Texture, shadows.TextureCentre, pulse);
 
         // Opaque things front to back, the nearest first, then the ground under them from the
         // top layer down: whatever stands in front hides what lies behind it before that is

@@ -119,6 +119,9 @@ internal static class Shaders
         void main()
         {
             finalColor = fragColor;
+        #ifdef EDGE_PULSE
+            finalColor.rgb = Pulsed(finalColor.rgb);
+        #endif
         }
         """;
 
@@ -147,6 +150,44 @@ internal static class Shaders
             vec3 lit = fragColor.rgb * (mow * shade);
             float fog = clamp((fragDepth - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragColor.a);
+        #ifdef EDGE_PULSE
+            finalColor.rgb = Pulsed(finalColor.rgb);
+        #endif
+        }
+        """;
+
+    /// <summary>
+    /// The interface and the sky, as raylib's own 2D shader draws them (texture times vertex
+    /// colour), for the frames that mix the hit glow in (see <see cref="EdgePulse"/>).
+    /// </summary>
+    public const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        #ifdef EDGE_PULSE
+            finalColor.rgb = Pulsed(finalColor.rgb);
+        #endif
         }
         """;
 

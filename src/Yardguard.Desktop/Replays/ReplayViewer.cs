@@ -69,22 +69,26 @@ internal sealed class ReplayViewer
         }
     }
 
+    /// <summary>The strip's size against its look in a 720-pixel-high window, so it grows and shrinks with the window as the interface does.</summary>
+    public static float StripScale(Vector2 screen) => Math.Clamp(screen.Y / 720f, 0.75f, 3f);
+
     public void Draw(FontSet fonts, Vector2 screen)
     {
-        float h = 44f, pad = 16f;
+        float k = StripScale(screen);
+        float h = 44f * k, pad = 16f * k, text = 18f * k, line = MathF.Max(2f, 6f * k);
         var top = screen.Y - h;
         Raylib.DrawRectangle(0, (int)top, (int)screen.X, (int)h, new Color(0, 0, 0, 150));
-        float barX = pad, barW = screen.X - 2 * pad, barY = top + 30f;
-        Raylib.DrawRectangle((int)barX, (int)barY, (int)barW, 6, new Color(255, 255, 255, 60));
-        Raylib.DrawRectangle((int)barX, (int)barY, (int)(barW * (float)Share), 6, new Color(110, 200, 90, 255));
-        var font = fonts.Pick(18f, heavy: false);
-        Raylib.DrawTextEx(font, Caption(), new Vector2(pad, top + 6f), 18f, 0f, Color.White);
+        float barX = pad, barW = screen.X - 2 * pad, barY = top + 30f * k;
+        Raylib.DrawRectangle((int)barX, (int)barY, (int)barW, (int)line, new Color(255, 255, 255, 60));
+        Raylib.DrawRectangle((int)barX, (int)barY, (int)(barW * (float)Share), (int)line, new Color(110, 200, 90, 255));
+        var font = fonts.Pick(text, heavy: false);
+        Raylib.DrawTextEx(font, Caption(), new Vector2(pad, top + 6f * k), text, 0f, Color.White);
         if (PauseNote() is { } note)
         {
-            var size = Raylib.MeasureTextEx(font, note, 18f, 0f);
-            var at = new Vector2((screen.X - size.X) / 2f, top - size.Y - 14f);
-            Raylib.DrawRectangle((int)(at.X - 10f), (int)(at.Y - 5f), (int)(size.X + 20f), (int)(size.Y + 10f), new Color(0, 0, 0, 170));
-            Raylib.DrawTextEx(font, note, at, 18f, 0f, new Color(255, 220, 120, 255));
+            var size = Raylib.MeasureTextEx(font, note, text, 0f);
+            var at = new Vector2((screen.X - size.X) / 2f, top - size.Y - 14f * k);
+            Raylib.DrawRectangle((int)(at.X - 10f * k), (int)(at.Y - 5f * k), (int)(size.X + 20f * k), (int)(size.Y + 10f * k), new Color(0, 0, 0, 170));
+            Raylib.DrawTextEx(font, note, at, text, 0f, new Color(255, 220, 120, 255));
         }
     }
 

@@ -7,6 +7,8 @@ namespace Yardguard.Game.Menus;
 /// The alien encyclopedia: one page per alien kind (the children of <see cref="aliens"/>),
 /// of which those whose <see cref="unlockLevel"/> the campaign has reached stay, read one
 /// at a time with next and previous, no wrap-around; each arrow shows only while it leads to a page.
+/// While the pages are open the Left and Right keys (and the pad's) page too, whichever button
+/// has the focus.
 /// </summary>
 public sealed class Dictionary : Component
 {
@@ -32,6 +34,13 @@ public sealed class Dictionary : Component
             }
         for (int i = 0; i < aliens.ChildCount; i++) aliens.GetChild(i).SetActive(i == 0);
         ShowArrows();
+    }
+
+    protected override void OnTick()
+    {
+        if (aliens == null || !aliens.ActiveInHierarchy) return;
+        if (Input.WentDown(Key.Right) || Input.WentDown(GamepadButton.DpadRight)) nextAlien();
+        else if (Input.WentDown(Key.Left) || Input.WentDown(GamepadButton.DpadLeft)) previousAline();
     }
 
     public void nextAlien()

@@ -90,6 +90,20 @@ public sealed class WeaponHud : Component
         return rack != null && number < rack.ChildCount ? rack.GetChild(number).GetComponent<Gun>()?.gunName ?? "" : "";
     }
 
+    /// <summary>The card's width (reference units) with the gun in hand's picture and the bomb alone.</summary>
+    public const float CompactWidth = 144f;
+
+    /// <summary>
+    /// While a body or a coin (an active child of <paramref name="watched"/>) is under the card,
+    /// it turns see-through and compact: the gun in hand's picture and the bomb with its ring and
+    /// key, smaller; the names and the other slot fade out. It comes back once the spot is clear.
+    /// </summary>
+    public CompactCard GiveWay(params Transform[] watched)
+    {
+        var dropped = new[] { inHandName?.GameObject, otherSlot }.OfType<GameObject>().ToArray();
+        return CompactCard.On(GameObject, CompactWidth, dropped, watched);
+    }
+
     /// <summary>Builds the weapon HUD on a canvas, top left under the health bar.</summary>
     public static WeaponHud Build(GameObject canvas)
     {

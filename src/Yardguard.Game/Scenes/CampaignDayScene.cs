@@ -70,7 +70,7 @@ public sealed class CampaignDayScene : ISceneBuilder
         HudBuilder.KeepBannersClear(lm.view.warningsGroup!, lm.view.warningsText, rig.Player.Transform);
         var aim = rig.Player.GetRequiredComponent<AimWarning>();
         aim.bodyLayers = LayerMask.Of(CampaignLayers.Enemy);
-        SeeThroughPanel.On(rig.Hud.Weapons.GameObject, bonus.BonusConatiner!, spawner.aliensContainer!);
+        rig.Hud.Weapons.GiveWay(bonus.BonusConatiner!, spawner.aliensContainer!);
         if (day <= LessonDays || day == data.Kinds[AlienKindTags.Athlete].FirstDay)
             DayLessons.AddTo(managers, canvas.GameObject, aim, bonus.BonusConatiner!, spawner.aliensContainer!);
         lm.player = rig.Player.Transform;

@@ -32,7 +32,7 @@ public sealed class SurvivalScene : ISceneBuilder
         var opening = new PlayOpening<SurvivalManager>();
         foreach (var step in opening.Build(scene, yardDone: 0.3f)) yield return step;
         var (yard, sm) = (opening.Yard, opening.Mode);
-        var (_, counter) = CampaignPickups.Build(scene);
+        var (bonus, counter) = CampaignPickups.Build(scene);
         yield return 0.4f;
 
         var spawner = scene.CreateObject("SurvivalSpawner").AddComponent<SurvivalSpawner>();
@@ -45,6 +45,7 @@ public sealed class SurvivalScene : ISceneBuilder
         var canvas = SurvivalHud.Build(scene, sm, opening.Director, counter);
         var rig = PlayerRig.Build(scene, canvas.GameObject, opening.Camera, data.Shop, CampaignDayScene.PlayerOptions, controls: sm.disables);
         sm.player = rig.Player.Transform;
+        rig.Hud.Weapons.GiveWay(bonus.BonusConatiner!, spawner.aliensContainer);
         rig.Player.GetRequiredComponent<AimWarning>().bodyLayers = LayerMask.Of(CampaignLayers.Enemy);
         CombatPools.Build(scene, CombatPoolsOptions.FromContent(data.Shop, data.Kinds));
         CampaignLayers.Configure(runtime.Physics.Layers);

@@ -210,7 +210,8 @@ public static class ShopScreen
 
     private static GameObject Warning(GameObject card, string name, string text, float y)
     {
-        var banner = UiBuilder.Panel(card, name, UiAnchor.TopRight, new Vector2(-40, y - 2), new Vector2(520, 38), MenuSkin.Danger, new BoxStyle(19f)).GameObject;
+        // Its right end stops short of the close button, which reaches down beside the guns' header.
+        var banner = UiBuilder.Panel(card, name, UiAnchor.TopRight, new Vector2(-84, y - 2), new Vector2(490, 38), MenuSkin.Danger, new BoxStyle(19f)).GameObject;
         UiBuilder.Label(banner, "Text", text, UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, 21, MenuSkin.Ink);
         banner.SetActive(false);
         return banner;

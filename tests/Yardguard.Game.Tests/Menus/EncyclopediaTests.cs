@@ -60,6 +60,25 @@ public class EncyclopediaTests
     }
 
     [Fact]
+    public void The_left_and_right_keys_page_while_the_pages_are_open_and_not_after()
+    {
+        using var game = MenuGame.Start(MenuGame.Save(3));
+        game.PressKey(Key.Right); // on the menu, the key moves the focus and turns no page
+        game.Press("Aliens");
+        Assert.Equal("alien", ShownPage(game));
+        game.PressKey(Key.Right);
+        Assert.Equal("civilian", ShownPage(game));
+        game.PressKey(Key.Right);
+        game.PressKey(Key.Right); // the last page stays
+        Assert.Equal("basebat", ShownPage(game));
+        game.PressKey(Key.Left);
+        Assert.Equal("civilian", ShownPage(game));
+        game.Press("CloseAliens");
+        game.PressKey(Key.Left);
+        Assert.Equal("civilian", ShownPage(game));
+    }
+
+    [Fact]
     public void When_the_first_page_is_locked_no_page_is_shown_and_paging_does_nothing()
     {
         using var game = new GameTestRuntime();

@@ -102,6 +102,22 @@ public class ShopTests
     }
 
     [Fact]
+    public void The_warnings_stand_clear_of_the_close_button_and_the_headers()
+    {
+        using var game = OpenShop();
+        var close = game.Find<UiRect>(Card + "/CloseShop").ScreenRect;
+        foreach (var name in new[] { "GunWarning0", "GunWarning1", "GunWarning2", "BombWarning" })
+        {
+            var warning = game.Find<UiRect>(Card + "/" + name).ScreenRect;
+            Assert.False(Overlap(warning, close), name + " lies over the close button");
+            foreach (var header in new[] { "GunsHeader", "BombsHeader" })
+                Assert.False(Overlap(warning, game.Find<TextLabel>(Card + "/" + header).ScreenRect), name + " lies over " + header);
+        }
+    }
+
+    private static bool Overlap(PixelRect a, PixelRect b) => a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
+
+    [Fact]
     public void Equipping_a_bomb_unequips_the_other_one_first()
     {
         using var game = OpenShop(MenuGame.Save(levelsUnlocked: 12, boughtBombs: [1, 2]));
