@@ -12,6 +12,11 @@
 #                                       the build and its content fingerprint, the wall time),
 #                                       docs/balance.png and docs/balance-perfect-seed1.txt; fails
 #                                       unless the perfect bot won every day of every seed
+#   scripts/balance.sh --days A-B [N] [J] [PROFILES] [LEVELS]
+#                                       quick look while tuning: days A to B played once each on seeds
+#                                       1..N (default 8, J at once, default 4) by the profiles named
+#                                       (default "human"), from a save the perfect bot made on seed 1
+#                                       by winning days 1 to A-1; prints won / played per day
 #   scripts/balance.sh --verify         seed 1 of the perfect bot on classic again: fails when the
 #                                       content fingerprint differs from docs/balance.md's or its
 #                                       lines from docs/balance-perfect-seed1.txt (a new report is due)
@@ -61,6 +66,43 @@ if [ "${1:-}" = "--verify" ]; then
   exit 1
 fi
 
+if [ "${1:-}" = "--days" ]; then
+  from="${2%-*}"; to="${2#*-}"
+  seeds="${3:-8}"; parallel="${4:-4}"
+  read -r -a profiles <<< "${5:-human}"
+  read -r -a levels <<< "${6:-${LEVELS[*]}}"
+  bin="$game_exe"
+  for level in "${levels[@]}"; do
+    # The perfect bot's campaign on seed 1, stopped once day A-1 is won and saved.
+    rm -rf "$work/prep-$level"
+    if [ "$from" -gt 1 ]; then
+      # shellcheck disable=SC2046
+      : > "$work/prep-$level.out"
+      "$bin" --headless --autoplay --seed 1 --data-dir "$work/prep-$level" $(level_option "$level") 2>/dev/null > "$work/prep-$level.out" &
+      prep=$!
+      until grep -q "^day $((from - 1)) won" "$work/prep-$level.out" || ! kill -0 "$prep" 2>/dev/null; do sleep 0.2; done
+      sleep 1; kill "$prep" 2>/dev/null || true; wait "$prep" 2>/dev/null || true
+      grep -q "^day $((from - 1)) won" "$work/prep-$level.out" || { echo "balance: the perfect bot did not win day $((from - 1)) on $level"; exit 1; }
+    fi
+  done
+  export work bin
+  day_run() { # level profile day seed
+    local dir="$work/day-$1-$2-$3-$4"
+    rm -rf "$dir"; mkdir -p "$dir"
+    [ -d "$work/prep-$1" ] && cp -r "$work/prep-$1/." "$dir/" && rm -f "$dir/yardguard.lock"
+    # shellcheck disable=SC2046
+    "$bin" --headless --autoplay --seed "$4" --data-dir "$dir" --bot "$2" --day "$3" $(level_option "$1") 2>/dev/null \
+      | sed -n "s/^day $3 \(won\|lost\) .*/$1 $2 $3 $4 \1/p" > "$dir.res" || true
+  }
+  export -f day_run level_option
+  for level in "${levels[@]}"; do for profile in "${profiles[@]}"; do
+    for d in $(seq "$from" "$to"); do for s in $(seq 1 "$seeds"); do echo "$level $profile $d $s"; done; done
+  done; done | xargs -P "$parallel" -L 1 bash -c 'day_run $0 $1 $2 $3'
+  cat "$work"/day-*.res | awk '{ key=$1" "$2" "$3; n[key]++; if ($5 == "won") w[key]++ }
+    END { for (k in n) printf "%s %d / %d\n", k, w[k], n[k] }' | sort -k1,1 -k2,2 -k3n
+  exit 0
+fi
+
 if [ "${1:-}" != "--report" ]; then
   seed="${1:-1}"
   out="$work/out"
@@ -99,7 +141,8 @@ run() { # level profile seed
     perfect) set -- --bot perfect ;;
     human) set -- --bot human --retries 40 ;;
     newcomer) set -- --bot newcomer --retries 40 ;;
-    survival-gun-*) set -- --bot human --survival --runs 8 --gun "${profile#survival-gun-}" ;;
+    # Survival has no difficulty levels (the option is refused with --survival).
+    survival-gun-*) option=""; set -- --bot human --survival --runs 8 --gun "${profile#survival-gun-}" ;;
   esac
   # shellcheck disable=SC2086
   "$game_exe" --headless --autoplay --seed "$seed" \
@@ -112,8 +155,8 @@ for level in "${LEVELS[@]}"; do
   for profile in "${PROFILES[@]}"; do
     for s in $(seq 1 "$seeds"); do jobs+=("$level $profile $s"); done
   done
-  for g in 0 1 2 3 4; do jobs+=("$level survival-gun-$g 1"); done # 8 runs each
 done
+for g in 0 1 2 3 4; do jobs+=("classic survival-gun-$g 1"); done # 8 runs each, once, shown with classic
 started=$(date +%s)
 echo "balance: ${#jobs[@]} runs, $parallel at once on $(nproc) cores..." >&2
 printf '%s\n' "${jobs[@]}" | xargs -P "$parallel" -L 1 bash -c 'run $0 $1 $2'
@@ -126,8 +169,8 @@ for level in "${LEVELS[@]}"; do
   for profile in "${PROFILES[@]}"; do
     for s in $(seq 1 "$seeds"); do cat "$work/$level-$profile-$s.txt" >> "$lines"; done
   done
-  for g in 0 1 2 3 4; do cat "$work/$level-survival-gun-$g-1.txt" >> "$lines"; done
 done
+for g in 0 1 2 3 4; do cat "$work/classic-survival-gun-$g-1.txt" >> "$lines"; done
 seed_one "$seed1" # alone, as --verify runs it
 table=$(dotnet run --project tools/Yardguard.BalancePlot -c Release --no-build -- "$lines" docs/balance.png)
 {

@@ -254,6 +254,7 @@ public sealed class AutoplayBot : IFrameSystem
         float dt = rt.Clock.DeltaTime;
         var seen = newcomer?.Perceive(rt, view) ?? senses?.Perceive(rt, view) ?? view;
         var intent = fight.Decide(seen, info, sees, dt);
+        if (BotTrace.On && rt.Clock.FrameCount % 30 == 0) BotTrace.Write(rt, rt.Clock.GameTime - sceneStart, view, intent, info, fight.Target, rayLayers);
         if (desk != null)
         {
             AtTheDesk(rt, intent, seen, info, movement?.extraAngle ?? 0f, dt);
@@ -261,7 +262,6 @@ public sealed class AutoplayBot : IFrameSystem
         }
         aim?.Apply(ref intent, fight.Target, seen.PlayerPosition + new Vector3(0f, info.GunHeight, 0f), dt);
         BotHands.Apply(rt.Input, intent, movement?.extraAngle ?? 0f);
-        if (BotTrace.On && rt.Clock.FrameCount % 30 == 0) BotTrace.Write(rt, rt.Clock.GameTime - sceneStart, view, intent, info, fight.Target, rayLayers);
         // One button per frame, as a thumb would.
         if (intent.ThrowBomb)
         {

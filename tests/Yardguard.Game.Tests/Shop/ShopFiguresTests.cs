@@ -12,8 +12,8 @@ public class ShopFiguresTests
     [InlineData(0, "20", "0.45 s", "44")]
     [InlineData(1, "2 rays × 18", "0.5 s", "72")]
     [InlineData(2, "3 rays × 30", "0.5 s", "180")]
-    [InlineData(3, "12", "0.1 s", "120")]
-    [InlineData(4, "100 + splash", "1.2 s", "83")]
+    [InlineData(3, "16", "0.1 s", "160")]
+    [InlineData(4, "100 + splash", "0.8 s", "125")]
     public void Each_gun_shows_its_damage_per_shot_time_between_shots_and_damage_per_second(int gun, string perShot, string between, string perSecond)
     {
         var g = TestCatalogue.Load().Guns[gun];

@@ -193,7 +193,7 @@ public class ShopTests
     }
 
     [Theory]
-    [InlineData("Guns/Gun3", "Buzz Gun", "1500", "Opens on day 15", "Per shot", "12")]
+    [InlineData("Guns/Gun3", "Buzz Gun", "1500", "Opens on day 15", "Per shot", "16")]
     [InlineData("Guns/Gun4", "Lawn Launcher", "3000", "Opens on day 21", "Per shot", "100 + splash")]
     [InlineData("Bombs/Bomb2", "Freeze Bomb", "400", "Opens on day 12", "Reach", "6 m")]
     public void A_locked_entry_shows_what_it_is_what_it_costs_and_when_it_opens(string entry, string name, string price, string opens, string row, string figure)
