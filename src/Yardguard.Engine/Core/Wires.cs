@@ -43,7 +43,7 @@ public static class Wires
     }
 
     /// <summary>The marked fields of a component type and its bases.</summary>
-    public static FieldInfo[] RequiredOf(Type type) => Marked.GetOrAdd(type, static t =>
+    private static FieldInfo[] RequiredOf(Type type) => Marked.GetOrAdd(type, static t =>
     {
         var found = new List<FieldInfo>();
         for (var k = t; k != null && k != typeof(Component); k = k.BaseType)

@@ -18,8 +18,8 @@ internal sealed class TagIndex
         // A tag asked for the first time: from now on it is indexed.
         list = new List<GameObject>();
         byTag.Add(tag, list);
-        foreach (var r in kept.RootList) Collect(r, tag, list);
-        foreach (var r in current.RootList) Collect(r, tag, list);
+        kept.FindAllWithTag(tag, list);
+        current.FindAllWithTag(tag, list);
         return list;
     }
 
@@ -39,11 +39,5 @@ internal sealed class TagIndex
     {
         if (o.ActiveInHierarchy && byTag.TryGetValue(o.Tag, out var list)) list.Add(o);
         foreach (var c in o.ChildList) Add(c);
-    }
-
-    private static void Collect(GameObject o, string tag, List<GameObject> results)
-    {
-        if (o.ActiveInHierarchy && o.Tag == tag) results.Add(o);
-        foreach (var c in o.ChildList) Collect(c, tag, results);
     }
 }
