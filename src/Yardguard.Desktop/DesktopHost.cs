@@ -266,7 +266,8 @@ internal sealed class DesktopHost
         // comes sooner (the shadows show from the third frame instead of the second).
         if (camera != null && !first) scene.RenderShadowMap();
         // The hit glow is mixed in by whatever lays each pixel down, so it needs the 3D view under it.
-        pulse.Find(camera == null ? null : runtime.Instances.Get<InterfaceSystem>()?.GetDrawList(), screen.Y);
+        var widgets = runtime.Instances.Get<InterfaceSystem>()?.GetDrawList();
+        pulse.Find(camera == null ? null : widgets, screen.Y);
         Raylib.ClearBackground(Atmosphere.Horizon);
         if (camera != null)
         {
@@ -282,7 +283,7 @@ internal sealed class DesktopHost
             pulse.EndFlat();
         }
         else Atmosphere.DrawSky(-Vector3.UnitZ, Vector3.UnitY, 60f, (int)screen.X, (int)screen.Y);
-        ui.Draw(runtime, pulse);
+        ui.Draw(widgets, pulse);
         viewer?.Draw(fonts, screen);
         if (dayEnd is { Viewer: null } seeking) DrawSeeking(fonts, screen, seeking.Found);
         if (screenshot != null) SaveScreenshot(screenshot);
