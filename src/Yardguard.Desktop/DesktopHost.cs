@@ -174,14 +174,7 @@ internal sealed class DesktopHost
             previous = now;
             if (last || runtime.QuitRequested) break;
         }
-        if (dayEnd != null)
-        {
-            dayEnd.Dispose();
-            dayEnd = null;
-            viewer = null;
-            runtime = own;
-            own.Enter();
-        }
+        if (dayEnd != null) runtime = CloseDayEnd(own);
         memory?.KeepNow(runtime.Preferences);
         TimeMarks.Closing();
         if (Benching) Console.WriteLine(times.Summary());
@@ -216,8 +209,13 @@ internal sealed class DesktopHost
             viewer = dayEnd.Viewer;
             return dayEnd.Runtime;
         }
-        if (!dayEnd.Over) return dayEnd.Runtime;
-        dayEnd.Dispose();
+        return dayEnd.Over ? CloseDayEnd(own) : dayEnd.Runtime;
+    }
+
+    /// <summary>Closes the day's end shown and hands the window back to the game's own runtime.</summary>
+    private GameRuntime CloseDayEnd(GameRuntime own)
+    {
+        dayEnd?.Dispose();
         dayEnd = null;
         viewer = null;
         own.Enter();
