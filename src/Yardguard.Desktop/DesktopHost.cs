@@ -174,14 +174,7 @@ internal sealed class DesktopHost
             previous = now;
             if (last || runtime.QuitRequested) break;
         }
-        if (dayEnd != null)
-        {
-            dayEnd.Dispose();
-            dayEnd = null;
-            viewer = null;
-            runtime = own;
-            own.Enter();
-        }
+        if (dayEnd != null) runtime = CloseDayEnd(own);
         memory?.KeepNow(runtime.Preferences);
         TimeMarks.Closing();
         if (Benching) Console.WriteLine(times.Summary());
@@ -216,8 +209,13 @@ internal sealed class DesktopHost
             viewer = dayEnd.Viewer;
             return dayEnd.Runtime;
         }
-        if (!dayEnd.Over) return dayEnd.Runtime;
-        dayEnd.Dispose();
+        return dayEnd.Over ? CloseDayEnd(own) : dayEnd.Runtime;
+    }
+
+    /// <summary>Closes the day's end shown and hands the window back to the game's own runtime.</summary>
+    private GameRuntime CloseDayEnd(GameRuntime own)
+    {
+        dayEnd?.Dispose();
         dayEnd = null;
         viewer = null;
         own.Enter();
@@ -266,7 +264,8 @@ internal sealed class DesktopHost
         // comes sooner (the shadows show from the third frame instead of the second).
         if (camera != null && !first) scene.RenderShadowMap();
         // The hit glow is mixed in by whatever lays each pixel down, so it needs the 3D view under it.
-        pulse.Find(camera == null ? null : runtime.Instances.Get<InterfaceSystem>()?.GetDrawList(), screen.Y);
+        var widgets = runtime.Instances.Get<InterfaceSystem>()?.GetDrawList();
+        pulse.Find(camera == null ? null : widgets, screen.Y);
         Raylib.ClearBackground(Atmosphere.Horizon);
         if (camera != null)
         {
@@ -282,7 +281,7 @@ internal sealed class DesktopHost
             pulse.EndFlat();
         }
         else Atmosphere.DrawSky(-Vector3.UnitZ, Vector3.UnitY, 60f, (int)screen.X, (int)screen.Y);
-        ui.Draw(runtime, pulse);
+        ui.Draw(widgets, pulse);
         viewer?.Draw(fonts, screen);
         if (dayEnd is { Viewer: null } seeking) DrawSeeking(fonts, screen, seeking.Found);
         if (screenshot != null) SaveScreenshot(screenshot);

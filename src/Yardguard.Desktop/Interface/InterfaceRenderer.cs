@@ -22,14 +22,14 @@ internal sealed class InterfaceRenderer
     public static Color ToRaylib(UiColor c) => new(c.R, c.G, c.B, c.A);
 
     /// <summary>
-    /// Draws the widgets. While the hit glow shows (<paramref name="pulse"/>), the widgets
-    /// under it mix it in and the glow's own image is not drawn; those above it are drawn plain.
+    /// Draws the frame's widgets (<see cref="InterfaceSystem.GetDrawList"/>, which builds the
+    /// list on each call, so the frame takes it once). While the hit glow shows
+    /// (<paramref name="pulse"/>), the widgets under it mix it in and the glow's own image is
+    /// not drawn; those above it are drawn plain.
     /// </summary>
-    public void Draw(GameRuntime runtime, EdgePulse? pulse = null)
+    public void Draw(IReadOnlyList<UiWidget>? list, EdgePulse? pulse = null)
     {
-        var ui = runtime.Instances.Get<InterfaceSystem>();
-        if (ui == null) return;
-        var list = ui.GetDrawList();
+        if (list == null) return;
         var glow = pulse?.Image;
         if (glow != null) pulse!.BeginFlat();
         for (int i = 0; i < list.Count; i++)
