@@ -65,7 +65,7 @@ public static class ShopScreen
 
     private static void GunEntry(ShopManager shop, Catalogue catalogue, Vector2 at, int gunNumber)
     {
-        var o = UiBuilder.Panel(shop.gunsList!, "Gun" + gunNumber, UiAnchor.TopLeft, at, GunCard, MenuSkin.Tile, MenuSkin.TileStyle).GameObject;
+        var o = UiBuilder.Panel(shop.gunsList, "Gun" + gunNumber, UiAnchor.TopLeft, at, GunCard, MenuSkin.Tile, MenuSkin.TileStyle).GameObject;
         var entry = o.AddComponent<GunObject>();
         catalogue.Fill(entry, gunNumber);
         var iconBack = UiBuilder.Panel(o, "IconBack", UiAnchor.Top, new Vector2(0, 12), new Vector2(184, 72), new UiColor(24, 31, 48), new BoxStyle(10f)).GameObject;
@@ -88,7 +88,7 @@ public static class ShopScreen
 
     private static void BombEntry(ShopManager shop, Catalogue catalogue, Vector2 at, int kind)
     {
-        var o = UiBuilder.Panel(shop.bombsList!, "Bomb" + kind, UiAnchor.TopLeft, at, BombCard, MenuSkin.Tile, MenuSkin.TileStyle).GameObject;
+        var o = UiBuilder.Panel(shop.bombsList, "Bomb" + kind, UiAnchor.TopLeft, at, BombCard, MenuSkin.Tile, MenuSkin.TileStyle).GameObject;
         var entry = o.AddComponent<BombObject>();
         catalogue.Fill(entry, kind - 1);
         var iconBack = UiBuilder.Panel(o, "IconBack", UiAnchor.Left, new Vector2(14, 0), new Vector2(142, 142), new UiColor(24, 31, 48), new BoxStyle(10f)).GameObject;
