@@ -23,7 +23,7 @@ public sealed class AdvertOffer : Component
 
     protected override void OnTick()
     {
-        bool done = ads.lm is { BonusRewards: > 0 };
+        bool done = ads.lm.BonusRewards > 0;
         bool ready = !done && (ads.rewardBasedVideo?.IsLoaded() ?? false);
         int state = done ? 2 : ready ? 1 : 0;
         if (state == shown) return;

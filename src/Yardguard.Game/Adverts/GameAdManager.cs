@@ -46,8 +46,8 @@ public sealed class GameAdManager : Component
     /// </remarks>
     public void ShowAd()
     {
-        if (rewardBasedVideo == null || !rewardBasedVideo.IsLoaded() || lm is { BonusRewards: > 0 } or { WonPanelShown: false }) return;
-        if (lm != null && !lm.Director.AdvertOpened(CloseAd)) return;
+        if (rewardBasedVideo == null || !rewardBasedVideo.IsLoaded() || lm.BonusRewards > 0 || !lm.WonPanelShown) return;
+        if (!lm.Director.AdvertOpened(CloseAd)) return;
         rewardBasedVideo.Show();
     }
 

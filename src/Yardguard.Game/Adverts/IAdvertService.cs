@@ -63,8 +63,6 @@ public static class AdvertService
             .Instances.Set(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
-    public static bool IsInstalled => Instance<IAdvertService>.Find != null;
-
     internal static void Install(GameRuntime runtime, IAdvertService service) => runtime.Instances.Set(service);
 
     internal static void ResetIf(IGameRuntime runtime, IAdvertService service)

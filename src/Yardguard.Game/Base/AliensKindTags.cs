@@ -22,8 +22,7 @@ public static class AlienKindTags
         [Alien, Basebat, HelmetAlien, HelmetBasebat, Athlete, Boxer, SelfDestructor, Shooter];
 
     /// <summary>All nine kinds: the eight fighting kinds, then "civilian".</summary>
-    public static readonly IReadOnlyList<string> All =
-        [Alien, Basebat, HelmetAlien, HelmetBasebat, Athlete, Boxer, SelfDestructor, Shooter, Civilian];
+    public static readonly IReadOnlyList<string> All = [.. Fighting, Civilian];
 
     /// <summary>Exact, case-sensitive match against the nine kinds.</summary>
     public static bool IsKnown(string tag)

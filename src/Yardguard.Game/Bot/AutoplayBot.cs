@@ -79,7 +79,6 @@ public sealed class AutoplayBot : IFrameSystem
     private int rayLayers = LayerMask.All;
 
     public FramePhase Phase => FramePhase.Interface;
-    public FightBrain Fight => fight;
     public IReadOnlyList<DayResult> Results => results;
     /// <summary>Raised once per day or run, when its outcome shows.</summary>
     public event Action<DayResult>? DayEnded;

@@ -45,8 +45,6 @@ public sealed class CursorHand
     public bool Choosing => choiceLeft > 0f;
     /// <summary>Whether the cursor is on its way to the target (not yet following it).</summary>
     public bool Travelling => travelling;
-    /// <summary>Seconds of the stroke under way (for a check of Fitts' law).</summary>
-    public float StrokeSeconds => strokeLength;
 
     /// <summary>Puts the cursor somewhere, as a new scene finds the mouse where it was; forgets the target.</summary>
     public void Reset(Vector2 at)

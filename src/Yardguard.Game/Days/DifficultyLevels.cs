@@ -40,8 +40,6 @@ public sealed class DifficultyLevels
 
     public IReadOnlyList<DifficultyLevel> All => levels;
 
-    public DifficultyLevel this[Difficulty level] => levels.First(l => l.Level == level);
-
     /// <summary>The game's own rules alone: what a scene built without the content plays.</summary>
     public static DifficultyLevels ClassicOnly { get; } = new([new DifficultyLevel()]);
 

@@ -22,7 +22,7 @@ public sealed class Catalogue
     public static readonly string[] GunKinds = ["basic", "doubleshooter", "rpg", "multishooter", "machinegun"];
     public static readonly string[] BombKinds = ["grenade", "freeze"];
     /// <summary>Rays each shot of a gun kind fires, each dealing the gun's damage (the rocket is one).</summary>
-    public static readonly int[] RaysOfKind = [1, 2, 1, 3, 1];
+    private static readonly int[] RaysOfKind = [1, 2, 1, 3, 1];
     /// <summary>The gun kind that fires a rocket blowing up on impact instead of rays.</summary>
     public const string RocketKind = "rpg";
 

@@ -15,7 +15,6 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
     public const int LastGunWarning = 0;
     public const int GunSlotsFullWarning = 1;
     public const int GunTooDearWarning = 2;
-    public const int TestCoinsAmount = ShopLedger.TestCoinsAmount;
 
     [Required] public TextLabel coinsText = null!;
     [Required] public GameObject bombsList = null!;
@@ -30,8 +29,6 @@ public sealed class ShopManager : Component, IShopCatalogue, IRuntimeInstance
 
     public GameObject? GunsList => gunsList;
     public GameObject? BombsList => bombsList;
-    /// <summary>The shop's books; null until the shop's first tick found the progress.</summary>
-    public ShopLedger? Ledger => ledger;
     /// <summary>The shop's copy of the balance.</summary>
     public int Coins => ledger?.Coins ?? 0;
     public int EquippedGunsCount => ledger?.EquippedGunsCount ?? 1;

@@ -47,33 +47,25 @@ public static class ShopScreen
         float rowWidth = catalogue.Guns.Count * GunCard.X + (catalogue.Guns.Count - 1) * Gap;
         shop.gunsList = UiBuilder.Rect(card, "Guns", UiAnchor.Top, new Vector2(0, GunsTop), new Vector2(rowWidth, GunCard.Y)).GameObject;
         for (int i = 0; i < catalogue.Guns.Count; i++)
-        {
-            var entry = GunEntry(shop, catalogue, new Vector2(i * (GunCard.X + Gap), 0), i);
-            FinishEntry(entry, GunFigures(entry));
-        }
+            GunEntry(shop, catalogue, new Vector2(i * (GunCard.X + Gap), 0), i);
 
         Header(card, "BombsHeader", "Bombs  ·  equip one", BombsTop - 44);
         shop.bombWarning = Warning(card, "BombWarning", BombWarningText, BombsTop - 44);
         float bombsWidth = 2 * BombCard.X + Gap;
         shop.bombsList = UiBuilder.Rect(card, "Bombs", UiAnchor.Top, new Vector2(0, BombsTop), new Vector2(bombsWidth, BombCard.Y)).GameObject;
         for (int i = 0; i < catalogue.Bombs.Count; i++)
-        {
-            var entry = BombEntry(shop, catalogue, new Vector2(i * (BombCard.X + Gap), 0), i + 1);
-            FinishEntry(entry, ShopFigures.Bomb(entry.damage, entry.radius));
-        }
+            BombEntry(shop, catalogue, new Vector2(i * (BombCard.X + Gap), 0), i + 1);
         return layer;
     }
-
-    private static (string Label, string Value)[] GunFigures(GunObject gun) => ShopFigures.Gun(gun.kind, gun.damage, gun.fireRate);
 
     // Where a gun card's parts sit, from its top: the picture, the name, the price, the figures, the description.
     private const float GunName = 90f, GunPrice = 120f, GunFiguresTop = 150f, GunDescription = 214f;
     // And a bomb card's, right of its picture.
     private const float BombText = 176f, BombName = 12f, BombPrice = 46f, BombFiguresTop = 78f, BombDescription = 124f, BombFiguresWidth = 190f;
 
-    private static GunObject GunEntry(ShopManager shop, Catalogue catalogue, Vector2 at, int gunNumber)
+    private static void GunEntry(ShopManager shop, Catalogue catalogue, Vector2 at, int gunNumber)
     {
-        var o = UiBuilder.Panel(shop.gunsList!, "Gun" + gunNumber, UiAnchor.TopLeft, at, GunCard, MenuSkin.Tile, MenuSkin.TileStyle).GameObject;
+        var o = UiBuilder.Panel(shop.gunsList, "Gun" + gunNumber, UiAnchor.TopLeft, at, GunCard, MenuSkin.Tile, MenuSkin.TileStyle).GameObject;
         var entry = o.AddComponent<GunObject>();
         catalogue.Fill(entry, gunNumber);
         var iconBack = UiBuilder.Panel(o, "IconBack", UiAnchor.Top, new Vector2(0, 12), new Vector2(184, 72), new UiColor(24, 31, 48), new BoxStyle(10f)).GameObject;
@@ -81,7 +73,8 @@ public static class ShopScreen
         var (name, price) = NameAndPrice(o, entry, MenuSkin.Ink);
         entry.nameText = new LabelText(name);
         entry.costText = new LabelText(price);
-        Figures(o, "Figures", new Vector2(12, GunFiguresTop), GunCard.X - 24, GunFigures(entry), MenuSkin.Ink);
+        var figures = ShopFigures.Gun(entry.kind, entry.damage, entry.fireRate);
+        Figures(o, "Figures", new Vector2(12, GunFiguresTop), GunCard.X - 24, figures, MenuSkin.Ink);
         Description(o, entry.description, new Vector2(0, GunDescription), new Vector2(192, 40), HorizontalAlign.Center, UiAnchor.Top);
         var size = new Vector2(184, 44);
         var place = new Vector2(0, -12);
@@ -90,12 +83,12 @@ public static class ShopScreen
         entry.unequipButton = MenuSkin.Action(o, "UnequipGun" + gunNumber, "Unequip", UiAnchor.Bottom, place, size, MenuSkin.Neutral, shop, nameof(ShopManager.UnequipGun), 24).GameObject;
         // From the button's middle up to the card's top edge.
         EquippedBadge(entry.unequipButton, new Vector2(0, -(GunCard.Y - 12 - size.Y / 2)));
-        return entry;
+        FinishEntry(entry, figures);
     }
 
-    private static BombObject BombEntry(ShopManager shop, Catalogue catalogue, Vector2 at, int kind)
+    private static void BombEntry(ShopManager shop, Catalogue catalogue, Vector2 at, int kind)
     {
-        var o = UiBuilder.Panel(shop.bombsList!, "Bomb" + kind, UiAnchor.TopLeft, at, BombCard, MenuSkin.Tile, MenuSkin.TileStyle).GameObject;
+        var o = UiBuilder.Panel(shop.bombsList, "Bomb" + kind, UiAnchor.TopLeft, at, BombCard, MenuSkin.Tile, MenuSkin.TileStyle).GameObject;
         var entry = o.AddComponent<BombObject>();
         catalogue.Fill(entry, kind - 1);
         var iconBack = UiBuilder.Panel(o, "IconBack", UiAnchor.Left, new Vector2(14, 0), new Vector2(142, 142), new UiColor(24, 31, 48), new BoxStyle(10f)).GameObject;
@@ -103,7 +96,8 @@ public static class ShopScreen
         var (name, price) = NameAndPrice(o, entry, MenuSkin.Ink);
         entry.nameText = new LabelText(name);
         entry.costText = new LabelText(price);
-        Figures(o, "Figures", new Vector2(BombText, BombFiguresTop), BombFiguresWidth, ShopFigures.Bomb(entry.damage, entry.radius), MenuSkin.Ink);
+        var figures = ShopFigures.Bomb(entry.damage, entry.radius);
+        Figures(o, "Figures", new Vector2(BombText, BombFiguresTop), BombFiguresWidth, figures, MenuSkin.Ink);
         Description(o, entry.description, new Vector2(BombText, BombDescription), new Vector2(254, 40), HorizontalAlign.Left, UiAnchor.TopLeft);
         var size = new Vector2(134, 50);
         var place = new Vector2(-18, 0);
@@ -112,7 +106,7 @@ public static class ShopScreen
         entry.unequipButton = MenuSkin.Action(o, "UnequipBomb" + kind, "Unequip", UiAnchor.Right, place, size, MenuSkin.Neutral, shop, nameof(ShopManager.UnequipBomb), 24).GameObject;
         // From the button's middle to the top edge above the picture.
         EquippedBadge(entry.unequipButton, new Vector2(-(BombCard.X - 18 - size.X / 2 - 85), -BombCard.Y / 2));
-        return entry;
+        FinishEntry(entry, figures);
     }
 
     /// <summary>
