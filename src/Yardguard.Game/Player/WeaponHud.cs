@@ -37,7 +37,6 @@ public sealed class WeaponHud : Component
 
     protected override void OnTick()
     {
-        if (inventory == null || shooting == null) return;
         var keys = KeyBindings.Of(Runtime);
         var device = Input.LastDevice;
         bool keysChanged = keys[KeyAction.SwitchGun] != shownSwitchKey || keys[KeyAction.ThrowBomb] != shownBombKey || device != shownDevice;
