@@ -147,7 +147,6 @@ public sealed partial class LevelManager
 
     private void checkUnlockables()
     {
-        if (unlockScript == null) return;
         foreach (var entry in unlockScript.unlockables)
         {
             if (entry.level - 1 != level) continue;

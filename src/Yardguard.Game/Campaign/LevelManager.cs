@@ -121,7 +121,6 @@ public sealed partial class LevelManager : Component, IPlayMode, IRuntimeInstanc
     private void DialogueKeys()
     {
         var input = Input;
-        if (dialogueSystem == null) return;
         if (input.WentDown(DialogueSystem.SkipKey) || input.WentDown(GamepadButton.Back)) dialogueSystem.Skip();
         else if (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || (input.WentDown(PointerButton.Left) && ui?.HoveredButton == null))
             dialogueSystem.Step();

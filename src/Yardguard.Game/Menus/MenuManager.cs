@@ -86,7 +86,6 @@ public sealed class MenuManager : Component
     private void StartLevelsSet()
     {
         currentSet = levelsUnlocked <= DaysPerPage ? 0 : levelsUnlocked <= 2 * DaysPerPage ? 1 : 2;
-        if (LevelsConatiner == null) return;
         // Pages past the one holding the highest unlocked day go at the end of the frame.
         for (int i = currentSet + 1; i < LevelsConatiner.ChildCount; i++) LevelsConatiner.GetChild(i).Destroy();
         for (int i = 0; i < LevelsConatiner.ChildCount; i++) LevelsConatiner.GetChild(i).SetActive(false);
@@ -208,7 +207,6 @@ public sealed class MenuManager : Component
 
     private int FirstShownPage()
     {
-        if (LevelsConatiner == null) return -1;
         for (int i = 0; i < LevelsConatiner.ChildCount; i++)
             if (LevelsConatiner.GetChild(i).ActiveSelf) return i;
         return -1;

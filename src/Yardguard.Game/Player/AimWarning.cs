@@ -129,7 +129,6 @@ public sealed class AimWarning : Component
     private void ShowClear(Vector3 from, Vector3 to)
     {
         HideWarning();
-        if (line == null) return;
         line.color = clearColor;
         line.SetPosition(0, from);
         line.SetPosition(1, to);

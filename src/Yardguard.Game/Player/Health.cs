@@ -33,7 +33,7 @@ public sealed class Health : Component
             DieAnimation();
             // In a play scene its director takes the controls away for good; elsewhere they go here.
             if (!ModeReports.PlayerFell(Runtime)) disables.SetActive(false);
-            if (shooting != null) shooting.Enabled = false;
+            shooting.Enabled = false;
             Schedule(nameof(Die), waitDieSeconds);
         }
         if (healthFill != null) healthFill.FillAmount = health / 100f;

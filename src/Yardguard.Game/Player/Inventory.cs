@@ -53,7 +53,7 @@ public sealed class Inventory : Component
 
     private GameObject? Equip(EquipmentComponenets? slot)
     {
-        if (slot == null || slot.damage == 0f || gunContainer == null) return null;
+        if (slot == null || slot.damage == 0f) return null;
         var model = gunContainer.GetChild(slot.index);
         var gun = model.GetRequiredComponent<Gun>();
         gun.damage = slot.damage;

@@ -75,10 +75,9 @@ public sealed class PlayerInput : Component
         Aim(input, GameSettings.Load(Runtime.Preferences).HoldToFire, out var turn, out var fire, out bool automatic);
         rotateJoy.SetExternal(turn);
         fireJoy.SetExternal(fire);
-        if (fireJoy is { IsDragged: true } && rotateJoy != null) rotateJoy.SetExternal(fireJoy.Value);
-        if (shooting == null) return;
+        if (fireJoy.IsDragged) rotateJoy.SetExternal(fireJoy.Value);
         // A dragged on-screen fire stick is the player's own push.
-        shooting.AutoFire = automatic && fireJoy is not { IsDragged: true };
+        shooting.AutoFire = automatic && !fireJoy.IsDragged;
 
         var binds = keys!;
         bool pointerFree = !PointerOnInterface;

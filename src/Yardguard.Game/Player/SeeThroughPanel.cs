@@ -113,8 +113,11 @@ public sealed class SeeThroughPanel : Component
         var size = Input.ScreenSize;
         foreach (var parent in watched)
         {
-            foreach (var child in parent.GameObject.Children)
+            // By index: a foreach over the read-only list would allocate its enumerator every frame.
+            var children = parent.GameObject.Children;
+            for (int i = 0; i < children.Count; i++)
             {
+                var child = children[i];
                 if (!child.ActiveInHierarchy) continue;
                 var p = camera.WorldToScreen(child.Transform.Position + new Vector3(0f, AimHeight, 0f), size);
                 if (p.Z > 0f && p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y) return true;

@@ -34,11 +34,11 @@ public sealed class WeaponHud : Component
     private int shownInHand = int.MinValue, shownOther = int.MinValue, shownBomb = int.MinValue;
     private Key shownSwitchKey, shownBombKey;
     private InputDevice shownDevice;
+    private KeyBindings? bindings;
 
     protected override void OnTick()
     {
-        if (inventory == null || shooting == null) return;
-        var keys = KeyBindings.Of(Runtime);
+        var keys = bindings ??= KeyBindings.Of(Runtime);
         var device = Input.LastDevice;
         bool keysChanged = keys[KeyAction.SwitchGun] != shownSwitchKey || keys[KeyAction.ThrowBomb] != shownBombKey || device != shownDevice;
         (shownSwitchKey, shownBombKey, shownDevice) = (keys[KeyAction.SwitchGun], keys[KeyAction.ThrowBomb], device);

@@ -100,8 +100,11 @@ public sealed class DayLessons : Component
 
     private static bool AnyActive(Transform parent, Func<GameObject, bool> which)
     {
-        foreach (var child in parent.GameObject.Children)
+        // By index: a foreach over the read-only list would allocate its enumerator every frame.
+        var children = parent.GameObject.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || !which(child)) continue;
             if (child.GetComponent<Enemy>() is { isDeath: true }) continue;
             return true;

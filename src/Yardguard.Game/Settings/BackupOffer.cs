@@ -37,7 +37,7 @@ public sealed class BackupOffer : Component
     protected override void OnTick()
     {
         var offered = SaveLoadManager.instance?.OfferedBackup;
-        if (layer == null || (offered != null) == layer.ActiveSelf) return;
+        if ((offered != null) == layer.ActiveSelf) return;
         if (offered != null && details != null) details.Text = Describe(offered);
         layer.SetActive(offered != null);
     }

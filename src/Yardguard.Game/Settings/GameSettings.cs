@@ -98,8 +98,8 @@ public readonly record struct GameSettings
         MusicVolume = Percent(store, MusicVolumeKey, Defaults.MusicVolume),
         EffectsVolume = Percent(store, EffectsVolumeKey, Defaults.EffectsVolume),
         Fullscreen = Flag(store, FullscreenKey, Defaults.Fullscreen),
-        WindowWidth = WindowSide(store, WindowWidthKey, WindowHeightKey),
-        WindowHeight = WindowSide(store, WindowHeightKey, WindowWidthKey),
+        WindowWidth = StoredSizeInRange(store) ? store.GetInt(WindowWidthKey) : 0,
+        WindowHeight = StoredSizeInRange(store) ? store.GetInt(WindowHeightKey) : 0,
         Vsync = Flag(store, VsyncKey, Defaults.Vsync),
         FrameRateCap = Cap(store.GetInt(FrameRateCapKey, Defaults.FrameRateCap)),
         InterfaceScale = InRange(store.GetInt(InterfaceScaleKey, Defaults.InterfaceScale), MinInterfaceScale, MaxInterfaceScale, Defaults.InterfaceScale),
@@ -160,13 +160,8 @@ public readonly record struct GameSettings
     private static bool SizeInRange(int width, int height) =>
         width is >= WindowSizes.MinWidth / 4 and <= MaxWindowSide && height is >= WindowSizes.MinHeight / 4 and <= MaxWindowSide;
 
-    /// <summary>One side of the stored window size: 0 unless both sides are sizes a window can have.</summary>
-    private static int WindowSide(PreferenceStore store, string key, string otherKey)
-    {
-        int side = store.GetInt(key), other = store.GetInt(otherKey);
-        bool widthFirst = key == WindowWidthKey;
-        return SizeInRange(widthFirst ? side : other, widthFirst ? other : side) ? side : 0;
-    }
+    /// <summary>Whether both sides of the stored window size are sizes a window can have (else neither is kept).</summary>
+    private static bool StoredSizeInRange(PreferenceStore store) => SizeInRange(store.GetInt(WindowWidthKey), store.GetInt(WindowHeightKey));
 
     private static int Percent(PreferenceStore store, string key, int fallback) => InRange(store.GetInt(key, fallback), 0, 100, fallback);
 

@@ -166,7 +166,7 @@ public sealed class SettingsPanel : Component
             }
             return;
         }
-        if (backups is { IsOpen: true }) return; // its back key closes it first
+        if (backups.IsOpen) return; // its back key closes it first
         if (input.MenuBackPressed) Close();
     }
 

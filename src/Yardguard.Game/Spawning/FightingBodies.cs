@@ -17,10 +17,10 @@ public static class FightingBodies
     /// <summary>The strike state's event at its moment of impact: the blow.</summary>
     public const string BlowEvent = nameof(ChaseEnemy.DamagePlayer);
 
-    /// <summary>In front of the body at chest height, where a bat or a fist lands.</summary>
     /// <summary>The swish starts a little before the blow lands (<see cref="AlienAnimators.ImpactAt"/>).</summary>
     public const float SwingAt = 0.3f;
 
+    /// <summary>In front of the body at chest height, where a bat or a fist lands.</summary>
     public static readonly Vector3 AttackPoint = new(0f, 1.1f, 0.75f);
     /// <summary>The tip of the gunner's gun, in the body's frame (the look is drawn 1.2 times larger).</summary>
     public static readonly Vector3 Muzzle = new(0.48f, 1.14f, 0.9f);
